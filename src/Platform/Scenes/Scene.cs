@@ -1,0 +1,177 @@
+using System.Numerics;
+
+namespace SteppeGuard.Platform.Scenes;
+
+/// <summary>
+/// The objects of one loaded scene. While a scene is being built nothing is called; once it runs, every
+/// object added to it goes through its lifecycle.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> roots = [];
+    private readonly HashSet<GameObject> members = [];
+    private readonly List<GameObject> ordered = [];
+    private readonly Dictionary<string, List<GameObject>> byTag = new(StringComparer.Ordinal);
+    private int forgotten;
+
+    internal Scene(Engine engine, string name, int buildIndex)
+    {
+        Engine = engine;
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public Engine Engine { get; }
+    public string Name { get; }
+    public int BuildIndex { get; }
+    public bool IsRunning { get; internal set; }
+    public IReadOnlyList<GameObject> Roots => roots;
+    public int ObjectCount => members.Count;
+
+    /// <summary>Makes an object in this scene, optionally under a parent.</summary>
+    public GameObject Create(string name, Vector3 position = default, Transform? parent = null)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        if (parent == null) Add(go);
+        else go.Transform.SetParent(parent, keepWorldPose: true);
+        return go;
+    }
+
+    /// <summary>Adds a detached root object (and its subtree) to this scene.</summary>
+    public GameObject Add(GameObject root)
+    {
+        if (root.Transform.Parent != null) throw new InvalidOperationException($"'{root.Name}' has a parent; add its root instead.");
+        if (root.Scene == this) return root;
+        if (root.IsDestroyed) throw new InvalidOperationException($"'{root.Name}' was removed.");
+        root.Scene?.RemoveRoot(root);
+        roots.Add(root);
+        Adopt(root);
+        return root;
+    }
+
+    internal void Adopt(GameObject go)
+    {
+        if (go.Scene != this)
+        {
+            go.Scene?.ForgetSubtree(go);
+            SetSceneRecursive(go);
+        }
+        if (IsRunning) Engine.Lifecycle.RefreshActivation(go);
+    }
+
+    private void SetSceneRecursive(GameObject go)
+    {
+        go.Scene = this;
+        if (!go.IsDestroyed && members.Add(go))
+        {
+            ordered.Add(go);
+            Index(go);
+        }
+        foreach (var child in go.Transform.Children) SetSceneRecursive(child.GameObject);
+    }
+
+    private void ForgetSubtree(GameObject go)
+    {
+        Forget(go);
+        foreach (var child in go.Transform.Children) ForgetSubtree(child.GameObject);
+    }
+
+    internal void OnHierarchyChanged(GameObject go)
+    {
+        if (go.Transform.Parent == null)
+        {
+            if (!roots.Contains(go)) roots.Add(go);
+        }
+        else
+        {
+            roots.Remove(go);
+        }
+        if (IsRunning) Engine.Lifecycle.RefreshActivation(go);
+    }
+
+    internal void OnComponentAdded(GameObject go, Component c)
+    {
+        if (IsRunning) Engine.Lifecycle.ComponentAdded(go, c);
+    }
+
+    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+
+    private void Index(GameObject go)
+    {
+        if (!byTag.TryGetValue(go.Tag, out var list)) byTag[go.Tag] = list = [];
+        list.Add(go);
+    }
+
+    internal void Retag(GameObject go, string oldTag)
+    {
+        if (!members.Contains(go)) return;
+        if (byTag.TryGetValue(oldTag, out var list)) list.Remove(go);
+        Index(go);
+    }
+
+    /// <summary>Drops an object from lookups (it was removed or moved to another scene).</summary>
+    internal void Forget(GameObject go)
+    {
+        if (!members.Remove(go)) return;
+        if (byTag.TryGetValue(go.Tag, out var list)) list.Remove(go);
+        forgotten++;
+        if (forgotten > 256 && forgotten > ordered.Count / 2)
+        {
+            ordered.RemoveAll(o => !members.Contains(o));
+            forgotten = 0;
+        }
+    }
+
+    /// <summary>First active object with the tag, in creation order.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        if (!byTag.TryGetValue(tag, out var list)) return null;
+        foreach (var go in list)
+        {
+            if (go.ActiveInHierarchy || !IsRunning) return go;
+        }
+        return null;
+    }
+
+    public void FindAllWithTag(string tag, List<GameObject> results)
+    {
+        if (!byTag.TryGetValue(tag, out var list)) return;
+        foreach (var go in list)
+        {
+            if (go.ActiveInHierarchy || !IsRunning) results.Add(go);
+        }
+    }
+
+    public GameObject? Find(string name)
+    {
+        foreach (var go in ordered)
+        {
+            if (go.Name == name && members.Contains(go) && (go.ActiveInHierarchy || !IsRunning)) return go;
+        }
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive) where T : class
+    {
+        foreach (var go in ordered)
+        {
+            if (!members.Contains(go)) continue;
+            if (!includeInactive && IsRunning && !go.ActiveInHierarchy) continue;
+            foreach (var c in go.components)
+            {
+                if (c is T t && !c.destroyed && (includeInactive || !IsRunning || c.enabled)) results.Add(t);
+            }
+        }
+    }
+
+    public IEnumerable<GameObject> AllObjects()
+    {
+        foreach (var go in ordered)
+        {
+            if (members.Contains(go)) yield return go;
+        }
+    }
+
+    public override string ToString() => $"{BuildIndex} {Name}";
+}
