@@ -130,6 +130,12 @@ public sealed class Transform
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
     public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorld);
 
+    /// <summary>Into this transform's frame ignoring scale (cameras).</summary>
+    public Vector3 InverseTransformPointUnscaled(Vector3 world) =>
+        Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
+
+    public Vector3 TransformPointUnscaled(Vector3 local) => Position + Vector3.Transform(local, Rotation);
+
     public void Translate(Vector3 delta, bool inWorldSpace = false) =>
         Position += inWorldSpace ? delta : TransformDirection(delta);
 

@@ -1,0 +1,12 @@
+using SteppeGuard.Platform.Scenes;
+
+namespace SteppeGuard.Content.Scenes;
+
+/// <summary>The game's scenes in build order.</summary>
+public static class BuildList
+{
+    public static IReadOnlyList<SceneDefinition> All { get; } =
+    [
+        SandboxScene.Definition,
+    ];
+}

@@ -1,0 +1,11 @@
+using SteppeGuard.Platform.Rendering;
+
+namespace SteppeGuard.Platform;
+
+public sealed partial class Engine
+{
+    private RenderWorld? rendering;
+
+    /// <summary>What there is to draw.</summary>
+    public RenderWorld Rendering => rendering ??= new RenderWorld();
+}
