@@ -8,4 +8,7 @@ public sealed partial class Engine
 
     /// <summary>What there is to draw.</summary>
     public RenderWorld Rendering => rendering ??= new RenderWorld();
+
+    public QualitySettings Quality { get; } = new();
+    public PostProcessing PostProcessing { get; } = new();
 }
