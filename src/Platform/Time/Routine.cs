@@ -12,6 +12,7 @@ public sealed class Routine
     internal Routine? awaited;
     internal int slot = -1;
     internal long lastFrame = -1;
+    internal long lastStep = -1;
     private readonly RoutineScheduler scheduler;
 
     internal Routine(RoutineScheduler scheduler, Component? owner)
@@ -129,7 +130,8 @@ public sealed class RoutineScheduler
         for (var i = 0; i < n; i++)
         {
             var r = items[i];
-            if (r is { waitKind: WaitKind.PhysicsStep }) Advance(r);
+            // One that began waiting inside this very step waits for the next one.
+            if (r is { waitKind: WaitKind.PhysicsStep } && r.lastStep != clock.FixedStepCount) Advance(r);
         }
     }
 
@@ -151,6 +153,7 @@ public sealed class RoutineScheduler
     private void Advance(Routine r)
     {
         r.lastFrame = clock.FrameCount;
+        r.lastStep = clock.InPhysicsStep ? clock.FixedStepCount : -1;
         while (r.IsRunning && r.stack.Count > 0)
         {
             var top = r.stack.Peek();
