@@ -61,7 +61,7 @@ public sealed class AudioSource : Component, IActiveSetMember
     }
 
     /// <summary>Seconds into the clip started by <see cref="Play"/>.</summary>
-    public float time => main.Time;
+    public float time => (float)main.Time;
 
     /// <summary>Linear volume after mute, groups and distance, as last mixed (0 when nothing was mixed yet).</summary>
     public float EffectiveVolume { get; internal set; }
@@ -102,7 +102,7 @@ public sealed class AudioSource : Component, IActiveSetMember
         startPending = true;
     }
 
-    private static float Progress(in Voice v) => v.Clip is { Length: > 0f } c ? v.Time / c.Length : 1f;
+    private static double Progress(in Voice v) => v.Clip is { Length: > 0f } c ? v.Time / c.Length : 1.0;
 
     /// <summary>Stops the clip and every one-shot.</summary>
     public void Stop()
@@ -130,7 +130,7 @@ public sealed class AudioSource : Component, IActiveSetMember
 internal struct Voice
 {
     public AudioClip? Clip;
-    public float Time;
+    public double Time;
     public float Scale;
     public int Handle;
     public bool Loop;

@@ -125,7 +125,7 @@ public sealed class AudioSystem : IEngineSystem
             device?.Update(v.Handle, mix);
         }
         // A voice started this frame has not sounded yet; its clock runs from the next frame.
-        if (started && v.Time == 0f) return;
+        if (started && v.Time == 0.0) return;
         v.Time += dt * pitch;
         var length = clip.Length;
         if (v.Time < length) return;
