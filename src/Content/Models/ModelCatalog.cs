@@ -66,13 +66,63 @@ public static partial class ModelCatalog
 {
     private static readonly Army[] Armies = [Army.Ukraine, Army.Russia];
 
-    public static IReadOnlyList<ModelEntry> All { get; } = Collect();
+    private static readonly Lazy<IReadOnlyList<ModelEntry>> Entries = new(Collect);
 
-    private static List<ModelEntry> Collect()
+    public static IReadOnlyList<ModelEntry> All => Entries.Value;
+
+    private static IReadOnlyList<ModelEntry> Collect()
     {
         var list = new List<ModelEntry>();
         AddSoldiers(list);
+        AddVehicles(list);
         return list;
+    }
+
+    private static readonly (VehicleKind Kind, ModelKind Size)[] VehicleSizes =
+    [
+        (VehicleKind.Tank, ModelKind.Tank),
+        (VehicleKind.FightingVehicle, ModelKind.FightingVehicle),
+        (VehicleKind.Carrier, ModelKind.FightingVehicle),
+        (VehicleKind.Truck, ModelKind.Truck),
+        (VehicleKind.Howitzer, ModelKind.Artillery),
+        (VehicleKind.TowedHowitzer, ModelKind.TowedGun),
+        (VehicleKind.RocketLauncher, ModelKind.Truck),
+        (VehicleKind.AntiAircraftGun, ModelKind.FightingVehicle),
+        (VehicleKind.MissileLauncher, ModelKind.FightingVehicle),
+        (VehicleKind.Engineering, ModelKind.Tank),
+        (VehicleKind.Pickup, ModelKind.Car),
+    ];
+
+    private static void AddVehicles(List<ModelEntry> list)
+    {
+        foreach (var army in Armies)
+        {
+            foreach (var (kind, size) in VehicleSizes)
+            {
+                list.Add(new ModelEntry($"{army} {kind}", ModelGroup.Vehicles, size, true, () => VehicleParts(GroundVehicles.Get(kind, army))));
+            }
+        }
+        foreach (var army in Armies)
+        {
+            foreach (var (kind, size) in VehicleSizes)
+            {
+                list.Add(ModelEntry.Single($"{army} {kind} wreck", ModelGroup.Wrecks, size, () => GroundVehicles.Get(kind, army).Wreck));
+            }
+        }
+    }
+
+    /// <summary>Hull, turret under it, gun under the turret.</summary>
+    public static IReadOnlyList<ModelPart> VehicleParts(VehicleModel v)
+    {
+        var parts = new List<ModelPart> { new("Hull", v.Hull, Vector3.Zero) };
+        var turret = -1;
+        if (v.Turret != null)
+        {
+            parts.Add(new ModelPart("Turret", v.Turret, v.TurretPivot, 0));
+            turret = 1;
+        }
+        if (v.Gun != null) parts.Add(new ModelPart("Gun", v.Gun, v.GunPivotOnTurret, turret >= 0 ? turret : 0));
+        return parts;
     }
 
     private static void AddSoldiers(List<ModelEntry> list)

@@ -7,7 +7,7 @@ namespace SteppeGuard.Content.Models.Building;
 internal static class MeshOps
 {
     /// <summary>One placed, optionally repainted part of a merge.</summary>
-    public readonly record struct Part(Mesh Mesh, Matrix4x4 Place, Func<Color, Vector3, Color>? Paint = null);
+    public readonly record struct Part(Mesh Mesh, Matrix4x4 Place, Func<Color, Vector3, float, Color>? Paint = null);
 
     /// <summary>Merges parts into one mesh, each moved by its placement (rigid or evenly scaled) and repainted.</summary>
     public static Mesh Merge(string name, params ReadOnlySpan<Part> parts)
@@ -23,7 +23,7 @@ internal static class MeshOps
                 var b = Vector3.Transform(mesh.Positions[idx[t + 1]], part.Place);
                 var c = Vector3.Transform(mesh.Positions[idx[t + 2]], part.Place);
                 var color = mesh.Colors[idx[t]];
-                if (part.Paint != null) color = part.Paint(color, (a + b + c) / 3f);
+                if (part.Paint != null) color = part.Paint(color, (a + b + c) / 3f, Vector3.Cross(b - a, c - a).Length() / 2f);
                 builder.Triangle(a, b, c, color);
             }
         }
@@ -40,12 +40,14 @@ internal static class MeshOps
 
     /// <summary>
     /// Turns paint into a burnt shell: mostly soot, patches of rust and ash chosen by position so the pattern
-    /// is stable, and a trace of the old colour so parts stay readable.
+    /// is stable, and a trace of the old colour so parts stay readable. Large faces stay dark: a whole plate
+    /// of rust reads as paint, not fire damage.
     /// </summary>
-    public static Color Burn(Color original, Vector3 at)
+    public static Color Burn(Color original, Vector3 at, float area)
     {
         var n = Hash(at);
-        var burnt = n < 0.55f ? Palette.Char : n < 0.78f ? Palette.CharGrey : n < 0.93f ? Palette.Rust : Palette.RustLight;
+        if (area > 0.5f) n *= 0.8f;
+        var burnt = n < 0.6f ? Palette.Char : n < 0.82f ? Palette.CharGrey : n < 0.96f ? Palette.Rust : Palette.RustLight;
         var bright = (original.R + original.G + original.B) / 3f;
         var shade = Color.Lerp(burnt, new Color(bright, bright, bright), 0.12f);
         return shade with { A = original.A };

@@ -164,6 +164,14 @@ internal sealed class Sculpt
         return this;
     }
 
+    /// <summary>A convex cross-section (points as (x, y)) extruded along Z from z0 to z1: canopies, cabs, roofs.</summary>
+    public Sculpt ExtrudeZ(ReadOnlySpan<Vector2> outlineXY, float z0, float z1, Color color)
+    {
+        // Turning the frame a quarter right maps local X onto world -Z and local Z onto world X.
+        using (Push(Vector3.Zero, new Vector3(0, 90, 0))) Prism(outlineXY, -MathF.Max(z0, z1), -MathF.Min(z0, z1), color);
+        return this;
+    }
+
     /// <summary>
     /// A body of revolution-like sections along Z: each station is (z, half width, half height, centre height).
     /// Fuselages, missiles, booms. Ends are capped flat where a station has size.
