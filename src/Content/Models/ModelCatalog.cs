@@ -49,6 +49,7 @@ public enum ModelKind
     Boat,
     Marking,
     Debris,
+    Wreck,
 }
 
 /// <summary>One mesh of an entry placed under an earlier one (turret on hull, gun on turret, rotor on body).</summary>
@@ -75,6 +76,8 @@ public static partial class ModelCatalog
         var list = new List<ModelEntry>();
         AddSoldiers(list);
         AddVehicles(list);
+        AddAircraft(list);
+        AddProjectiles(list);
         return list;
     }
 
@@ -106,8 +109,60 @@ public static partial class ModelCatalog
         {
             foreach (var (kind, size) in VehicleSizes)
             {
-                list.Add(ModelEntry.Single($"{army} {kind} wreck", ModelGroup.Wrecks, size, () => GroundVehicles.Get(kind, army).Wreck));
+                list.Add(ModelEntry.Single($"{army} {kind} wreck", ModelGroup.Wrecks, ModelKind.Wreck, () => GroundVehicles.Get(kind, army).Wreck));
             }
+        }
+    }
+
+    private static readonly (AircraftKind Kind, ModelKind Size)[] AircraftSizes =
+    [
+        (AircraftKind.AttackHelicopter, ModelKind.Helicopter),
+        (AircraftKind.StrikeJet, ModelKind.Jet),
+        (AircraftKind.Bomber, ModelKind.Bomber),
+        (AircraftKind.StrikeDrone, ModelKind.StrikeDrone),
+        (AircraftKind.LoiteringDrone, ModelKind.LoiteringDrone),
+        (AircraftKind.Quadcopter, ModelKind.Quadcopter),
+        (AircraftKind.CruiseMissile, ModelKind.CruiseMissile),
+    ];
+
+    private static void AddAircraft(List<ModelEntry> list)
+    {
+        foreach (var army in Armies)
+        {
+            foreach (var (kind, size) in AircraftSizes)
+            {
+                list.Add(new ModelEntry($"{army} {kind}", ModelGroup.Aircraft, size, Aircraft.StandsOnGround(kind), () => AircraftParts(Aircraft.Get(kind, army))));
+            }
+        }
+        foreach (var army in Armies)
+        {
+            foreach (var (kind, _) in AircraftSizes)
+            {
+                list.Add(ModelEntry.Single($"{army} {kind} wreck", ModelGroup.Wrecks, ModelKind.Wreck, () => Aircraft.Get(kind, army).Wreck));
+            }
+        }
+    }
+
+    /// <summary>Body with its spinning parts under it.</summary>
+    public static IReadOnlyList<ModelPart> AircraftParts(AircraftModel a)
+    {
+        var parts = new List<ModelPart> { new("Body", a.Body, Vector3.Zero) };
+        for (var i = 0; i < a.Spinners.Count; i++)
+        {
+            var sp = a.Spinners[i];
+            parts.Add(new ModelPart($"Spinner {i}", sp.Mesh, sp.Pivot, 0, sp.Axis));
+        }
+        return parts;
+    }
+
+    private static void AddProjectiles(List<ModelEntry> list)
+    {
+        foreach (var kind in Enum.GetValues<ProjectileKind>())
+        {
+            var size = kind is ProjectileKind.Bullet or ProjectileKind.Tracer or ProjectileKind.CannonShell or ProjectileKind.TankShell
+                ? ModelKind.SmallProjectile
+                : ModelKind.Projectile;
+            list.Add(ModelEntry.Single(kind.ToString(), ModelGroup.Projectiles, size, () => Projectiles.Get(kind), onGround: false));
         }
     }
 

@@ -30,6 +30,22 @@ internal static class MeshOps
         return builder.Build(name);
     }
 
+    /// <summary>Cuts a mesh in two by the plane z = cut, each triangle going to the side of its centre.</summary>
+    public static (Mesh Front, Mesh Back) SplitAlongZ(Mesh mesh, float cut)
+    {
+        var front = new MeshBuilder();
+        var back = new MeshBuilder();
+        var idx = mesh.Indices;
+        for (var t = 0; t + 2 < idx.Length; t += 3)
+        {
+            var a = mesh.Positions[idx[t]];
+            var b = mesh.Positions[idx[t + 1]];
+            var c = mesh.Positions[idx[t + 2]];
+            ((a.Z + b.Z + c.Z) / 3f >= cut ? front : back).Triangle(a, b, c, mesh.Colors[idx[t]]);
+        }
+        return (front.Build(mesh.Name + " front"), back.Build(mesh.Name + " back"));
+    }
+
     /// <summary>Moves a mesh so its lowest point is on the ground (Y = 0).</summary>
     public static Mesh Grounded(Mesh mesh) =>
         Merge(mesh.Name, new Part(mesh, Matrix4x4.CreateTranslation(0, -mesh.BoundsMin.Y, 0)));

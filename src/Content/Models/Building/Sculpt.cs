@@ -172,6 +172,16 @@ internal sealed class Sculpt
         return this;
     }
 
+    /// <summary>A convex plan-view outline (points as (x, z)) extruded up from y0 to y1: wings, tail planes, slabs.</summary>
+    public Sculpt ExtrudeY(ReadOnlySpan<Vector2> outlineXZ, float y0, float y1, Color color)
+    {
+        // Rolling the frame a quarter maps local X onto world Y and local Y onto world -X.
+        Span<Vector2> outline = stackalloc Vector2[outlineXZ.Length];
+        for (var i = 0; i < outlineXZ.Length; i++) outline[i] = new Vector2(outlineXZ[i].Y, -outlineXZ[i].X);
+        using (Push(Vector3.Zero, new Vector3(0, 0, 90))) Prism(outline, MathF.Min(y0, y1), MathF.Max(y0, y1), color);
+        return this;
+    }
+
     /// <summary>
     /// A body of revolution-like sections along Z: each station is (z, half width, half height, centre height).
     /// Fuselages, missiles, booms. Ends are capped flat where a station has size.
