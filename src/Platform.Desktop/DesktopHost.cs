@@ -101,6 +101,7 @@ public sealed class DesktopHost
         while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested)
         {
             var now = clock.Elapsed.TotalSeconds;
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var delta = steady ? 1f / 60f : (float)Math.Min(now - last, 0.25);
             last = now;
 
@@ -123,7 +124,7 @@ public sealed class DesktopHost
                 return 1;
             }
             Raylib.EndDrawing();
-            figures?.Add(frames, clock.Elapsed.TotalSeconds - now, renderer.Stats);
+            figures?.Add(frames, clock.Elapsed.TotalSeconds - now, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, renderer.Stats);
             if (lastFrame) break;
         }
         return 0;
@@ -180,18 +181,24 @@ internal sealed class FrameFigures
     private const int WarmUpFrames = 30;
     private readonly List<double> frameMs = new(4096);
     private double firstFrameMs = -1;
+    private long allocated;
     private int draws;
     private int shadowDraws;
     private int triangles;
+    private int sceneWidth;
+    private int sceneHeight;
 
-    public void Add(long frame, double seconds, RenderStats stats)
+    public void Add(long frame, double seconds, long allocatedBytes, RenderStats stats)
     {
         if (frame == 1) firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         if (frame <= WarmUpFrames) return;
         frameMs.Add(seconds * 1000.0);
+        allocated += allocatedBytes;
         draws = stats.DrawCalls;
         shadowDraws = stats.ShadowDrawCalls;
         triangles = stats.Triangles;
+        sceneWidth = stats.SceneWidth;
+        sceneHeight = stats.SceneHeight;
     }
 
     public void Print(TextWriter o)
@@ -207,6 +214,8 @@ internal sealed class FrameFigures
         o.WriteLine(F($"render.draws: {draws} calls"));
         o.WriteLine(F($"render.shadow_draws: {shadowDraws} calls"));
         o.WriteLine(F($"render.triangles: {triangles} triangles"));
+        o.WriteLine(F($"render.alloc_per_frame: {allocated / (double)sorted.Length:0} bytes"));
+        o.WriteLine(F($"render.scene_size: {sceneWidth}x{sceneHeight} pixels"));
         o.WriteLine(F($"render.frames_measured: {sorted.Length} frames"));
     }
 }

@@ -31,21 +31,21 @@ public static partial class SandboxScene
         BuildTerrain(scene, map, water);
         BuildWater(scene, water);
         BuildTrack(scene, map);
-        BuildScenery(scene, map, water);
+        BuildScenery(scene, map);
         BuildLorry(scene, map);
 
         var sun = scene.Create("Sun");
-        sun.Transform.Rotation = Rot.LookRotation(new Vector3(0.55f, -0.62f, 0.56f));
+        sun.Transform.Rotation = Rot.LookRotation(new Vector3(0.75f, -0.6f, 0.3f));
         var light = sun.AddComponent<Light>();
         light.color = new Color(1f, 0.95f, 0.84f);
         light.intensity = 1.05f;
         light.ambient = new Color(0.43f, 0.47f, 0.56f);
 
-        var eye = new Vector3(-62, 0, -92);
-        eye.Y = map.SampleHeight(eye.X, eye.Z) + 17f;
+        var eye = new Vector3(-40, 0, -118);
+        eye.Y = map.SampleHeight(eye.X, eye.Z) + 11f;
         var cameraObject = scene.Create("Main Camera", eye);
         cameraObject.Tag = Tags.MainCamera;
-        cameraObject.Transform.LookAt(new Vector3(8, 0, 12));
+        cameraObject.Transform.LookAt(new Vector3(-14, 0, 10));
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 55f;
         camera.farClipPlane = 1500f;
