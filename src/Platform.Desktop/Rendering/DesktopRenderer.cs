@@ -81,8 +81,9 @@ public sealed unsafe partial class DesktopRenderer : IDisposable
         depthMaterial.Shader = depth.Shader;
 
         var factories = DesktopPasses.Factories;
-        passes = new IDesktopPass[factories.Count];
+        passes = new IDesktopPass[factories.Count + 1];
         for (var i = 0; i < factories.Count; i++) passes[i] = factories[i](engine);
+        passes[^1] = new StatsOverlay(this);
         Array.Sort(passes, (a, b) => a.Order.CompareTo(b.Order));
         Live.AddOrUpdate(engine, this);
     }
