@@ -13,7 +13,7 @@ public static partial class SandboxScene
         public const float Cell = 4f;
         public static readonly Vector3 Origin = new(-480, 0, -480);
 
-        public static readonly Vector3 PondCentre = new(52, 0, 64);
+        public static readonly Vector3 PondCentre = new(38, 0, 122);
         public const float PondRadius = 22f;
         public const float TrackRadius = 78f;
         public const float TrackWidth = 5f;
