@@ -82,12 +82,23 @@ public sealed class DesktopHost
         var dataFolder = DataFolder.Resolve(options.DataDir);
         var figures = options.Bench ? new FrameFigures() : null;
         int code;
-        using (var renderer = new DesktopRenderer(engine))
+        try
         {
+            using var renderer = new DesktopRenderer(engine);
             engine.Scenes.LoadNow(firstScene);
             code = Loop(engine, renderer, dataFolder, figures);
         }
-        Raylib.CloseWindow();
+        catch (Exception e)
+        {
+            // A broken scene or shader ends the run with one clear line; the details go to the log.
+            log.Debug(e.ToString());
+            Console.Error.WriteLine($"SteppeGuard: {e.GetType().Name}: {e.Message}");
+            code = 1;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
         figures?.Print(Console.Out);
         return code;
     }
