@@ -145,6 +145,7 @@ internal sealed class Lifecycle
     {
         var wasActive = go.activeInHierarchy;
         go.destroyed = true;
+        go.activeInHierarchy = false; // before the refresh, so the components see themselves disabled now
         go.Scene?.Forget(go);
         foreach (var c in go.components)
         {
@@ -152,7 +153,6 @@ internal sealed class Lifecycle
             engine.Delays.CancelAll(c);
             if (wasActive) RefreshComponent(c);
         }
-        go.activeInHierarchy = false;
         foreach (var child in go.Transform.Children) MarkRemoved(child.GameObject);
     }
 
