@@ -134,15 +134,18 @@ public sealed class CharacterController : Collider
         var across = Slide(physics, raised, horizontal, ref steppedFlags);
         var down = climbed + (snapDown ? step : 0f);
         var landed = Sweep(physics, across, -Vector3.UnitY * down, out var ground, out var hitGround);
-        var walkable = hitGround && ground.Normal.Y >= CosSlope - 1e-4f;
+        var walkable = hitGround && SurfaceNormal(physics, landed, ground).Y >= CosSlope - 1e-4f;
         var plainProgress = Horizontal(plain - pos).LengthSquared();
         var steppedProgress = Horizontal(landed - pos).LengthSquared();
-        if (walkable && steppedProgress > plainProgress + 1e-8f && landed.Y - pos.Y <= step + 1e-3f)
+        // The point stood on may be at most a step above the feet (a cap resting on a higher edge does not count).
+        var feet = pos.Y - HalfHeight - MathF.Max(skinWidth, 1e-3f);
+        var lowEnough = ground.Point.Y - feet <= step + 1e-3f && landed.Y - pos.Y <= step + 1e-3f;
+        if (walkable && lowEnough && steppedProgress > plainProgress + 1e-8f)
         {
             flags |= steppedFlags | CollisionFlags.Below;
             return landed;
         }
-        if (snapDown && (steppedFlags & CollisionFlags.Sides) == 0 && walkable && Math.Abs(landed.Y - plain.Y) < step && steppedProgress >= plainProgress - 1e-8f)
+        if (snapDown && (steppedFlags & CollisionFlags.Sides) == 0 && walkable && landed.Y <= pos.Y + 1e-3f && steppedProgress >= plainProgress - 1e-8f)
         {
             // Walking down a slope or off a small ledge: stay on the ground.
             flags |= steppedFlags | CollisionFlags.Below;
@@ -159,26 +162,25 @@ public sealed class CharacterController : Collider
         return end;
     }
 
-    /// <summary>Moves along a displacement, sliding along what it meets; steep slopes act as walls.</summary>
+    /// <summary>
+    /// Moves across, sliding along what it meets as along upright walls: going up is left to the step, so a
+    /// rounded cap never rides up an edge or a slope the step and slope rules would refuse.
+    /// </summary>
     private Vector3 Slide(PhysicsWorld physics, Vector3 pos, Vector3 motion, ref CollisionFlags flags)
     {
         var remaining = motion;
-        var cosSlope = CosSlope;
         for (var i = 0; i < MaxSlides && remaining.LengthSquared() > 1e-12f; i++)
         {
             var before = pos;
             pos = Sweep(physics, pos, remaining, out var hit, out var touched);
             if (!touched) break;
             flags |= Classify(pos, hit);
-            var normal = hit.Normal;
-            if (normal.Y < cosSlope)
-            {
-                // Too steep to walk up (or a wall, or a ceiling edge): slide as along an upright wall.
-                var flat = new Vector3(normal.X, 0f, normal.Z);
-                normal = flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : normal;
-            }
+            var flat = Horizontal(hit.Normal);
+            if (flat.LengthSquared() < 1e-8f) break;
+            var normal = Vector3.Normalize(flat);
             remaining -= pos - before;
             remaining -= normal * Vector3.Dot(remaining, normal);
+            remaining = Horizontal(remaining);
             if (Vector3.Dot(remaining, motion) <= 0f) break;
         }
         return pos;
@@ -198,12 +200,25 @@ public sealed class CharacterController : Collider
         return pos + dir * MathF.Max(0f, MathF.Min(hit.Distance - skin, distance));
     }
 
-    private CollisionFlags Classify(Vector3 capsuleCenter, in RaycastHit hit)
+    /// <summary>
+    /// The normal of the face under a contact. A sweep meeting an edge reports the direction to the edge, which
+    /// looks steep; a short ray just past the contact finds the face itself (the top of a step, say).
+    /// </summary>
+    private Vector3 SurfaceNormal(PhysicsWorld physics, Vector3 capsuleCenter, in RaycastHit hit)
+    {
+        var outward = Horizontal(hit.Point - capsuleCenter);
+        outward = outward.LengthSquared() > 1e-8f ? Vector3.Normalize(outward) : Vector3.Zero;
+        var origin = hit.Point + outward * 0.02f + Vector3.UnitY * 0.05f;
+        return physics.RaycastCore(origin, -Vector3.UnitY, out var face, 0.15f, Mask(physics), QueryTriggers.Ignore, null, this)
+            ? face.Normal
+            : hit.Normal;
+    }
+
+    private static CollisionFlags Classify(Vector3 capsuleCenter, in RaycastHit hit)
     {
         var dy = hit.Point.Y - capsuleCenter.Y;
-        var cylinder = CylinderHalf;
-        if (dy < -cylinder - 1e-3f || (hit.Normal.Y > 0.7f && dy < 0f)) return CollisionFlags.Below;
-        if (dy > cylinder + 1e-3f || (hit.Normal.Y < -0.7f && dy > 0f)) return CollisionFlags.Above;
+        if (hit.Normal.Y > 0.5f && dy < 0f) return CollisionFlags.Below;
+        if (hit.Normal.Y < -0.5f && dy > 0f) return CollisionFlags.Above;
         return CollisionFlags.Sides;
     }
 
