@@ -36,13 +36,6 @@ internal sealed class PathBuffer
 
     public void Replace(int index, Vector3 p) => points[index] = p;
 
-    public void Insert(int index, Vector3 p)
-    {
-        Add(p);
-        Array.Copy(points, index, points, index + 1, Count - 1 - index);
-        points[index] = p;
-    }
-
     /// <summary>Works out the distance from every corner to the end; call once the corners are final.</summary>
     public void Seal()
     {

@@ -67,6 +67,8 @@ public sealed class CarvingTests
         Assert.Equal(2, agent.PathCorners.Length); // straight through the near gap
 
         var plug = w.Obstacle(Vector3.Zero, new Vector3(4f, 2f, 4f));
+        w.Host.Step();
+        Assert.True(agent.pathPending || agent.PathCorners.ToArray().Any(c => c.X > 12f), "the cut path was not planned again at once");
         var arrived = w.StepUntilArrived(agent, 30f, () =>
         {
             var p = agent.Transform.Position;
