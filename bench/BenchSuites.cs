@@ -44,5 +44,6 @@ public static class BenchSuites
     [
         EngineBench.Suite,
         RenderBench.Suite,
+        NavigationBench.Suite,
     ];
 }
