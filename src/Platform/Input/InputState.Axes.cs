@@ -158,7 +158,7 @@ public sealed partial class InputState
         foreach (var m in b.MouseButtons) if (GetMouseButton(m)) return true;
         foreach (var p in b.Pad) if (Gamepad.GetButton(p)) return true;
         foreach (var r in b.Remote) if (Remote.GetButton(r)) return true;
-        return b.RightTrigger && Gamepad.RightTrigger >= InputBindings.TriggerThreshold;
+        return b.RightTrigger && Gamepad.RightTrigger > InputBindings.TriggerThreshold;
     }
 
     private static float MoveTowards(float current, float target, float maxDelta) =>

@@ -56,10 +56,10 @@ public sealed class PointerEventTests
         var f = new UiFixture();
         var back = UIBuilder.Panel(f.Root, "Back", Color.Grey);
         var front = UIBuilder.Image(f.Root, "Front", Color.Red);
-        front.Rect().Place(Vector2.Zero, new Vector2(100, 100), new Vector2(50, 50));
+        front.Rect().Place(Vector2.Zero, new Vector2(100, 100), new Vector2(50, 50), new Vector2(0.5f));
         var overlay = UIBuilder.Canvas(f.Scene, "Overlay", new Vector2(800, 600), sortOrder: 5);
         var top = UIBuilder.Image(overlay.Transform, "Top", Color.Blue);
-        top.Rect().Place(Vector2.Zero, new Vector2(100, 100), new Vector2(20, 20));
+        top.Rect().Place(Vector2.Zero, new Vector2(100, 100), new Vector2(20, 20), new Vector2(0.5f));
         var ignored = UIBuilder.Image(overlay.Transform, "Ignored", Color.Blue);
         ignored.Rect().Stretch();
         ignored.raycastTarget = false;
