@@ -59,10 +59,11 @@ public static class WidgetGalleryScene
         var sun = scene.Create("Sun").AddComponent<Light>();
         sun.Transform.EulerAngles = new Vector3(50, 30, 0);
 
-        var main = scene.Create("Main Camera", new Vector3(0, 3, -9));
+        // The main view looks over the turntable at the horizon, so the panels sit on sky and steppe.
+        var main = scene.Create("Main Camera", new Vector3(0, 2.5f, -24));
         main.Tag = Tags.MainCamera;
         main.AddComponent<Camera>().backgroundColor = new Color(0.3f, 0.36f, 0.3f);
-        main.Transform.LookAt(new Vector3(0, 1, 0));
+        main.Transform.LookAt(new Vector3(0, 3.5f, 0));
 
         var ground = new MeshBuilder().Plane(30, 30, new Color(0.42f, 0.5f, 0.3f)).Build("Gallery ground");
         scene.Create("Ground").AddComponent<MeshRenderer>().mesh = ground;

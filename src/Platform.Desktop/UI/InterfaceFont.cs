@@ -29,7 +29,7 @@ internal static unsafe class InterfaceFont
     /// <summary>The font file to use and why; null when none was found.</summary>
     public static string? Resolve(IReadOnlyDictionary<string, string> settings, EngineLog log)
     {
-        if (settings.TryGetValue("font", out var chosen) && !string.IsNullOrWhiteSpace(chosen))
+        if (settings.TryGetValue(SettingKeys.Font, out var chosen) && !string.IsNullOrWhiteSpace(chosen))
         {
             if (File.Exists(chosen)) return chosen;
             log.Warning($"The font '{chosen}' given with --font does not exist; looking for another.");

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Raylib_cs;
+using SteppeGuard.Platform.Desktop.Rendering;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.UI;
 
@@ -15,6 +16,7 @@ internal sealed unsafe class InterfacePass : IDesktopPass
     private readonly Dictionary<Sprite, (Texture2D Texture, int Version)> sprites = [];
     private readonly UIFont font;
     private readonly Texture2D fallbackWhite;
+    private DesktopRenderer? renderer;
 
     public InterfacePass(Engine engine)
     {
@@ -131,19 +133,14 @@ internal sealed unsafe class InterfacePass : IDesktopPass
         return texture;
     }
 
-    /// <summary>The picture a camera drew into a render texture. Until the renderer shares its targets there is none.</summary>
-    private static bool TryGetRenderTexture(Engine engine, RenderTexture texture, out Texture2D picture)
+    /// <summary>The picture a camera drew into a render texture, from the renderer drawing this engine.</summary>
+    private bool TryGetRenderTexture(Engine engine, RenderTexture texture, out Texture2D picture)
     {
-        var lookup = RenderTextureLookup;
-        if (lookup != null && lookup(engine, texture, out picture)) return true;
+        renderer ??= DesktopRenderer.Of(engine);
+        if (renderer != null) return renderer.TryGetTexture(texture, out picture);
         picture = default;
         return false;
     }
-
-    internal delegate bool RenderTextureResolver(Engine engine, RenderTexture texture, out Texture2D picture);
-
-    /// <summary>How render textures are found on the graphics card (set where the renderer is).</summary>
-    internal static RenderTextureResolver? RenderTextureLookup { get; set; }
 
 #pragma warning disable CA2255 // Desktop passes register themselves when the assembly loads.
     [ModuleInitializer]
