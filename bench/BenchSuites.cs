@@ -45,5 +45,6 @@ public static class BenchSuites
         EngineBench.Suite,
         RenderBench.Suite,
         NavigationBench.Suite,
+        UiBench.Suite,
     ];
 }

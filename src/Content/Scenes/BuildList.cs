@@ -9,5 +9,6 @@ public static class BuildList
     [
         SandboxScene.Definition,
         NavigationSandboxScene.Definition,
+        WidgetGalleryScene.Definition,
     ];
 }

@@ -25,11 +25,11 @@ public struct ColorBlock
 
     public static ColorBlock Default => new()
     {
-        normalColor = Color.White,
-        highlightedColor = new Color(0.88f, 0.92f, 1f),
-        pressedColor = new Color(0.65f, 0.68f, 0.72f),
-        selectedColor = new Color(1f, 0.95f, 0.75f),
-        disabledColor = new Color(0.6f, 0.6f, 0.6f, 0.5f),
+        normalColor = new Color(0.82f, 0.82f, 0.82f),
+        highlightedColor = Color.White,
+        pressedColor = new Color(0.55f, 0.55f, 0.55f),
+        selectedColor = new Color(1f, 0.93f, 0.72f),
+        disabledColor = new Color(0.5f, 0.5f, 0.5f, 0.5f),
         colorMultiplier = 1f,
         fadeDuration = 0.1f,
     };
@@ -77,6 +77,8 @@ public abstract class Selectable : Component, IPointerEnterListener, IPointerExi
     public Graphic? targetGraphic;
     public ColorBlock colors = ColorBlock.Default;
     public Navigation navigation = new();
+    /// <summary>Shows this state whatever the pointer and focus do (style previews, galleries).</summary>
+    public SelectionState? previewState;
 
     private Color shownTint = Color.White;
     private bool tintShown;
@@ -93,6 +95,7 @@ public abstract class Selectable : Component, IPointerEnterListener, IPointerExi
     {
         get
         {
+            if (previewState is { } preview) return preview;
             if (!IsInteractable) return SelectionState.Disabled;
             if (IsPointerDown || pressedFlash > 0f) return SelectionState.Pressed;
             if (HasFocus && (Engine?.UI.FocusVisible ?? false)) return SelectionState.Selected;

@@ -77,7 +77,10 @@ public sealed partial class UISystem
             var t = input.GetTouch(i);
             var began = t.Phase == TouchPhase.Began;
             var ended = t.Phase is TouchPhase.Ended or TouchPhase.Canceled;
-            Process(Track(t.FingerId), t.Position, began, ended, t.Phase == TouchPhase.Canceled, hover: t.IsDown);
+            var track = Track(t.FingerId);
+            // A finger id comes back for a new touch; its movement starts afresh.
+            if (began) track.Known = false;
+            Process(track, t.Position, began, ended, t.Phase == TouchPhase.Canceled, hover: t.IsDown);
         }
         // A finger gone since last frame leaves whatever it was over.
         foreach (var p in pointers.Values)
