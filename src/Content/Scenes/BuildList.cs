@@ -10,5 +10,6 @@ public static class BuildList
         SandboxScene.Definition,
         NavigationSandboxScene.Definition,
         WidgetGalleryScene.Definition,
+        EffectsGalleryScene.Definition,
     ];
 }
