@@ -206,8 +206,10 @@ internal sealed class Sculpt
                 QuadFacing(p00, p10, p11, p01, color, outward);
             }
         }
-        Cap(stations[0], -1f, segments, color);
-        Cap(stations[^1], 1f, segments, color);
+        if (stations.Length < 2) return this;
+        // Each end cap faces away from its neighbouring station, whichever way the stations run.
+        Cap(stations[0], MathF.Sign(stations[0].X - stations[1].X), segments, color);
+        Cap(stations[^1], MathF.Sign(stations[^1].X - stations[^2].X), segments, color);
         return this;
     }
 
@@ -301,5 +303,13 @@ internal sealed class Sculpt
         return this;
     }
 
-    public Mesh Build(string name) => builder.Build(name);
+    public Mesh Build(string name) => MeshOps.WithSmallFaceNormals(builder.Build(name));
+
+    /// <summary>How far below its axis a horizontal ring of this many facets reaches (its lowest corner, not its radius).</summary>
+    public static float RingReach(float radius, int segments)
+    {
+        var reach = 0f;
+        for (var k = 0; k < segments; k++) reach = MathF.Max(reach, MathF.Sin(MathF.Tau * k / segments));
+        return radius * reach;
+    }
 }

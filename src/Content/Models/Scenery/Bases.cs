@@ -72,7 +72,7 @@ internal static class Bases
             {
                 var at = new Vector3((float)random.NextDouble() * 20f - 10f, 0.03f, (float)random.NextDouble() * 20f - 10f);
                 s.Cylinder(at, Axis.Y, 1.2f + (float)random.NextDouble(), 0.06f, 8, Palette.Char);
-                s.Lump(at + new Vector3(1.2f, 0, 0.4f), new Vector3(0.8f, 0.3f, 0.6f), 0.4f, random.Next(), Palette.EarthDark, 3, 5);
+                s.Lump(at + new Vector3(1.2f, 0.3f, 0.4f), new Vector3(0.8f, 0.2f, 0.6f), 0.4f, random.Next(), Palette.EarthDark, 3, 5);
             }
         }
         return s;

@@ -43,10 +43,11 @@ internal static class Props
     public static Mesh HayBale()
     {
         var s = new Sculpt();
-        s.Cylinder(new Vector3(0, 0.75f, 0), Axis.X, 0.75f, 1.2f, 10, Palette.Hay);
-        s.Cylinder(new Vector3(0.6f, 0.75f, 0), Axis.X, 0.55f, 0.03f, 10, Palette.HayDark);
-        s.Cylinder(new Vector3(-0.6f, 0.75f, 0), Axis.X, 0.55f, 0.03f, 10, Palette.HayDark);
-        s.Cylinder(new Vector3(0, 0.75f, 0), Axis.X, 0.76f, 0.08f, 10, Palette.HayDark);
+        var y = Sculpt.RingReach(0.75f, 10);
+        s.Cylinder(new Vector3(0, y, 0), Axis.X, 0.75f, 1.2f, 10, Palette.Hay);
+        s.Cylinder(new Vector3(0.6f, y, 0), Axis.X, 0.55f, 0.03f, 10, Palette.HayDark);
+        s.Cylinder(new Vector3(-0.6f, y, 0), Axis.X, 0.55f, 0.03f, 10, Palette.HayDark);
+        s.Cylinder(new Vector3(0, y, 0), Axis.X, 0.755f, 0.08f, 10, Palette.HayDark);
         return s.Build("Hay bale");
     }
 

@@ -30,6 +30,6 @@ internal static class Rocks
             if (p0.Y < 0 && p1.Y < 0 && p2.Y < 0) continue;
             b.Triangle(p0, p1, p2, mesh.Colors[idx[t]]);
         }
-        return b.Build(mesh.Name);
+        return MeshOps.WithSmallFaceNormals(b.Build(mesh.Name));
     }
 }
