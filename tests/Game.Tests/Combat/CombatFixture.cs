@@ -116,6 +116,19 @@ internal sealed class CombatFixture
         return (roster, match, screen);
     }
 
+    /// <summary>Flat walkable ground with its top at y = 0: a navigation surface and a collider tagged "Terrain".</summary>
+    public GameObject Ground(float size = 200f)
+    {
+        var go = new GameObject("Ground") { Tag = CombatTags.Terrain, Layer = CombatLayers.Terrain };
+        go.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        go.AddComponent<BoxCollider>().size = new Vector3(size, 1f, size);
+        var surface = go.AddComponent<Platform.Navigation.NavigationSurface>();
+        surface.size = new Vector2(size, size);
+        surface.height = 0f;
+        Scene.Add(go);
+        return go;
+    }
+
     /// <summary>A static obstacle with a tag (scenery, ground, a base), with an optional component.</summary>
     public GameObject Block(string tag, Vector3 position, Vector3 size, int layer = CombatLayers.Scenery, Action<GameObject>? setup = null)
     {
