@@ -25,6 +25,10 @@ public sealed class UnitPlaneMovement : Component, IMovement
     public bool backToBase;
     public bool movement = true;
 
+    // Until it is given a destination the aircraft flies straight on: an aircraft with no orders would
+    // otherwise count the origin as its target and, starting near it, end its sortie at once.
+    private bool ordered;
+
     public float Speed => speed;
     public bool Movement => movement;
 
@@ -36,20 +40,24 @@ public sealed class UnitPlaneMovement : Component, IMovement
 
     public void SetDestination(Vector3 destination)
     {
-        if (!backToBase) this.destination = destination;
+        if (backToBase) return;
+        this.destination = destination;
+        ordered = true;
     }
 
     public void BackToBase()
     {
         backToBase = true;
         destination = startPosition;
+        ordered = true;
     }
 
     protected override void OnUpdate()
     {
         var t = Flyer;
         var position = t.Position;
-        if (!backToBase && Vector3.Distance(position, destination) < TurnBackDistance) BackToBase();
+        if (!ordered) destination = position + FlightMaths.YawForward(t.EulerAngles.Y) * (TurnBackDistance * 4f);
+        if (ordered && !backToBase && Vector3.Distance(position, destination) < TurnBackDistance) BackToBase();
         if (backToBase && Vector3.Distance(position, startPosition) < HomeDistance)
         {
             SortieEnd.Finish(this);
