@@ -20,6 +20,8 @@ public sealed class SandboxGameMode : Component, IGameMode
     /// <summary>Element 0 is the caption; the number follows it.</summary>
     public StringController? killsSC;
     public StringController? coinsSC;
+    /// <summary>How to fire: element 0 with keys and mouse, element 1 by touch.</summary>
+    public StringController? hintSC;
     public Camera? aimCamera;
 
     private int earnedCoins;
@@ -117,7 +119,8 @@ public sealed class SandboxGameMode : Component, IGameMode
     private void RenderLabels()
     {
         var language = settings.IsAlive() ? settings!.Language : 0;
-        killsSC?.TranslateUpdate(language, " " + killed.ToString(CultureInfo.InvariantCulture));
-        coinsSC?.TranslateUpdate(language, " " + earnedCoins.ToString(CultureInfo.InvariantCulture));
+        killsSC?.TranslateUpdate(language, killed.ToString(CultureInfo.InvariantCulture));
+        coinsSC?.TranslateUpdate(language, earnedCoins.ToString(CultureInfo.InvariantCulture));
+        hintSC?.TranslateUpdate(Engine is { App.IsPhone: true } ? 1 : 0, language);
     }
 }
