@@ -183,7 +183,7 @@ public static class EffectTemplates
             shape = ParticleShape.Hemisphere, shapeRadius = 0.5f * size,
             startLifetime = new MinMax(1f, 1.8f), startSpeed = new MinMax(0.8f * size, 2.5f * size), startSize = new MinMax(0.8f * size, 1.4f * size),
             startRotation = new MinMax(0f, 360f), angularVelocity = new MinMax(-30f, 30f), drag = 2f, force = Wind * 0.6f,
-            startColor = new ColorRange(Sand, Sand * 0.8f), sizeOverLifetime = Curve.Linear(0.8f, 2.6f), colorOverLifetime = Gradient.FadeOut(0.55f),
+            startColor = new ColorRange(Sand, Sand * 0.8f), sizeOverLifetime = Curve.Linear(0.8f, 2.8f), colorOverLifetime = Gradient.FadeOut(0.7f),
             texture = ParticleTexture.Puff, lit = true, simulationSpace = SimulationSpace.World,
         });
         // The root emits nothing; it removes the object once the dust has settled.
