@@ -22,12 +22,6 @@ public static class NavigationBench
 
     public static BenchSuite Suite { get; } = new("navigation", Run);
 
-    private sealed class Building : Collider
-    {
-        public Bounds box;
-        public override Bounds WorldBounds => box;
-    }
-
     private static void Run(Figures f)
     {
         var random = new Random(7);
@@ -114,8 +108,8 @@ public static class NavigationBench
             var sx = 4f + (float)random.NextDouble() * 26f;
             var sz = 4f + (float)random.NextDouble() * 26f;
             var ground = map.SampleHeight(x, z);
-            var building = scene.Create($"Building {i}").AddComponent<Building>();
-            building.box = new Bounds(new Vector3(x - sx / 2f, ground - 2f, z - sz / 2f), new Vector3(x + sx / 2f, ground + 8f, z + sz / 2f));
+            var building = scene.Create($"Building {i}", new Vector3(x, ground + 3f, z)).AddComponent<BoxCollider>();
+            building.size = new Vector3(sx, 10f, sz);
         }
         for (var i = 0; i < 20; i++)
         {
