@@ -19,7 +19,7 @@ internal sealed class EffectsPass : IDesktopPass, IDisposable
 
     public int Order => 100;
 
-    public void DrawWorld(Engine engine, Rendering.Camera camera)
+    public void DrawWorld(Engine engine, SteppeGuard.Platform.Rendering.Camera camera)
     {
         var fx = engine.Effects;
         if (fx.ActiveSystems == 0 && fx.ActiveLines == 0 && fx.ActiveTrails == 0) return;

@@ -82,7 +82,12 @@ public sealed class AudioSourceTests
     {
         var (host, source) = Run(new AudioSource
         {
-            clip = Clip(5f), spatialBlend = 1f, minDistance = 2f, maxDistance = 100f, rolloffMode = rolloff, volume = 0.8f,
+            clip = Clip(5f),
+            spatialBlend = 1f,
+            minDistance = 2f,
+            maxDistance = 100f,
+            rolloffMode = rolloff,
+            volume = 0.8f,
         }, new Vector3(0, 0, distance));
 
         host.Step();
