@@ -61,6 +61,20 @@ public sealed class ParticleEmissionTests
     }
 
     [Fact]
+    public void APrewarmedLoopStartsFullAndAFreshOneEmpty()
+    {
+        var (host, systems) = Run(
+            new ParticleSystem { rateOverTime = 10f, startLifetime = 4f, duration = 3f, prewarm = true },
+            new ParticleSystem { rateOverTime = 10f, startLifetime = 4f, duration = 3f });
+
+        host.Step();
+
+        Assert.InRange(systems[0].particleCount, 29, 31);
+        Assert.InRange(systems[1].particleCount, 0, 1);
+        Assert.Contains(systems[0].Particles.ToArray(), p => p.Age > 2.5f);
+    }
+
+    [Fact]
     public void MaxParticlesCapsOneSystem()
     {
         var system = Bursting(new Burst(0f, 500));
