@@ -75,6 +75,20 @@ public sealed class ParticleEmissionTests
     }
 
     [Fact]
+    public void EffectsLeaveTheGamesRandomNumbersAlone()
+    {
+        var quiet = new HeadlessHost(seed: 7);
+        quiet.LoadAdHoc(_ => { });
+        var busy = new HeadlessHost(seed: 7);
+        busy.LoadAdHoc(scene => scene.Create("Smoke").AddComponent(new ParticleSystem { rateOverTime = 100f }));
+
+        quiet.Step(10);
+        busy.Step(10);
+
+        Assert.Equal(quiet.Engine.Random.Range(0, 1_000_000), busy.Engine.Random.Range(0, 1_000_000));
+    }
+
+    [Fact]
     public void MaxParticlesCapsOneSystem()
     {
         var system = Bursting(new Burst(0f, 500));
