@@ -63,12 +63,14 @@ public sealed class BakeTests
         Assert.True(blocks != w.Nav.IsWalkable(Vector3.Zero), kind);
     }
 
-    [Fact]
-    public void CollidersOnTheSurfaceObjectAreTheGroundItself()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheGroundsOwnColliderDoesNotBlock(bool onTheSurfaceObject)
     {
         var w = new NavTestWorld(s =>
         {
-            var ground = s.Roots[0];
+            var ground = onTheSurfaceObject ? s.Roots[0] : s.Create("Terrain");
             var c = ground.AddComponent<TestBlock>();
             c.bounds = new Bounds(new Vector3(-20f, -1f, -20f), new Vector3(20f, 3f, 20f));
         });
