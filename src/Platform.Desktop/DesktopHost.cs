@@ -82,12 +82,23 @@ public sealed class DesktopHost
         var dataFolder = DataFolder.Resolve(options.DataDir);
         var figures = options.Bench ? new FrameFigures() : null;
         int code;
-        using (var renderer = new DesktopRenderer(engine))
+        try
         {
+            using var renderer = new DesktopRenderer(engine);
             engine.Scenes.LoadNow(firstScene);
             code = Loop(engine, renderer, dataFolder, figures);
         }
-        Raylib.CloseWindow();
+        catch (Exception e)
+        {
+            // A broken scene or shader ends the run with one clear line; the details go to the log.
+            log.Debug(e.ToString());
+            Console.Error.WriteLine($"SteppeGuard: {e.GetType().Name}: {e.Message}");
+            code = 1;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
         figures?.Print(Console.Out);
         return code;
     }
@@ -101,6 +112,7 @@ public sealed class DesktopHost
         while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested)
         {
             var now = clock.Elapsed.TotalSeconds;
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var delta = steady ? 1f / 60f : (float)Math.Min(now - last, 0.25);
             last = now;
 
@@ -123,7 +135,7 @@ public sealed class DesktopHost
                 return 1;
             }
             Raylib.EndDrawing();
-            figures?.Add(frames, clock.Elapsed.TotalSeconds - now, renderer.Stats);
+            figures?.Add(frames, clock.Elapsed.TotalSeconds - now, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, renderer.Stats);
             if (lastFrame) break;
         }
         return 0;
@@ -180,18 +192,24 @@ internal sealed class FrameFigures
     private const int WarmUpFrames = 30;
     private readonly List<double> frameMs = new(4096);
     private double firstFrameMs = -1;
+    private long allocated;
     private int draws;
     private int shadowDraws;
     private int triangles;
+    private int sceneWidth;
+    private int sceneHeight;
 
-    public void Add(long frame, double seconds, RenderStats stats)
+    public void Add(long frame, double seconds, long allocatedBytes, RenderStats stats)
     {
         if (frame == 1) firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         if (frame <= WarmUpFrames) return;
         frameMs.Add(seconds * 1000.0);
+        allocated += allocatedBytes;
         draws = stats.DrawCalls;
         shadowDraws = stats.ShadowDrawCalls;
         triangles = stats.Triangles;
+        sceneWidth = stats.SceneWidth;
+        sceneHeight = stats.SceneHeight;
     }
 
     public void Print(TextWriter o)
@@ -207,6 +225,8 @@ internal sealed class FrameFigures
         o.WriteLine(F($"render.draws: {draws} calls"));
         o.WriteLine(F($"render.shadow_draws: {shadowDraws} calls"));
         o.WriteLine(F($"render.triangles: {triangles} triangles"));
+        o.WriteLine(F($"render.alloc_per_frame: {allocated / (double)sorted.Length:0} bytes"));
+        o.WriteLine(F($"render.scene_size: {sceneWidth}x{sceneHeight} pixels"));
         o.WriteLine(F($"render.frames_measured: {sorted.Length} frames"));
     }
 }

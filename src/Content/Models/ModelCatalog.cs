@@ -78,6 +78,9 @@ public static partial class ModelCatalog
         AddVehicles(list);
         AddAircraft(list);
         AddProjectiles(list);
+        AddBases(list);
+        AddScenery(list);
+        AddDetails(list);
         return list;
     }
 
@@ -163,6 +166,63 @@ public static partial class ModelCatalog
                 ? ModelKind.SmallProjectile
                 : ModelKind.Projectile;
             list.Add(ModelEntry.Single(kind.ToString(), ModelGroup.Projectiles, size, () => Projectiles.Get(kind), onGround: false));
+        }
+    }
+
+    private static void AddBases(List<ModelEntry> list)
+    {
+        foreach (var army in Armies)
+        {
+            list.Add(ModelEntry.Single($"{army} base", ModelGroup.Bases, ModelKind.Base, () => ArmyBases.Get(army).Intact));
+            list.Add(ModelEntry.Single($"{army} base ruined", ModelGroup.Bases, ModelKind.Base, () => ArmyBases.Get(army).Ruined));
+        }
+    }
+
+    private static ModelKind SizeOf(SceneryKind kind) => kind switch
+    {
+        SceneryKind.PineTree or SceneryKind.DeciduousTree or SceneryKind.BirchTree => ModelKind.Tree,
+        SceneryKind.Bush => ModelKind.Bush,
+        SceneryKind.Rock => ModelKind.Rock,
+        SceneryKind.House or SceneryKind.RuinedHouse or SceneryKind.Barn => ModelKind.House,
+        SceneryKind.Church => ModelKind.Church,
+        SceneryKind.Sunflowers => ModelKind.FieldPatch,
+        SceneryKind.Road or SceneryKind.RoadCrossing or SceneryKind.DirtTrack => ModelKind.Road,
+        SceneryKind.Trench => ModelKind.Trench,
+        _ => ModelKind.Prop,
+    };
+
+    private static void AddScenery(List<ModelEntry> list)
+    {
+        foreach (var kind in Enum.GetValues<SceneryKind>())
+        {
+            var variants = Landscape.Varies(kind) ? Landscape.Variants : 1;
+            for (var v = 0; v < variants; v++)
+            {
+                var variant = v;
+                var name = variants > 1 ? $"{kind} {v + 1}" : kind.ToString();
+                list.Add(ModelEntry.Single(name, ModelGroup.Scenery, SizeOf(kind), () => Landscape.Get(kind, variant)));
+            }
+        }
+        foreach (var army in Armies)
+        {
+            list.Add(new ModelEntry($"{army} patrol boat", ModelGroup.Scenery, ModelKind.Boat, false, () => VehicleParts(Ships.PatrolBoat(army))));
+        }
+        foreach (var army in Armies)
+        {
+            list.Add(ModelEntry.Single($"{army} patrol boat wreck", ModelGroup.Wrecks, ModelKind.Boat, () => Ships.PatrolBoat(army).Wreck, onGround: false));
+        }
+    }
+
+    private static void AddDetails(List<ModelEntry> list)
+    {
+        foreach (var mark in (ReadOnlySpan<Marking>)[Marking.Z, Marking.V, Marking.A, Marking.X, Marking.Cross])
+        {
+            list.Add(ModelEntry.Single($"Mark {mark}", ModelGroup.Details, ModelKind.Marking, () => Marks.Get(mark), onGround: false));
+        }
+        for (var i = 0; i < Debris.Count; i++)
+        {
+            var index = i;
+            list.Add(ModelEntry.Single($"Debris {i + 1}", ModelGroup.Details, ModelKind.Debris, () => Debris.Piece(index), onGround: false));
         }
     }
 

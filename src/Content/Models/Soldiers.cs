@@ -69,7 +69,7 @@ public static class Soldiers
                     using (s.Push(new Vector3(0.2f, 1.56f, 0.05f))) muzzle = Launcher(s, c) + new Vector3(0.2f, 1.56f, 0.05f);
                     break;
                 case SoldierRole.Engineer:
-                    (rightElbow, rightHand) = (new Vector3(0.3f, 1.17f, 0.02f), new Vector3(0.3f, 0.92f, 0.08f));
+                    (rightElbow, rightHand) = (new Vector3(0.3f, 1.17f, 0.05f), new Vector3(0.28f, 0.98f, 0.25f));
                     (leftElbow, leftHand) = (new Vector3(-0.3f, 1.17f, 0f), new Vector3(-0.31f, 0.92f, 0.02f));
                     using (s.Push(rightHand + new Vector3(0, -0.02f, 0.02f))) Wrench(s);
                     using (s.Push(leftHand + new Vector3(-0.02f, -0.14f, 0))) s.Box(Vector3.Zero, new Vector3(0.1f, 0.2f, 0.34f), Palette.RoofRed * 0.8f);
@@ -150,7 +150,7 @@ public static class Soldiers
                 break;
             case SoldierRole.DroneOperator:
                 Pack(s, new Vector3(0.32f, 0.38f, 0.16f), c.UniformDark);
-                using (s.Push(new Vector3(0, 1.3f, -0.4f), new Vector3(-90, 0, 0)))
+                using (s.Push(new Vector3(0, 1.3f, -0.4f)))
                 {
                     s.Beam(new Vector3(-0.16f, -0.16f, 0), new Vector3(0.16f, 0.16f, 0), 0.03f, 0.03f, Palette.GunMetal);
                     s.Beam(new Vector3(0.16f, -0.16f, 0), new Vector3(-0.16f, 0.16f, 0), 0.03f, 0.03f, Palette.GunMetal);

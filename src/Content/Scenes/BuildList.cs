@@ -11,5 +11,8 @@ public static class BuildList
         MainMenuScene.Definition,
         SandboxModeScene.Definition,
         SandboxScene.Definition,
+        NavigationSandboxScene.Definition,
+        WidgetGalleryScene.Definition,
+        EffectsGalleryScene.Definition,
     ];
 }

@@ -9,7 +9,7 @@ namespace SteppeGuard.Content.Scenes;
 /// <summary>
 /// Lets the sandbox be explored: WASD or the arrows move, Q/E or Page Up/Down rise and sink, the mouse
 /// looks around while its right button is held, the wheel moves along the view, Shift is faster. Keys 0–5
-/// pick the graphics quality and P switches the picture pass.
+/// pick the graphics quality, P switches the picture pass and M the map in the corner.
 /// </summary>
 public sealed class SandboxFlyCamera : Component
 {
@@ -18,6 +18,7 @@ public sealed class SandboxFlyCamera : Component
     public float lookDegreesPerPixel = 0.15f;
     public float minimumHeightAboveGround = 1.5f;
     public Heightmap? ground;
+    public GameObject? map;
 
     private float yaw;
     private float pitch;
@@ -67,6 +68,19 @@ public sealed class SandboxFlyCamera : Component
             if (input.GetKeyDown(Key.Alpha0 + level)) engine.Quality.LevelIndex = level;
         }
         if (input.GetKeyDown(Key.P)) engine.PostProcessing.Enabled = !engine.PostProcessing.Enabled;
+        if (input.GetKeyDown(Key.M) && map.IsAlive()) map!.SetActive(!map.ActiveSelf);
+    }
+}
+
+/// <summary>Keeps its object at a fixed offset from a target, without turning with it (a map camera over the lorry).</summary>
+public sealed class SandboxFollow : Component
+{
+    public Transform? target;
+    public Vector3 offset = new(0, 120, 0);
+
+    protected override void OnLateUpdate()
+    {
+        if (target.IsAlive()) Transform.Position = target!.Position + offset;
     }
 }
 

@@ -13,7 +13,7 @@ public static partial class SandboxScene
         public const float Cell = 4f;
         public static readonly Vector3 Origin = new(-480, 0, -480);
 
-        public static readonly Vector3 PondCentre = new(52, 0, 64);
+        public static readonly Vector3 PondCentre = new(38, 0, 122);
         public const float PondRadius = 22f;
         public const float TrackRadius = 78f;
         public const float TrackWidth = 5f;
@@ -29,6 +29,7 @@ public static partial class SandboxScene
         private static readonly Color GrassDeep = Color.Hex("#5f8a34");
         private static readonly Color GrassLight = Color.Hex("#86a543");
         private static readonly Color Steppe = Color.Hex("#b3a458");
+        private static readonly Color Meadow = Color.Hex("#a4a94e");
         private static readonly Color Dirt = Color.Hex("#8b6d48");
         private static readonly Color Mud = Color.Hex("#5e5236");
 
@@ -62,8 +63,11 @@ public static partial class SandboxScene
 
         public static Color Colour(Vector3 p, Vector3 n, float waterLevel)
         {
-            var variation = Noise.Fractal(p.X / 18f, p.Z / 18f, 2) * 0.5f + 0.5f;
-            var c = Color.Lerp(GrassDeep, GrassLight, variation);
+            // Broad patches of lusher and paler grass with a finer mottle over them.
+            var broad = Noise.Fractal(p.X / 55f, p.Z / 55f, 3) * 0.5f + 0.5f;
+            var fine = Noise.Value(p.X / 7f + 11f, p.Z / 7f) * 0.5f + 0.5f;
+            var c = Color.Lerp(GrassDeep, GrassLight, MathG.SmoothStep(0f, 1f, broad * 0.8f + fine * 0.35f - 0.1f));
+            c = Color.Lerp(c, Meadow, MathG.InverseLerp(0.55f, 0.8f, Noise.Value(p.X / 31f - 7f, p.Z / 31f + 2f)) * 0.6f);
             // Higher ground dries out to steppe grass.
             c = Color.Lerp(c, Steppe, MathG.InverseLerp(8f, 26f, p.Y) * 0.8f + Noise.Fractal(p.X / 40f, p.Z / 40f + 3f, 2) * 0.15f);
             foreach (var f in Fields)

@@ -119,6 +119,15 @@ public static partial class SandboxScene
             return b;
         }
 
+        public static MeshBuilder Bush(Random rng, Color leaves)
+        {
+            var b = new MeshBuilder();
+            var r = 0.8f + (float)rng.NextDouble() * 0.7f;
+            b.Sphere(r, 4, 7, leaves * 0.9f, MeshBuilder.At(new Vector3(0, r * 0.55f, 0), null, new Vector3(1.3f, 0.9f, 1.1f)));
+            b.Sphere(r * 0.7f, 4, 6, leaves, MeshBuilder.At(new Vector3(r * 0.6f, r * 0.6f, r * 0.3f), new Vector3(0, 40, 0), Vector3.One));
+            return b;
+        }
+
         public static MeshBuilder Poplar(Random rng, Color leaves)
         {
             var b = new MeshBuilder();

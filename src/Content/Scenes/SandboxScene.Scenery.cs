@@ -7,7 +7,7 @@ namespace SteppeGuard.Content.Scenes;
 public static partial class SandboxScene
 {
     /// <summary>Places the village, tree belts, orchards, haystacks and rocks, merged per cluster square.</summary>
-    private static void BuildScenery(Scene scene, Heightmap map, float water)
+    private static void BuildScenery(Scene scene, Heightmap map)
     {
         var clusters = new Dictionary<(int, int), MeshBuilder>();
         var rng = new Random(1991);
@@ -23,8 +23,7 @@ public static partial class SandboxScene
 
         bool Free(float x, float z, float clearance) =>
             Ground.TrackDistance(x, z) > Ground.TrackWidth / 2f + clearance
-            && Vector2.Distance(new Vector2(x, z), new Vector2(Ground.PondCentre.X, Ground.PondCentre.Z)) > Ground.PondRadius + clearance
-            && map.SampleHeight(x, z) > water + 0.5f;
+            && Vector2.Distance(new Vector2(x, z), new Vector2(Ground.PondCentre.X, Ground.PondCentre.Z)) > Ground.PondRadius * 1.3f + clearance;
 
         // The village: houses facing a green round the church.
         Put(Models.Church(), -6, 10, 200f);
@@ -90,6 +89,24 @@ public static partial class SandboxScene
             else if (rng.Next(3) == 0) Put(Models.Rock(rng), x, z, rng.Next(360), 0.3f);
             else Put(Models.RoundTree(rng, Leaves(rng)), x, z, rng.Next(360));
         }
+        // Bushes and lone trees on the meadow between the track and the fields.
+        for (var i = 0; i < 90; i++)
+        {
+            var angle = (float)(rng.NextDouble() * Math.Tau);
+            var distance = 92f + (float)rng.NextDouble() * 80f;
+            var x = MathF.Sin(angle) * distance;
+            var z = MathF.Cos(angle) * distance;
+            if (!Free(x, z, 2f) || Ground.InField(x, z, 4f)) continue;
+            if (rng.Next(4) == 0) Put(Models.RoundTree(rng, Leaves(rng)), x, z, rng.Next(360));
+            else Put(Models.Bush(rng, Leaves(rng)), x, z, rng.Next(360), 0.3f);
+        }
+        // A haymaking corner by the track, in front of the usual view.
+        (float x, float z)[] stacks = [(-54, -77), (-47, -81), (-58, -84)];
+        foreach (var (x, z) in stacks) Put(Models.Haystack(), x, z, rng.Next(360));
+        Put(Models.Fence(14f), -37, -86, 12f, 0.05f);
+        Put(Models.Rock(rng), -21, -88, 40f, 0.3f);
+        Put(Models.Bush(rng, Leaves(rng)), -17, -85, 0, 0.3f);
+        Put(Models.RoundTree(rng, Leaves(rng)), -66, -88, 0);
         for (var i = 0; i < 24; i++)
         {
             var x = (float)(rng.NextDouble() * 300 - 150);

@@ -31,26 +31,47 @@ public static partial class SandboxScene
         BuildTerrain(scene, map, water);
         BuildWater(scene, water);
         BuildTrack(scene, map);
-        BuildScenery(scene, map, water);
-        BuildLorry(scene, map);
+        BuildScenery(scene, map);
+        var lorry = BuildLorry(scene, map);
 
         var sun = scene.Create("Sun");
-        sun.Transform.Rotation = Rot.LookRotation(new Vector3(0.55f, -0.62f, 0.56f));
+        sun.Transform.Rotation = Rot.LookRotation(new Vector3(0.75f, -0.6f, 0.3f));
         var light = sun.AddComponent<Light>();
         light.color = new Color(1f, 0.95f, 0.84f);
         light.intensity = 1.05f;
         light.ambient = new Color(0.43f, 0.47f, 0.56f);
 
-        var eye = new Vector3(-62, 0, -92);
-        eye.Y = map.SampleHeight(eye.X, eye.Z) + 17f;
+        var eye = new Vector3(-40, 0, -118);
+        eye.Y = map.SampleHeight(eye.X, eye.Z) + 11f;
         var cameraObject = scene.Create("Main Camera", eye);
         cameraObject.Tag = Tags.MainCamera;
-        cameraObject.Transform.LookAt(new Vector3(8, 0, 12));
+        cameraObject.Transform.LookAt(new Vector3(-14, 0, 10));
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 55f;
         camera.farClipPlane = 1500f;
         var fly = cameraObject.AddComponent<SandboxFlyCamera>();
         fly.ground = map;
+        fly.map = BuildMapCamera(scene, lorry);
+    }
+
+    /// <summary>A top-down view over the lorry in the top-right corner, drawn after the main view (M shows it).</summary>
+    private static GameObject BuildMapCamera(Scene scene, GameObject lorry)
+    {
+        var o = scene.Create("Map Camera", lorry.Transform.Position + new Vector3(0, 150, 0));
+        o.Transform.Rotation = Rot.Euler(90, 0, 0);
+        var camera = o.AddComponent<Camera>();
+        camera.orthographic = true;
+        camera.orthographicSize = 70f;
+        camera.depth = 1;
+        camera.viewport = new Vector4(0.76f, 0.68f, 0.22f, 0.29f);
+        camera.clear = CameraClear.SolidColor;
+        camera.backgroundColor = Color.Hex("#30363c");
+        camera.farClipPlane = 400f;
+        var follow = o.AddComponent<SandboxFollow>();
+        follow.target = lorry.Transform;
+        follow.offset = new Vector3(0, 150, 0);
+        o.SetActive(false);
+        return o;
     }
 
     private static void BuildTerrain(Scene scene, Heightmap map, float water)
@@ -105,7 +126,7 @@ public static partial class SandboxScene
         r.castShadows = false;
     }
 
-    private static void BuildLorry(Scene scene, Heightmap map)
+    private static GameObject BuildLorry(Scene scene, Heightmap map)
     {
         var lorry = scene.Create("Lorry");
         var r = lorry.AddComponent<MeshRenderer>();
@@ -115,5 +136,6 @@ public static partial class SandboxScene
         driver.speed = 9f;
         driver.startDegrees = 205f;
         driver.ground = map;
+        return lorry;
     }
 }

@@ -28,8 +28,7 @@ public sealed unsafe partial class DesktopRenderer : IDisposable
     private RlMaterial litMaterial;
     private RlMaterial depthMaterial;
     private readonly IDesktopPass[] passes;
-    private readonly DrawList opaque = new();
-    private readonly DrawList transparent = new();
+    private readonly VisibleSet visible = new();
     private Camera[] cameraOrder = new Camera[8];
     private bool disposed;
 
@@ -81,8 +80,9 @@ public sealed unsafe partial class DesktopRenderer : IDisposable
         depthMaterial.Shader = depth.Shader;
 
         var factories = DesktopPasses.Factories;
-        passes = new IDesktopPass[factories.Count];
+        passes = new IDesktopPass[factories.Count + 1];
         for (var i = 0; i < factories.Count; i++) passes[i] = factories[i](engine);
+        passes[^1] = new StatsOverlay(this);
         Array.Sort(passes, (a, b) => a.Order.CompareTo(b.Order));
         Live.AddOrUpdate(engine, this);
     }
@@ -170,8 +170,8 @@ public sealed unsafe partial class DesktopRenderer : IDisposable
         var forward = main.Transform.Forward;
         var flat = new Vector3(forward.X, 0, forward.Z);
         flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.Zero;
-        var centre = main.Transform.Position + flat * (distance * 0.35f);
-        shadow.Place(RaylibFrame.Mirror(centre), RaylibFrame.Mirror(sun.Direction), distance);
+        var centre = main.Transform.Position + flat * (distance * 0.5f);
+        shadow.Place(RaylibFrame.Mirror(centre), RaylibFrame.Mirror(sun.Direction), ShadowMap.HalfWidthFor(distance), distance);
         var volume = Frustum.FromMatrix(MirrorZ * shadow.LightViewProjection);
 
         shadow.Begin();
@@ -222,18 +222,16 @@ public sealed unsafe partial class DesktopRenderer : IDisposable
         SetFrameUniforms(camera, view, world, quality, receiveShadows);
 
         var reach = MathF.Min(camera.farClipPlane, quality.DrawDistance);
-        Collect(camera, view, reach, world);
-        opaque.SortNearFirst();
-        transparent.SortFarFirst();
-        DrawAll(opaque);
-        if (transparent.Count > 0)
+        visible.Collect(world.Renderers, camera.cullingMask, camera.Transform.Position, reach, Frustum.FromMatrix(view.GameToClip));
+        Stats.Culled += visible.Culled;
+        for (var i = 0; i < visible.OpaqueCount; i++) Draw(ref visible.Opaque(i));
+        if (visible.TransparentCount > 0)
         {
             Rlgl.DisableDepthMask();
-            DrawAll(transparent);
+            for (var i = 0; i < visible.TransparentCount; i++) Draw(ref visible.Transparent(i));
             Rlgl.EnableDepthMask();
         }
-        opaque.Clear();
-        transparent.Clear();
+        visible.Clear();
         foreach (var pass in passes) pass.DrawWorld(engine, camera);
 
         Raylib.EndMode3D();
@@ -241,46 +239,16 @@ public sealed unsafe partial class DesktopRenderer : IDisposable
         Raylib.EndTextureMode();
     }
 
-    private void Collect(Camera camera, in ViewMatrices view, float reach, RenderWorld world)
+    private void Draw(ref VisibleItem item)
     {
-        var frustum = Frustum.FromMatrix(view.GameToClip);
-        var eye = camera.Transform.Position;
-        var reachSquared = reach * reach;
-        var renderers = world.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            var mesh = r.mesh;
-            if (mesh == null || (camera.cullingMask & (1 << r.GameObject.Layer)) == 0) continue;
-            var toWorld = r.Transform.LocalToWorld;
-            var bounds = WorldBounds(mesh, toWorld);
-            if (Vector3.DistanceSquared(bounds.ClosestPoint(eye), eye) > reachSquared || !frustum.Intersects(bounds))
-            {
-                Stats.Culled++;
-                continue;
-            }
-            if (!meshes.TryGet(mesh, out var gpu)) continue;
-            ref var item = ref (r.material.Transparent ? transparent : opaque).Add();
-            item.Renderer = r;
-            item.Mesh = gpu;
-            item.Model = RaylibFrame.ToRaylibMatrix(RaylibFrame.MirrorMatrix(toWorld));
-            item.DistanceSquared = Vector3.DistanceSquared(bounds.Center, eye);
-        }
-    }
-
-    private void DrawAll(DrawList list)
-    {
-        for (var i = 0; i < list.Count; i++)
-        {
-            ref var item = ref list[i];
-            var material = item.Renderer.material;
-            litMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = RaylibFrame.ToRaylib(material.Tint);
-            lit.Set(litLit, material.Lit);
-            lit.Set(litEmission, RaylibFrame.Rgb(material.Emission));
-            Raylib.DrawMesh(item.Mesh, litMaterial, item.Model);
-            Stats.DrawCalls++;
-            Stats.Triangles += item.Mesh.TriangleCount;
-        }
+        if (!meshes.TryGet(item.Renderer.mesh!, out var gpu)) return;
+        var material = item.Renderer.material;
+        litMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = RaylibFrame.ToRaylib(material.Tint);
+        lit.Set(litLit, material.Lit);
+        lit.Set(litEmission, RaylibFrame.Rgb(material.Emission));
+        Raylib.DrawMesh(gpu, litMaterial, item.Model);
+        Stats.DrawCalls++;
+        Stats.Triangles += gpu.TriangleCount;
     }
 
     private void SetFrameUniforms(Camera camera, in ViewMatrices view, RenderWorld world, QualitySettings.Level quality, bool receiveShadows)

@@ -131,7 +131,7 @@ internal static class Shaders
                    + texture(texture0, fragTexCoord + vec2(texel.x, texel.y)).rgb;
             c *= 0.25;
             float luma = dot(c, vec3(0.299, 0.587, 0.114));
-            finalColor = vec4(c * smoothstep(0.62, 0.95, luma), 1.0);
+            finalColor = vec4(c * smoothstep(0.78, 1.0, luma), 1.0);
         }
         """;
 
@@ -190,7 +190,7 @@ internal static class Shaders
                     g += texture(bloomTexture, uv - vec2(1.5, 0.0) * bloomTexel).rgb * 0.15;
                     g += texture(bloomTexture, uv + vec2(0.0, 1.5) * bloomTexel).rgb * 0.15;
                     g += texture(bloomTexture, uv - vec2(0.0, 1.5) * bloomTexel).rgb * 0.15;
-                    c += g * bloom * 2.0;
+                    c += g * bloom;
                 }
                 c = (c - 0.5) * contrast + 0.5;
                 c = mix(vec3(luma(c)), c, saturation);

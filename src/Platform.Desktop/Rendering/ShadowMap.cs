@@ -18,10 +18,19 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>raylib-frame world to the sun's clip space (row vectors).</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
     public Frustum Volume { get; private set; }
+    /// <summary>How far from the camera shadows reach before they fade out.</summary>
     public float Distance { get; private set; }
 
-    /// <summary>Map resolution for a reach: about ten texels a metre, within 1024..2048.</summary>
-    public static int SizeFor(float shadowDistance) => shadowDistance <= 70f ? 1024 : 2048;
+    /// <summary>Map resolution for a reach: six to eight texels a metre at the usual reaches.</summary>
+    public static int SizeFor(float shadowDistance) => shadowDistance switch
+    {
+        <= 70f => 1024,
+        <= 170f => 2048,
+        _ => 4096,
+    };
+
+    /// <summary>The square's half-width for a reach; it is centred ahead of the camera, where the view is.</summary>
+    public static float HalfWidthFor(float shadowDistance) => shadowDistance * 0.75f;
 
     public void Ensure(int size)
     {
@@ -43,23 +52,23 @@ internal sealed class ShadowMap : IDisposable
         if (!complete) Release();
     }
 
-    /// <summary>Places the sun's view: a box of half-width <paramref name="distance"/> around <paramref name="centre"/>.</summary>
-    public void Place(Vector3 centreRaylib, Vector3 sunForwardRaylib, float distance)
+    /// <summary>Places the sun's view: a box of half-width <paramref name="halfWidth"/> around <paramref name="centreRaylib"/>.</summary>
+    public void Place(Vector3 centreRaylib, Vector3 sunForwardRaylib, float halfWidth, float reach)
     {
-        Distance = distance;
+        Distance = reach;
         var f = Vector3.Normalize(sunForwardRaylib);
         var upHint = MathF.Abs(f.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var right = Vector3.Normalize(Vector3.Cross(f, upHint));
         var up = Vector3.Cross(right, f);
         // Snap the centre to the texel grid in the sun's plane.
-        var texel = 2f * distance / Math.Max(Size, 1);
+        var texel = 2f * halfWidth / Math.Max(Size, 1);
         var x = MathF.Round(Vector3.Dot(centreRaylib, right) / texel) * texel;
         var y = MathF.Round(Vector3.Dot(centreRaylib, up) / texel) * texel;
         var along = Vector3.Dot(centreRaylib, f);
-        var depthReach = distance * 2f + 200f;
+        var depthReach = halfWidth * 2f + 200f;
         var eye = right * x + up * y + f * (along - depthReach * 0.5f);
         var view = ViewMatrices.LookBasis(eye, right, up, f);
-        var projection = ViewMatrices.Orthographic(distance, 1f, 0f, depthReach);
+        var projection = ViewMatrices.Orthographic(halfWidth, 1f, 0f, depthReach);
         LightViewProjection = view * projection;
         Volume = Frustum.FromMatrix(LightViewProjection);
     }

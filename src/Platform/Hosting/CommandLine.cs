@@ -155,6 +155,11 @@ public static class CommandLine
             error = "--screenshot needs --frames N (the frame to save)";
             return false;
         }
+        if (options.Screenshot != null && options.Headless)
+        {
+            error = "--screenshot needs a window, so it cannot go with --headless";
+            return false;
+        }
         return true;
     }
 

@@ -1,3 +1,5 @@
+using SteppeGuard.Platform.Maths;
+
 namespace SteppeGuard.Platform.Input;
 
 /// <summary>Named axes and buttons, worked out once per frame from keys, mouse, gamepad and remote.</summary>
@@ -7,6 +9,7 @@ public sealed partial class InputState
     private readonly Dictionary<string, int> buttonIndex = new(StringComparer.Ordinal);
     private AxisBinding[] axes = [];
     private float[] axisSmoothed = [];
+    private float[] axisKeys = [];
     private float[] axisRaw = [];
     private float?[] axisOverride = [];
     private ButtonBinding[] buttons = [];
@@ -26,6 +29,7 @@ public sealed partial class InputState
         axisIndex[binding.Name] = axes.Length;
         axes = [.. axes, binding];
         axisSmoothed = [.. axisSmoothed, 0f];
+        axisKeys = [.. axisKeys, 0f];
         axisRaw = [.. axisRaw, 0f];
         axisOverride = [.. axisOverride, null];
     }
@@ -60,9 +64,17 @@ public sealed partial class InputState
     }
 
     /// <summary>Pins an axis to a value (a script, an on-screen control); null gives it back to the devices.</summary>
-    public void SetAxisOverride(string name, float? value) => axisOverride[AxisIndexOf(name)] = value;
+    public void SetAxisOverride(string name, float? value)
+    {
+        var i = AxisIndexOf(name);
+        axisOverride[i] = value;
+    }
 
-    public bool GetButton(string name) => buttonNow[ButtonIndexOf(name)];
+    public bool GetButton(string name)
+    {
+        var i = ButtonIndexOf(name);
+        return buttonNow[i];
+    }
 
     public bool GetButtonDown(string name)
     {
@@ -108,19 +120,19 @@ public sealed partial class InputState
             var analog = Analog(a);
             if (MathF.Abs(analog) <= a.DeadZone) analog = 0f;
 
-            var smoothed = axisSmoothed[i];
+            var keys = axisKeys[i];
             if (digital != 0f)
             {
-                if (a.Snap && smoothed * digital < 0f) smoothed = 0f;
-                smoothed = MoveTowards(smoothed, digital, a.Sensitivity * deltaTime);
+                if (a.Snap && keys * digital < 0f) keys = 0f;
+                keys = MathG.MoveTowards(keys, digital, a.Sensitivity * deltaTime);
             }
             else
             {
-                smoothed = MoveTowards(smoothed, 0f, a.Gravity * deltaTime);
+                keys = MathG.MoveTowards(keys, 0f, a.Gravity * deltaTime);
             }
-            axisSmoothed[i] = smoothed;
+            axisKeys[i] = keys;
+            axisSmoothed[i] = MathF.Abs(analog) > MathF.Abs(keys) ? analog : keys;
             axisRaw[i] = MathF.Abs(analog) > MathF.Abs(digital) ? analog : digital;
-            if (MathF.Abs(analog) > MathF.Abs(smoothed)) axisSmoothed[i] = analog;
         }
 
         Array.Copy(buttonNow, buttonBefore, buttonNow.Length);
@@ -158,9 +170,6 @@ public sealed partial class InputState
         foreach (var m in b.MouseButtons) if (GetMouseButton(m)) return true;
         foreach (var p in b.Pad) if (Gamepad.GetButton(p)) return true;
         foreach (var r in b.Remote) if (Remote.GetButton(r)) return true;
-        return b.RightTrigger && Gamepad.RightTrigger >= InputBindings.TriggerThreshold;
+        return b.RightTrigger && Gamepad.RightTrigger > InputBindings.TriggerThreshold;
     }
-
-    private static float MoveTowards(float current, float target, float maxDelta) =>
-        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 }

@@ -50,8 +50,11 @@ public abstract partial class Collider
     /// <summary>False for colliders that put no shape into the world (wheels).</summary>
     internal virtual bool HasShape => true;
 
-    /// <summary>Triangle colliders: static only, never part of a compound.</summary>
+    /// <summary>Triangle colliders: built from triangles rather than one convex shape.</summary>
     internal virtual bool IsConcave => false;
+
+    /// <summary>Always its own static body that follows its transform, never part of a rigid body's compound.</summary>
+    internal virtual bool StaticOnly => IsConcave;
 
     /// <summary>Volume at the given scale, for the centre of mass of a compound.</summary>
     internal virtual float Volume(Vector3 scale) => 0f;

@@ -290,22 +290,41 @@ public sealed partial class PhysicsWorld
         return results.Count;
     }
 
-    /// <summary>How far a convex collider must move to leave another: the direction and depth, if they overlap.</summary>
-    internal static bool Penetration(RigidBodyShape a, RigidBodyShape b, out Vector3 direction, out float depth)
+    /// <summary>Pushes an upright capsule out of whatever it overlaps (deepest first, a few rounds); returns its new centre.</summary>
+    internal Vector3 Depenetrate(Collider self, Vector3 center, float radius, float halfLength, int layerMask)
     {
-        var ba = a.RigidBody;
-        var bb = b.RigidBody;
-        var ra = ba.Orientation;
-        var rb = bb.Orientation;
-        var pa = ba.Position;
-        var pb = bb.Position;
-        direction = Vector3.Zero;
-        depth = 0f;
-        if (!NarrowPhase.Collision(a, b, in ra, in rb, in pa, in pb, out _, out _, out var normal, out var penetration)) return false;
-        if (penetration <= 0f) return false;
-        direction = -normal.ToV(); // the contact pushes B along the normal, so A leaves against it
-        depth = penetration;
-        return true;
+        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
+        var identity = JQuaternion.Identity;
+        var extent = new Vector3(radius, radius + halfLength, radius);
+        for (var round = 0; round < 4; round++)
+        {
+            BeginQuery(layerMask, QueryTriggers.Ignore, null, self);
+            var box = new JBoundingBox((center - extent).ToJ(), (center + extent).ToJ());
+            queryCandidates.Clear();
+            world.DynamicTree.Query(queryCandidates, in box);
+            var pos = center.ToJ();
+            var deepest = 0f;
+            var push = Vector3.Zero;
+            for (var i = 0; i < queryCandidates.Count; i++)
+            {
+                var proxy = queryCandidates[i];
+                if (!Accept(proxy)) continue;
+                var shape = (RigidBodyShape)proxy;
+                var body = shape.RigidBody;
+                var bodyRot = body.Orientation;
+                var bodyPos = body.Position;
+                if (!NarrowPhase.Collision(in capsule, shape, in identity, in bodyRot, in pos, in bodyPos, out _, out _, out var normal, out var depth)) continue;
+                if (depth > deepest)
+                {
+                    deepest = depth;
+                    push = -normal.ToV();
+                }
+            }
+            queryCandidates.Clear();
+            if (deepest < 1e-4f) break;
+            center += push * (deepest + 1e-3f);
+        }
+        return center;
     }
 
     // ---- shared -----------------------------------------------------------------------------------

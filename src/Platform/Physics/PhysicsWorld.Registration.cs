@@ -30,7 +30,7 @@ public sealed partial class PhysicsWorld
         var scale = t.LossyScale;
         c.signature = c.Signature(scale);
         var rb = FindRigidbody(t);
-        if (rb != null && c.IsConcave)
+        if (rb != null && c.StaticOnly)
         {
             WarnOnce(c, $"{c.GetType().Name} on '{c.Name}' is static only; it follows its transform but is not part of the rigid body on '{rb.Name}'.");
             rb = null;
@@ -151,7 +151,7 @@ public sealed partial class PhysicsWorld
             var moved = t.Version != c.seenVersion;
             var scale = moved ? t.LossyScale : c.signature.Scale;
             var signature = c.Signature(scale);
-            if (signature.Trigger != c.signature.Trigger || (moved && !c.IsConcave && FindRigidbody(t) != c.attached))
+            if (signature.Trigger != c.signature.Trigger || (moved && !c.StaticOnly && FindRigidbody(t) != c.attached))
             {
                 // Turned into or out of a trigger, or re-parented under or away from a rigid body.
                 Reregister(c);
@@ -176,6 +176,15 @@ public sealed partial class PhysicsWorld
         BuildStaticShapes(c, body, signature.Scale);
         c.signature = signature;
         PlaceStatic(c);
+    }
+
+    /// <summary>A collider that moved itself (a character controller) puts its static body there at once.</summary>
+    internal void PlaceMoved(Collider c)
+    {
+        if (c.world != this || c.ownLink == null) return;
+        PlaceStatic(c);
+        c.seenVersion = c.Transform.Version;
+        c.movedByCode = true;
     }
 
     internal static Rigidbody? FindRigidbody(Transform? t, PhysicsWorld? inWorld = null)
@@ -221,7 +230,7 @@ public sealed partial class PhysicsWorld
         orphanScratch.Clear();
         orphanScratch.AddRange(rb.colliders);
         foreach (var c in orphanScratch) DropContactPairs(c);
-        world.Remove(rb.link!.Body);
+        var body = rb.link!.Body;
         var i = rb.index;
         var last = bodies.Count - 1;
         if (i >= 0 && i <= last && bodies[i] == rb)
@@ -231,7 +240,8 @@ public sealed partial class PhysicsWorld
             bodies.RemoveAt(last);
         }
         rebuilds.Remove(rb);
-        rb.Detach();
+        rb.Detach(); // reads the body's last velocity, so before the body goes
+        world.Remove(body);
         foreach (var c in orphanScratch)
         {
             if (c.ownLink == null) c.shape = null;

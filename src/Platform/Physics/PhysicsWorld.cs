@@ -92,12 +92,20 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     void IEngineSystem.OnPhysicsStep(float step) => Step(step);
 
-    /// <summary>Brings the physics world in line with transforms moved by code, without stepping.</summary>
+    /// <summary>
+    /// Brings the physics world in line with transforms moved and collider settings changed by code, without
+    /// stepping. Each physics step does this by itself; queries in between see the world as of the last step.
+    /// </summary>
     public void SyncTransforms()
     {
         FlushRebuilds();
         SyncStatics();
-        for (var i = 0; i < bodies.Count; i++) bodies[i].TeleportIfMoved();
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            CheckCompound(bodies[i]);
+            bodies[i].TeleportIfMoved();
+        }
+        FlushRebuilds();
     }
 
     internal void Step(float dt)
@@ -112,18 +120,36 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             rb.FollowTransform(dt);
         }
         FlushRebuilds();
-        for (var i = 0; i < wheels.Count; i++) wheels[i].PhysicsStep(dt);
+        StepWheels(dt);
         for (var i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(dt);
 
         world.Step(dt, bodies.Count >= MultiThreadThreshold);
         stepCount++;
 
         for (var i = 0; i < bodies.Count; i++) bodies[i].AfterStep();
-        for (var i = 0; i < wheels.Count; i++) wheels[i].AfterStep();
         SyncStatics();
         FindTriggerPairs();
         DispatchContacts();
         DispatchTriggers();
+    }
+
+    private void StepWheels(float dt)
+    {
+        for (var i = 0; i < wheels.Count; i++)
+        {
+            var w = wheels[i];
+            if (w.attached is not { } r || r.world != this) w.attached = FindRigidbody(w.Transform);
+        }
+        for (var i = 0; i < wheels.Count; i++)
+        {
+            var n = 0;
+            for (var k = 0; k < wheels.Count; k++)
+            {
+                if (wheels[k].attached == wheels[i].attached) n++;
+            }
+            wheels[i].wheelsOnBody = n;
+        }
+        for (var i = 0; i < wheels.Count; i++) wheels[i].PhysicsStep(this, dt);
     }
 
     internal void WarnOnce(object about, string message)

@@ -4,7 +4,7 @@ namespace SteppeGuard.Platform.UI;
 
 /// <summary>
 /// The characters the interface font carries: printable ASCII, Latin-1, Latin Extended-A (Czech, Polish,
-/// Turkish, French œ), Cyrillic (Ukrainian), and the typographic marks the texts use. Anything else draws as "?".
+/// Turkish, French œ), Cyrillic (Ukrainian, without the historic letters), and the typographic marks the texts use. Anything else draws as "?".
 /// </summary>
 public static class GlyphSet
 {
@@ -13,7 +13,8 @@ public static class GlyphSet
         (0x0020, 0x007E), // printable ASCII
         (0x00A0, 0x017F), // Latin-1 supplement and Latin Extended-A
         (0x02BC, 0x02BC), // modifier apostrophe (Ukrainian)
-        (0x0400, 0x04FF), // Cyrillic
+        (0x0400, 0x045F), // Cyrillic: Ukrainian and its neighbours
+        (0x0490, 0x04FF), // Cyrillic with strokes and hooks (Ґ ґ and others); the historic letters between are left out
         (0x2010, 0x2026), // dashes, quotes, bullet, ellipsis
         (0x2030, 0x2030), // per mille
         (0x2039, 0x203A), // single guillemets

@@ -90,10 +90,11 @@ public sealed class RectTransform : Component
         return this;
     }
 
-    /// <summary>Anchors a fixed-size widget to a point of the parent (pivot there too) at an offset.</summary>
-    public RectTransform Place(Vector2 anchor, Vector2 position, Vector2 size)
+    /// <summary>Anchors a fixed-size widget to a point of the parent at an offset; its pivot is the same point of itself unless given.</summary>
+    public RectTransform Place(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
-        anchorMin = anchorMax = pivot = anchor;
+        anchorMin = anchorMax = anchor;
+        this.pivot = pivot ?? anchor;
         anchoredPosition = position;
         sizeDelta = size;
         return this;

@@ -1,3 +1,4 @@
+using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;
 
@@ -25,11 +26,11 @@ public struct ColorBlock
 
     public static ColorBlock Default => new()
     {
-        normalColor = Color.White,
-        highlightedColor = new Color(0.88f, 0.92f, 1f),
-        pressedColor = new Color(0.65f, 0.68f, 0.72f),
-        selectedColor = new Color(1f, 0.95f, 0.75f),
-        disabledColor = new Color(0.6f, 0.6f, 0.6f, 0.5f),
+        normalColor = new Color(0.82f, 0.82f, 0.82f),
+        highlightedColor = Color.White,
+        pressedColor = new Color(0.55f, 0.55f, 0.55f),
+        selectedColor = new Color(1f, 0.93f, 0.72f),
+        disabledColor = new Color(0.5f, 0.5f, 0.5f, 0.5f),
         colorMultiplier = 1f,
         fadeDuration = 0.1f,
     };
@@ -77,6 +78,8 @@ public abstract class Selectable : Component, IPointerEnterListener, IPointerExi
     public Graphic? targetGraphic;
     public ColorBlock colors = ColorBlock.Default;
     public Navigation navigation = new();
+    /// <summary>Shows this state whatever the pointer and focus do (style previews, galleries).</summary>
+    public SelectionState? previewState;
 
     private Color shownTint = Color.White;
     private bool tintShown;
@@ -93,6 +96,7 @@ public abstract class Selectable : Component, IPointerEnterListener, IPointerExi
     {
         get
         {
+            if (previewState is { } preview) return preview;
             if (!IsInteractable) return SelectionState.Disabled;
             if (IsPointerDown || pressedFlash > 0f) return SelectionState.Pressed;
             if (HasFocus && (Engine?.UI.FocusVisible ?? false)) return SelectionState.Selected;
@@ -179,12 +183,9 @@ public abstract class Selectable : Component, IPointerEnterListener, IPointerExi
         else
         {
             var step = deltaTime / colors.fadeDuration;
-            shownTint = new Color(Toward(shownTint.R, target.R, step), Toward(shownTint.G, target.G, step),
-                Toward(shownTint.B, target.B, step), Toward(shownTint.A, target.A, step));
+            shownTint = new Color(MathG.MoveTowards(shownTint.R, target.R, step), MathG.MoveTowards(shownTint.G, target.G, step),
+                MathG.MoveTowards(shownTint.B, target.B, step), MathG.MoveTowards(shownTint.A, target.A, step));
         }
         if (targetGraphic.IsAlive()) targetGraphic!.tint = shownTint;
     }
-
-    private static float Toward(float from, float to, float step) =>
-        MathF.Abs(to - from) <= step ? to : from + MathF.Sign(to - from) * step;
 }

@@ -91,7 +91,7 @@ public sealed class TextLayout
             {
                 if (lastSpace >= lineStart)
                 {
-                    AddLine(lineStart, lastSpace - lineStart, widthAtSpace);
+                    AddTrimmed(font, size, lineStart, lastSpace - lineStart, widthAtSpace);
                     i = lastSpace + 1;
                     while (i < end && codepoints[i] == ' ') i++;
                 }
@@ -108,14 +108,18 @@ public sealed class TextLayout
             width += advance;
             i++;
         }
-        // Trailing spaces do not count towards the width used for alignment.
-        var len = end - lineStart;
-        while (len > 0 && codepoints[lineStart + len - 1] == ' ')
+        AddTrimmed(font, size, lineStart, end - lineStart, width);
+    }
+
+    // Trailing spaces do not count towards the width used for alignment.
+    private void AddTrimmed(UIFont font, float size, int start, int length, float width)
+    {
+        while (length > 0 && codepoints[start + length - 1] == ' ')
         {
             width -= font.Advance(' ', size);
-            len--;
+            length--;
         }
-        AddLine(lineStart, len, MathF.Max(0f, width));
+        AddLine(start, length, MathF.Max(0f, width));
     }
 
     private void AddLine(int start, int length, float width)

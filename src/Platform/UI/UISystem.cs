@@ -167,7 +167,7 @@ public sealed partial class UISystem : IEngineSystem
 
     /// <summary>
     /// Every widget under a screen point that catches the pointer, topmost first, from the last layout.
-    /// With a canvas, only that canvas's widgets. Returns how many were found; the list is cleared first.
+    /// With a canvas (a root one or one nested in another), only the widgets under it. Returns how many were found; the list is cleared first.
     /// </summary>
     public int RaycastAll(Vector2 screenPoint, List<UIRaycastHit> results, Canvas? only = null)
     {
@@ -175,7 +175,7 @@ public sealed partial class UISystem : IEngineSystem
         for (var i = graphicCount - 1; i >= 0; i--)
         {
             var g = graphics[i];
-            if (!g.raycastTarget || (only != null && !ReferenceEquals(g.canvas, only))) continue;
+            if (!g.raycastTarget || (only != null && !ReferenceEquals(g.canvas, only) && !g.Transform.IsChildOf(only.Transform))) continue;
             if (g.IsActiveAndEnabled && g.HitTest(screenPoint)) results.Add(new UIRaycastHit(g, g.canvas, i));
         }
         return results.Count;

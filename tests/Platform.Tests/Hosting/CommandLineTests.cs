@@ -15,7 +15,7 @@ public class CommandLineTests
         {
             var ok = CommandLine.TryParse(
                 ["--scene", "Sandbox", "--platform", "androidtv", "--data-dir", "/tmp/sg", "--language", "10", "--seed", "-7",
-                 "--headless", "--frames", "90", "--screenshot", "/tmp/a.png", "--font", font, "--quality", "0",
+                 "--frames", "90", "--screenshot", "/tmp/a.png", "--font", font, "--quality", "0",
                  "--size", "800x600", "--post-processing", "off", "--bench"],
                 out var o, out var error);
 
@@ -28,7 +28,6 @@ public class CommandLineTests
                     DataDir = "/tmp/sg",
                     Language = 10,
                     Seed = -7,
-                    Headless = true,
                     Frames = 90,
                     Screenshot = "/tmp/a.png",
                     Font = font,
@@ -47,15 +46,16 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("", false, false, null, PlatformKind.Desktop)]
-    [InlineData("--help", true, false, null, PlatformKind.Desktop)]
-    [InlineData("--list-scenes", false, true, null, PlatformKind.Desktop)]
-    [InlineData("--scene=2 --platform=IOS", false, false, "2", PlatformKind.IOS)]
-    [InlineData("--platform android --scene Main", false, false, "Main", PlatformKind.Android)]
-    public void GoodCommandLinesParse(string line, bool help, bool list, string? scene, PlatformKind platform)
+    [InlineData("", false, false, false, null, PlatformKind.Desktop)]
+    [InlineData("--help", true, false, false, null, PlatformKind.Desktop)]
+    [InlineData("--list-scenes", false, true, false, null, PlatformKind.Desktop)]
+    [InlineData("--headless --frames 10", false, false, true, null, PlatformKind.Desktop)]
+    [InlineData("--scene=2 --platform=IOS", false, false, false, "2", PlatformKind.IOS)]
+    [InlineData("--platform android --scene Main", false, false, false, "Main", PlatformKind.Android)]
+    public void GoodCommandLinesParse(string line, bool help, bool list, bool headless, string? scene, PlatformKind platform)
     {
         Assert.True(CommandLine.TryParse(Split(line), out var o, out var error), error);
-        Assert.Equal((help, list, scene, platform), (o.Help, o.ListScenes, o.Scene, o.Platform));
+        Assert.Equal((help, list, headless, scene, platform), (o.Help, o.ListScenes, o.Headless, o.Scene, o.Platform));
     }
 
     [Theory]
@@ -79,6 +79,7 @@ public class CommandLineTests
     [InlineData("--help=yes", "--help takes no value")]
     [InlineData("--seed 1 --seed 2", "--seed is given twice")]
     [InlineData("--screenshot /tmp/x.png", "--screenshot needs --frames")]
+    [InlineData("--headless --frames 5 --screenshot /tmp/x.png", "--screenshot needs a window")]
     [InlineData("--scene=", "--scene: needs a scene name")]
     public void BadCommandLinesNameTheOption(string line, string expected)
     {

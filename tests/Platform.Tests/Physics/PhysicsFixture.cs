@@ -30,22 +30,29 @@ internal sealed class PhysicsFixture
         return go;
     }
 
-    public BoxCollider Box(string name, Vector3 position, Vector3 size, bool trigger = false, int layer = 0)
-    {
-        var go = Object(name, position, layer);
-        var box = go.AddComponent<BoxCollider>();
-        box.size = size;
-        box.isTrigger = trigger;
-        return box;
-    }
+    public BoxCollider Box(string name, Vector3 position, Vector3 size, bool trigger = false, int layer = 0) =>
+        Add<BoxCollider>(name, position, layer, c =>
+        {
+            c.size = size;
+            c.isTrigger = trigger;
+        });
 
-    public SphereCollider Sphere(string name, Vector3 position, float radius, bool trigger = false, int layer = 0)
+    public SphereCollider Sphere(string name, Vector3 position, float radius, bool trigger = false, int layer = 0) =>
+        Add<SphereCollider>(name, position, layer, c =>
+        {
+            c.radius = radius;
+            c.isTrigger = trigger;
+        });
+
+    /// <summary>Builds an object with one component set up before it joins the running scene, as a scene build does.</summary>
+    public T Add<T>(string name, Vector3 position, int layer, Action<T> setup) where T : Component, new()
     {
-        var go = Object(name, position, layer);
-        var sphere = go.AddComponent<SphereCollider>();
-        sphere.radius = radius;
-        sphere.isTrigger = trigger;
-        return sphere;
+        var go = new GameObject(name) { Layer = layer };
+        go.Transform.Position = position;
+        var c = go.AddComponent<T>();
+        setup(c);
+        Scene.Add(go);
+        return c;
     }
 
     /// <summary>A 200 × 1 × 200 static slab whose top is at y = 0.</summary>

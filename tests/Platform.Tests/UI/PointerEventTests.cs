@@ -56,10 +56,10 @@ public sealed class PointerEventTests
         var f = new UiFixture();
         var back = UIBuilder.Panel(f.Root, "Back", Color.Grey);
         var front = UIBuilder.Image(f.Root, "Front", Color.Red);
-        front.Rect().Place(Vector2.Zero, new Vector2(100, 100), new Vector2(50, 50));
+        front.Rect().Place(Vector2.Zero, new Vector2(100, 100), new Vector2(50, 50), new Vector2(0.5f));
         var overlay = UIBuilder.Canvas(f.Scene, "Overlay", new Vector2(800, 600), sortOrder: 5);
         var top = UIBuilder.Image(overlay.Transform, "Top", Color.Blue);
-        top.Rect().Place(Vector2.Zero, new Vector2(100, 100), new Vector2(20, 20));
+        top.Rect().Place(Vector2.Zero, new Vector2(100, 100), new Vector2(20, 20), new Vector2(0.5f));
         var ignored = UIBuilder.Image(overlay.Transform, "Ignored", Color.Blue);
         ignored.Rect().Stretch();
         ignored.raycastTarget = false;
@@ -77,6 +77,14 @@ public sealed class PointerEventTests
 
         f.UI.RaycastAll(new Vector2(400, 400), hits);
         Assert.Equal(["Back"], hits.Select(h => h.GameObject.Name));
+
+        // A canvas nested in another is a group of it, and can still be cast into alone.
+        var map = UIBuilder.Group(overlay.Transform, "Map").Stretch().GameObject.AddComponent<Canvas>();
+        var flag = UIBuilder.Image(map.Transform, "Flag", Color.Blue);
+        flag.Rect().Place(Vector2.Zero, new Vector2(100, 100), new Vector2(10, 10), new Vector2(0.5f));
+        f.Step();
+        f.UI.RaycastAll(new Vector2(100, 100), hits, only: map);
+        Assert.Equal(["Flag"], hits.Select(h => h.GameObject.Name));
     }
 
     /// <summary>Acts on a press in the world only when the pointer is not over the interface.</summary>

@@ -43,7 +43,7 @@ internal sealed class UiFixture
     public Button ButtonAt(string name, Vector2 centre, Action? onClick = null)
     {
         var b = UIBuilder.Button(Root, name, name, onClick);
-        b.Rect().Place(Vector2.Zero, centre, new Vector2(100, 40));
+        b.Rect().Place(Vector2.Zero, centre, new Vector2(100, 40), new Vector2(0.5f));
         return b;
     }
 }

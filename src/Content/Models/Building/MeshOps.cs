@@ -27,7 +27,29 @@ internal static class MeshOps
                 builder.Triangle(a, b, c, color);
             }
         }
-        return builder.Build(name);
+        return WithSmallFaceNormals(builder.Build(name));
+    }
+
+    /// <summary>
+    /// Gives millimetre-sized faces (bullets, drone parts, slivers near a sphere's pole) their true normal:
+    /// the mesh builder leaves a zero normal when a face's cross product is below its threshold.
+    /// </summary>
+    public static Mesh WithSmallFaceNormals(Mesh mesh)
+    {
+        var changed = false;
+        var idx = mesh.Indices;
+        for (var t = 0; t + 2 < idx.Length; t += 3)
+        {
+            if (mesh.Normals[idx[t]] != Vector3.Zero) continue;
+            var a = mesh.Positions[idx[t]];
+            var n = Vector3.Cross(mesh.Positions[idx[t + 1]] - a, mesh.Positions[idx[t + 2]] - a);
+            if (n == Vector3.Zero) continue;
+            n = Vector3.Normalize(n);
+            for (var k = 0; k < 3; k++) mesh.Normals[idx[t + k]] = n;
+            changed = true;
+        }
+        if (changed) mesh.MarkChanged();
+        return mesh;
     }
 
     /// <summary>Cuts a mesh in two by the plane z = cut, each triangle going to the side of its centre.</summary>
@@ -43,7 +65,7 @@ internal static class MeshOps
             var c = mesh.Positions[idx[t + 2]];
             ((a.Z + b.Z + c.Z) / 3f >= cut ? front : back).Triangle(a, b, c, mesh.Colors[idx[t]]);
         }
-        return (front.Build(mesh.Name + " front"), back.Build(mesh.Name + " back"));
+        return (WithSmallFaceNormals(front.Build(mesh.Name + " front")), WithSmallFaceNormals(back.Build(mesh.Name + " back")));
     }
 
     /// <summary>Moves a mesh so its lowest point is on the ground (Y = 0).</summary>

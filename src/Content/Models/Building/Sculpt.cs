@@ -206,8 +206,10 @@ internal sealed class Sculpt
                 QuadFacing(p00, p10, p11, p01, color, outward);
             }
         }
-        Cap(stations[0], -1f, segments, color);
-        Cap(stations[^1], 1f, segments, color);
+        if (stations.Length < 2) return this;
+        // Each end cap faces away from its neighbouring station, whichever way the stations run.
+        Cap(stations[0], MathF.Sign(stations[0].X - stations[1].X), segments, color);
+        Cap(stations[^1], MathF.Sign(stations[^1].X - stations[^2].X), segments, color);
         return this;
     }
 
@@ -223,6 +225,52 @@ internal sealed class Sculpt
             TriangleFacing(centre, Ring(station, MathF.Tau * i / segments), Ring(station, MathF.Tau * (i + 1) / segments),
                 color, new Vector3(0, 0, direction));
         }
+    }
+
+    /// <summary>
+    /// An irregular round body (rock, bush, tree crown): a coarse sphere scaled per axis whose points are
+    /// pushed in or out by up to the given fraction, the same for the same seed.
+    /// </summary>
+    public Sculpt Lump(Vector3 centre, Vector3 radii, float jitter, int seed, Color color, int rings = 4, int segments = 7)
+    {
+        var random = new Random(seed);
+        var grid = new Vector3[rings + 1, segments];
+        for (var r = 0; r <= rings; r++)
+        {
+            var lat = MathF.PI * r / rings - MathF.PI / 2f;
+            for (var k = 0; k < segments; k++)
+            {
+                var lon = MathF.Tau * (k + (r % 2) * 0.5f) / segments;
+                var bump = 1f + jitter * ((float)random.NextDouble() * 2f - 1f);
+                if (r == 0 || r == rings) bump = 1f;
+                var dir = new Vector3(MathF.Cos(lat) * MathF.Sin(lon), MathF.Sin(lat), MathF.Cos(lat) * MathF.Cos(lon));
+                grid[r, k] = centre + dir * radii * bump;
+            }
+        }
+        for (var r = 0; r < rings; r++)
+        {
+            for (var k = 0; k < segments; k++)
+            {
+                var a = grid[r, k];
+                var b = grid[r, (k + 1) % segments];
+                var c = grid[r + 1, k];
+                var d = grid[r + 1, (k + 1) % segments];
+                var tone = (r + k) % 3 == 0 ? color * 0.9f : color;
+                TriangleFacing(a, b, c, tone, (a + b + c) / 3f - centre);
+                TriangleFacing(b, d, c, tone, (b + c + d) / 3f - centre);
+            }
+        }
+        return this;
+    }
+
+    /// <summary>A body of revolution standing up the Y axis: stations are (height, radius) from the base centre.</summary>
+    public Sculpt Lathe(Vector3 baseCentre, ReadOnlySpan<Vector2> stations, int segments, Color color)
+    {
+        Span<Vector4> loft = stackalloc Vector4[stations.Length];
+        for (var i = 0; i < stations.Length; i++) loft[i] = new Vector4(stations[i].X, stations[i].Y, stations[i].Y, 0);
+        // Pitching the frame up a quarter maps local Z onto world Y.
+        using (Push(baseCentre, new Vector3(-90, 0, 0))) Loft(loft, segments, color);
+        return this;
     }
 
     /// <summary>A triangle in local coordinates, wound so its face looks along the hint.</summary>
@@ -255,5 +303,13 @@ internal sealed class Sculpt
         return this;
     }
 
-    public Mesh Build(string name) => builder.Build(name);
+    public Mesh Build(string name) => MeshOps.WithSmallFaceNormals(builder.Build(name));
+
+    /// <summary>How far below its axis a horizontal ring of this many facets reaches (its lowest corner, not its radius).</summary>
+    public static float RingReach(float radius, int segments)
+    {
+        var reach = 0f;
+        for (var k = 0; k < segments; k++) reach = MathF.Max(reach, MathF.Sin(MathF.Tau * k / segments));
+        return radius * reach;
+    }
 }

@@ -47,11 +47,12 @@ internal static class Chassis
         s.Cylinder(centre + new Vector3(side * (width * 0.5f + 0.03f), 0, 0), Axis.X, radius * 0.18f, 0.05f, 6, Palette.MetalDark);
     }
 
-    /// <summary>A pair of wheels, left and right of the centre line, at a height and along-hull position.</summary>
+    /// <summary>A pair of wheels left and right of the centre line at an along-hull position, their lowest corners on the ground.</summary>
     public static void Axle(Sculpt s, float z, float track, float radius, float width, Color hub)
     {
-        Wheel(s, new Vector3(-track, radius, z), radius, width, -1f, hub);
-        Wheel(s, new Vector3(track, radius, z), radius, width, 1f, hub);
+        var y = Sculpt.RingReach(radius, 10);
+        Wheel(s, new Vector3(-track, y, z), radius, width, -1f, hub);
+        Wheel(s, new Vector3(track, y, z), radius, width, 1f, hub);
     }
 
     /// <summary>Headlights on a front face at a height, a given distance either side of the centre line.</summary>
