@@ -23,11 +23,7 @@ public static class SandboxModeScene
 
     private static void Build(Scene scene)
     {
-        var rendering = scene.Engine.Rendering;
-        rendering.SkyColor = Color.Hex("#9dbad6");
-        rendering.FogColor = Color.Hex("#cdd6da");
-        rendering.FogStart = 110f;
-        rendering.FogEnd = 480f;
+        SceneLook.Add(scene, Color.Hex("#9dbad6"), Color.Hex("#cdd6da"), 110f, 480f);
 
         var map = new Heightmap(97, 97, 5f, new Vector3(-240f, 0f, -120f)).Fill(Height);
         BuildGround(scene, map);
@@ -40,6 +36,7 @@ public static class SandboxModeScene
         light.intensity = 1.05f;
 
         ShellObjects.Settings(scene);
+        ShellObjects.Singletons(scene);
         var eye = new Vector3(0f, map.SampleHeight(0f, -24f) + 7f, -24f);
         var cameraObject = scene.Create("Main Camera", eye);
         cameraObject.Tag = Tags.MainCamera;

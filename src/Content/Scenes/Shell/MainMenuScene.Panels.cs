@@ -62,13 +62,15 @@ public static partial class MainMenuScene
     {
         var (panel, body) = ShellUI.Dialog(parent, "Settings", "menu.settings", DialogSize);
         var ui = settings.GetComponent<SettingsMenuUI>()!;
+        // The screen starts at the engine's own level, so the name shown is the level drawn.
+        settings.graphicLevel = menu.GameObject.Scene!.Engine.Quality.LevelIndex;
         ui.enableSP = ShellUI.SwitchOn;
         ui.disableSP = ShellUI.SwitchOff;
 
         var y = 0f;
         const float step = 62f;
         ui.graphicsNamesSC = ChoiceRow(body, "Graphics", "settings.graphics", y, settings,
-            s => s.BackGraphicLevel(), s => s.NextGraphicLevel(), TextTable.Numbered("quality", 6), 2);
+            s => s.BackGraphicLevel(), s => s.NextGraphicLevel(), TextTable.Numbered("quality", 6), settings.graphicLevel);
         y -= step;
         ui.languageNamesSC = ChoiceRow(body, "Language", "settings.language", y, settings,
             s => s.BackLanguage(), s => s.NextLanguage(), TextTable.Numbered("language", TextLanguages.Count), 0);
@@ -90,7 +92,12 @@ public static partial class MainMenuScene
         caption.Rect().Place(new Vector2(0f, 1f), new Vector2(0f, y), new Vector2(380f, 50f));
         var line = UIBuilder.Image(body.Transform, name + " line", ShellUI.PanelLine.WithAlpha(0.5f));
         line.raycastTarget = false;
-        line.Rect().Span(new Vector2(0f, 1f), Vector2.One, new Vector4(0f, -y + 55f, 0f, y - 56f));
+        var r = line.Rect();
+        r.anchorMin = new Vector2(0f, 1f);
+        r.anchorMax = Vector2.One;
+        r.pivot = new Vector2(0.5f, 1f);
+        r.sizeDelta = new Vector2(0f, 1f);
+        r.anchoredPosition = new Vector2(0f, y - 56f);
         return caption;
     }
 
