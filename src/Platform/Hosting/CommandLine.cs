@@ -78,7 +78,7 @@ public static class CommandLine
           --screenshot FILE          with --frames: save the last frame as a PNG and exit
           --post-processing on|off   switch the full-screen picture pass
           --bench                    print start-up and frame-time figures at the end
-          --menu-panel NAME          open a main-menu panel at start (modes, settings, statistics, store, quit)
+          --menu-panel NAME          open a menu panel at start (modes, settings, statistics, store, quit; pause in a match)
         """;
 
     private static readonly string[] Flags = ["--help", "--list-scenes", "--headless", "--bench"];

@@ -43,14 +43,20 @@ public static partial class MainMenuScene
             if (index < 0) continue;
             var column = slot % 2;
             var row = slot / 2;
-            var tile = ShellUI.Button(body.Transform, mode.SceneName, mode.CaptionId, new Vector2(400f, 110f), 28);
-            tile.Rect().Place(new Vector2(0f, 1f), new Vector2(column * 424f, -row * 126f), new Vector2(400f, 110f));
+            var tile = ShellUI.Button(body.Transform, mode.SceneName, mode.CaptionId, new Vector2(400f, 120f), 28);
+            tile.Rect().Place(new Vector2(0f, 1f), new Vector2(column * 424f, -row * 136f), new Vector2(400f, 120f));
             var label = tile.GetComponentInChildren<Text>(includeInactive: true)!;
             label.alignment = TextAnchor.MiddleLeft;
-            label.Rect().Span(Vector2.Zero, Vector2.One, new Vector4(100f, 8f, 16f, 8f));
-            var icon = ShellUI.Icon(tile.Transform, "Icon", SpriteIcons.Get(IconShape.Crosshair, 128), ShellUI.Text, new Vector2(0f, 0.5f), new Vector2(22f, 0f), 62f);
-            tile.GetComponent<ButtonTextSwapColor>()!.buttonIcon = null;
-            icon.color = ShellUI.Sand;
+            label.Rect().Span(new Vector2(0f, 0.5f), Vector2.One, new Vector4(96f, 0f, 16f, 10f));
+            var about = ShellUI.Translated(tile.Transform, "About", mode.AboutId, 17, ShellUI.Text, TextAnchor.UpperLeft);
+            about.Rect().Span(Vector2.Zero, new Vector2(1f, 0.5f), new Vector4(96f, 8f, 16f, 4f));
+            var icon = ShellUI.Icon(tile.Transform, "Icon", SpriteIcons.Get(IconShape.Crosshair, 128), ShellUI.Text, new Vector2(0f, 0.5f), new Vector2(18f, 0f), 62f);
+            var swap = tile.GetComponent<ButtonTextSwapColor>()!;
+            swap.buttonIcon = icon;
+            // The description darkens with the caption; it has a swap of its own.
+            var aboutSwap = tile.GameObject.AddComponent<ButtonTextSwapColor>();
+            aboutSwap.buttonText = about;
+            aboutSwap.highlightTextColor = ShellUI.Ink;
             tile.onClick.Add(menu, (m, i) => m.LoadScene(i), index);
             slot++;
         }
