@@ -43,5 +43,6 @@ public static class BenchSuites
     public static IReadOnlyList<BenchSuite> All { get; } =
     [
         EngineBench.Suite,
+        PhysicsBench.Suite,
     ];
 }

@@ -5,7 +5,7 @@ using SteppeGuard.Platform.Maths;
 namespace SteppeGuard.Platform.Physics;
 
 /// <summary>What a collider's Jitter shape was built from; a change means the shape is rebuilt.</summary>
-internal readonly record struct ShapeSignature(Vector3 A, Vector3 B, Vector3 Scale, float C, int D, bool Trigger, object? Source);
+internal readonly record struct ShapeSignature(Vector3 A, Vector3 B, Vector3 Scale, float C, float E, int D, bool Trigger, object? Source);
 
 public abstract partial class Collider
 {

@@ -35,7 +35,7 @@ public sealed class TerrainCollider : Collider
     public void Refresh() => revision++;
 
     internal override ShapeSignature Signature(Vector3 scale) =>
-        new(Vector3.Zero, Vector3.Zero, Vector3.One, 0f, revision, isTrigger, heightmap);
+        new(Vector3.Zero, Vector3.Zero, Vector3.One, 0f, 0f, revision, isTrigger, heightmap);
 
     private void MeasureHeights(Heightmap map)
     {
