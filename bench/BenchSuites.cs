@@ -43,6 +43,9 @@ public static class BenchSuites
     public static IReadOnlyList<BenchSuite> All { get; } =
     [
         EngineBench.Suite,
+        RenderBench.Suite,
+        NavigationBench.Suite,
+        UiBench.Suite,
         PhysicsBench.Suite,
     ];
 }
