@@ -42,13 +42,16 @@ public abstract partial class Collider
 
     internal int Layer => gameObject!.Layer;
 
-    internal abstract ShapeSignature Signature(Vector3 scale);
+    internal virtual ShapeSignature Signature(Vector3 scale) => default;
 
     /// <summary>The collider's box in its object's local space (before the object's scale).</summary>
-    internal abstract Bounds LocalBounds();
+    internal virtual Bounds LocalBounds() => default;
 
-    /// <summary>False for colliders that put no shape into the world (wheels).</summary>
-    internal virtual bool HasShape => true;
+    /// <summary>
+    /// Whether the collider puts a shape into the world. Wheels do not, nor do colliders defined outside the
+    /// engine (stand-ins that only report bounds); those are registered but never collide.
+    /// </summary>
+    internal virtual bool HasShape => false;
 
     /// <summary>Triangle colliders: built from triangles rather than one convex shape.</summary>
     internal virtual bool IsConcave => false;

@@ -14,12 +14,12 @@ public sealed partial class PhysicsWorld
     internal void Register(Collider c)
     {
         if (c.world != null) return;
-        if (c is WheelCollider wheel)
+        if (!c.HasShape)
         {
             c.world = this;
             c.id = ++nextColliderId;
             c.attached = FindRigidbody(c.Transform);
-            wheels.Add(wheel);
+            if (c is WheelCollider wheel) wheels.Add(wheel);
             return;
         }
         c.world = this;
@@ -53,9 +53,9 @@ public sealed partial class PhysicsWorld
         if (c.world != this) return;
         DropTriggerPairs(c);
         DropContactPairs(c);
-        if (c is WheelCollider wheel)
+        if (!c.HasShape)
         {
-            wheels.Remove(wheel);
+            if (c is WheelCollider wheel) wheels.Remove(wheel);
         }
         else
         {
