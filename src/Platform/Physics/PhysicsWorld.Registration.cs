@@ -239,7 +239,8 @@ public sealed partial class PhysicsWorld
             bodies[i].index = i;
             bodies.RemoveAt(last);
         }
-        rebuilds.Remove(rb);
+        if (rb.rebuildQueued) rebuilds.Remove(rb);
+        rb.rebuildQueued = false;
         rb.Detach(); // reads the body's last velocity, so before the body goes
         world.Remove(body);
         foreach (var c in orphanScratch)
@@ -254,7 +255,9 @@ public sealed partial class PhysicsWorld
 
     internal void QueueRebuild(Rigidbody rb)
     {
-        if (!rebuilds.Contains(rb)) rebuilds.Add(rb);
+        if (rb.rebuildQueued) return;
+        rb.rebuildQueued = true;
+        rebuilds.Add(rb);
     }
 
     private void FlushRebuilds()
@@ -262,6 +265,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < rebuilds.Count; i++)
         {
             var rb = rebuilds[i];
+            rb.rebuildQueued = false;
             if (rb.world == this && rb.shapesDirty) Rebuild(rb);
         }
         rebuilds.Clear();

@@ -50,6 +50,18 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void APositiveTurnAboutUpSwingsTheNoseToTheRight()
+    {
+        var f = new PhysicsFixture();
+        var rb = FloatingBox(f);
+        f.Steps(1);
+        rb.AddTorque(new Vector3(0, 1, 0), ForceMode.VelocityChange);
+        f.Steps(25); // half a second at 1 rad/s
+        Assert.True(rb.Transform.Forward.X > 0.4f, $"forward is {rb.Transform.Forward}");
+        Assert.Equal(0.5f * MathG.Rad2Deg, rb.Transform.EulerAngles.Y, 1f);
+    }
+
+    [Fact]
     public void RelativeForcePushesAlongTheBodysOwnAxes()
     {
         var f = new PhysicsFixture();
