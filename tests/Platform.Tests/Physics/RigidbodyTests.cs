@@ -184,6 +184,22 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void MoveRotationTurnsAKinematicBodyStepByStep()
+    {
+        var f = new PhysicsFixture();
+        var door = f.Box("Door", new Vector3(0, 1, 0), new Vector3(1, 2, 0.1f));
+        var rb = PhysicsFixture.Body(door, kinematic: true);
+        for (var i = 1; i <= 50; i++)
+        {
+            rb.MoveRotation(Rot.Euler(0, 1.8f * i, 0));
+            f.Steps(1);
+            if (i == 25) Assert.True(rb.AngularVelocity.Y > 1.5f, $"turning at {rb.AngularVelocity} rad/s");
+        }
+        Assert.True(Rot.Angle(Rot.Euler(0, 90, 0), door.Transform.Rotation) < 0.1f);
+        Assert.Equal(new Vector3(0, 1, 0), door.Transform.Position);
+    }
+
+    [Fact]
     public void TeleportingADynamicBodyMovesItAndKeepsItsVelocity()
     {
         var f = new PhysicsFixture();
