@@ -90,8 +90,12 @@ public sealed partial class PhysicsWorld
         body.MotionType = MotionType.Static;
         body.Friction = DefaultFriction;
         c.ownLink = link;
-        BuildStaticShapes(c, body, scale);
+        // Pose first: moving a body re-files every one of its shapes, thousands for a terrain.
+        c.ConvexPose(scale, out c.compoundPosition, out c.compoundRotation);
         PlaceStatic(c);
+        BuildStaticShapes(c, body, scale);
+        // A new body starts awake; a static one left awake has the broad phase re-file its shapes every step.
+        body.SetActivationState(false);
         link.StaticIndex = staticLinks.Count;
         staticLinks.Add(link);
         SubscribeContacts(link);
@@ -109,9 +113,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            var s = c.CreateConvex(scale, out var center, out var rotation)!;
-            c.compoundPosition = center;
-            c.compoundRotation = rotation;
+            var s = c.CreateConvexShape(scale)!;
             body.AddShape(s, MassInertiaUpdateMode.Preserve);
             c.shape = s;
         }
@@ -146,7 +148,10 @@ public sealed partial class PhysicsWorld
     {
         for (var i = 0; i < staticLinks.Count; i++)
         {
-            var c = staticLinks[i].Single!;
+            var link = staticLinks[i];
+            // Moving a static body wakes it in Jitter; put it back to sleep so its shapes are not re-filed every step.
+            if (link.Body.IsActive) link.Body.SetActivationState(false);
+            var c = link.Single!;
             var t = c.Transform;
             var moved = t.Version != c.seenVersion;
             var scale = moved ? t.LossyScale : c.signature.Scale;
@@ -173,9 +178,11 @@ public sealed partial class PhysicsWorld
         DropContactPairs(c);
         var body = c.ownLink!.Body;
         body.ClearShapes(MassInertiaUpdateMode.Preserve);
-        BuildStaticShapes(c, body, signature.Scale);
-        c.signature = signature;
+        c.ConvexPose(signature.Scale, out c.compoundPosition, out c.compoundRotation);
         PlaceStatic(c);
+        BuildStaticShapes(c, body, signature.Scale);
+        body.SetActivationState(false);
+        c.signature = signature;
     }
 
     /// <summary>A collider that moved itself (a character controller) puts its static body there at once.</summary>
