@@ -47,5 +47,6 @@ public static class BenchSuites
         NavigationBench.Suite,
         UiBench.Suite,
         EffectsBench.Suite,
+        PhysicsBench.Suite,
     ];
 }
