@@ -1,6 +1,8 @@
 using System.Numerics;
+using SteppeGuard.Content.Models;
 using SteppeGuard.Platform.Input;
 using SteppeGuard.Platform.Maths;
+using SteppeGuard.Platform.Navigation;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;
@@ -40,6 +42,7 @@ public static class PhysicsSandboxScene
 
         AddCar(scene, new Vector3(6, 0.7f, -8));
         AddWalkerCourse(scene, new Vector3(10, 0, 10));
+        AddPatrolField(scene, new Vector3(-4, 0, 30));
 
         var camera = scene.Create("Main Camera", new Vector3(-2, 12, -22));
         camera.Tag = Tags.MainCamera;
@@ -49,6 +52,46 @@ public static class PhysicsSandboxScene
         var sun = scene.Create("Sun");
         sun.Transform.Rotation = Rot.Euler(55f, -30f, 0f);
         sun.AddComponent<Light>();
+    }
+
+    /// <summary>Soldiers crossing a field back and forth, walking around concrete blocks on the way.</summary>
+    private static void AddPatrolField(Scene scene, Vector3 centre)
+    {
+        var surface = scene.Create("Walkable Field").AddComponent<NavigationSurface>();
+        surface.size = new Vector2(120, 120);
+        surface.cellSize = 0.5f;
+        surface.agentRadius = 0.45f;
+
+        var block = new MeshBuilder().Box(new Vector3(3, 1.6f, 3), Concrete).Build("Block");
+        foreach (var (x, z) in new[] { (-6f, -3f), (0f, 4f), (6f, -2f), (-1f, -9f), (9f, 7f) })
+        {
+            var go = scene.Create("Block", centre + new Vector3(x, 0.8f, z));
+            go.AddComponent<BoxCollider>().size = new Vector3(3, 1.6f, 3);
+            go.AddComponent<MeshRenderer>().mesh = block;
+        }
+
+        var ours = Soldiers.Get(SoldierRole.Rifleman, Army.Ukraine).Standing;
+        var theirs = Soldiers.Get(SoldierRole.Rifleman, Army.Russia).Standing;
+        for (var i = 0; i < 6; i++)
+        {
+            var lane = -10f + i * 4f;
+            AddPatroller(scene, ours, centre + new Vector3(-16, 0, lane), centre + new Vector3(16, 0, -lane * 0.5f), 3.2f + i * 0.15f);
+            AddPatroller(scene, theirs, centre + new Vector3(16, 0, lane + 2f), centre + new Vector3(-16, 0, lane * 0.5f), 3.4f + i * 0.1f);
+        }
+    }
+
+    private static void AddPatroller(Scene scene, Mesh mesh, Vector3 start, Vector3 goal, float speed)
+    {
+        var go = scene.Create("Soldier", start);
+        go.Transform.LookAt(goal);
+        go.AddComponent<MeshRenderer>().mesh = mesh;
+        var agent = go.AddComponent<NavMeshAgent>();
+        agent.speed = speed;
+        agent.radius = 0.45f;
+        agent.stoppingDistance = 0.5f;
+        var crosser = go.AddComponent<FieldCrosser>();
+        crosser.here = start;
+        crosser.there = goal;
     }
 
     /// <summary>A square pyramid of crates, four layers high.</summary>
