@@ -7,6 +7,18 @@ namespace SteppeGuard.Platform.Tests.Hosting;
 
 public class DesktopHostPartsTests
 {
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData("", "DISPLAY is not set")]
+    [InlineData(":9999", "cannot open the X display ':9999'")]
+    public void NoDisplayIsFoundBeforeRaylibCanCrashOnIt(string? display, string expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.False(DisplayProbe.CanOpenWindow(display, out var reason));
+        Assert.Contains(expected, reason);
+        Assert.Contains("--headless", reason);
+    }
+
     [Fact]
     public void EveryKeyOfTheGameHasItsOwnRaylibKey()
     {
