@@ -44,5 +44,7 @@ public static class BenchSuites
     [
         EngineBench.Suite,
         RenderBench.Suite,
+        NavigationBench.Suite,
+        UiBench.Suite,
     ];
 }

@@ -3,6 +3,7 @@ using SteppeGuard.Content.Scenes;
 using SteppeGuard.Desktop;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Desktop;
+using SteppeGuard.Platform.Logging;
 using SteppeGuard.Platform.Storage;
 
 if (!CommandLine.TryParse(args, out var options, out var error))
@@ -32,8 +33,11 @@ if (!CommandLine.TryResolveScene(scenes, options.Scene, out var first, out error
     return CommandLine.BadUsageExitCode;
 }
 
-// Settings live in memory until the file store is in; then this one line becomes a store in DataFolder.Resolve(options.DataDir).
-ISettingsStore store = new MemorySettingsStore();
+// Stored settings live in the per-user data folder; a folder that cannot be used leaves them in memory
+// for this run, with one line saying so.
+var startupLog = new EngineLog();
+startupLog.AddSink(new ConsoleLogSink());
+var store = FileSettingsStore.OpenOrMemory(options.DataDir, startupLog);
 
 return options.Headless
     ? HeadlessRun.Run(options, scenes, first, store)

@@ -8,5 +8,8 @@ public static class BuildList
     public static IReadOnlyList<SceneDefinition> All { get; } =
     [
         SandboxScene.Definition,
+        NavigationSandboxScene.Definition,
+        WidgetGalleryScene.Definition,
+        EffectsGalleryScene.Definition,
     ];
 }
