@@ -79,14 +79,13 @@ public sealed class DesktopHost
         engine.Input.Device = new RaylibInputDevice();
         foreach (var s in scenes) engine.Scenes.Register(s);
 
-        var dataFolder = DataFolder.Resolve(options.DataDir);
         var figures = options.Bench ? new FrameFigures() : null;
         int code;
         try
         {
             using var renderer = new DesktopRenderer(engine);
             engine.Scenes.LoadNow(firstScene);
-            code = Loop(engine, renderer, dataFolder, figures);
+            code = Loop(engine, renderer, figures);
         }
         catch (Exception e)
         {
@@ -103,7 +102,7 @@ public sealed class DesktopHost
         return code;
     }
 
-    private int Loop(Engine engine, DesktopRenderer renderer, string dataFolder, FrameFigures? figures)
+    private int Loop(Engine engine, DesktopRenderer renderer, FrameFigures? figures)
     {
         var steady = options.Screenshot != null;
         var clock = Stopwatch.StartNew();
@@ -128,7 +127,7 @@ public sealed class DesktopHost
             renderer.Render();
             string? shot = null;
             if (lastFrame && options.Screenshot != null) shot = options.Screenshot;
-            else if (Raylib.IsKeyPressed(KeyboardKey.F12)) shot = ScreenshotName(dataFolder);
+            else if (Raylib.IsKeyPressed(KeyboardKey.F12)) shot = ScreenshotName(engine.Log);
             if (shot != null && !SaveScreenshot(shot, engine.Log) && lastFrame)
             {
                 Raylib.EndDrawing();
@@ -159,9 +158,20 @@ public sealed class DesktopHost
         }
     }
 
-    private static string ScreenshotName(string dataFolder) =>
-        Path.Combine(DataFolder.Screenshots(dataFolder),
-            "SteppeGuard-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
+    /// <summary>A new file in the data folder's <c>screenshots</c>; null (with a log line) when there is no data folder.</summary>
+    private string? ScreenshotName(EngineLog gameLog)
+    {
+        try
+        {
+            var folder = Path.Combine(DataFolder.Resolve(options.DataDir), "screenshots");
+            return Path.Combine(folder, "SteppeGuard-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            gameLog.Error($"No screenshot: the data folder cannot be used ({e.Message})");
+            return null;
+        }
+    }
 
     /// <summary>Saves what is drawn so far to a PNG at exactly this path.</summary>
     private static bool SaveScreenshot(string path, EngineLog log)

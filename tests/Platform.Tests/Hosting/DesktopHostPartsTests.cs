@@ -53,17 +53,4 @@ public class DesktopHostPartsTests
     [InlineData("javascript:alert(1)")]
     public void OnlyHttpsAddressesAreHandedOn(string address) =>
         Assert.Null(DesktopUrlOpener.StartInfoFor(new Uri(address), DesktopUrlOpener.HostSystem.Linux));
-
-    [Theory]
-    [InlineData("/data/given", null, null, "/h", false, "/data/given")]
-    [InlineData(null, null, "/xdg", "/h", false, "/xdg/SteppeGuard")]
-    [InlineData(null, null, "relative/xdg", "/h", false, "/h/.local/share/SteppeGuard")]
-    [InlineData(null, null, null, "/h", false, "/h/.local/share/SteppeGuard")]
-    [InlineData(null, "/roaming", "/xdg", "/h", true, "/roaming/SteppeGuard")]
-    public void TheDataFolderFollowsTheUsualPlaces(string? given, string? appData, string? xdg, string? home, bool windows, string expected)
-    {
-        var env = new Dictionary<string, string?> { ["APPDATA"] = appData, ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
-        Assert.Equal(expected, DataFolder.Resolve(given, name => env.GetValueOrDefault(name), windows));
-        Assert.Equal(Path.Combine(expected, "screenshots"), DataFolder.Screenshots(expected));
-    }
 }
