@@ -18,7 +18,7 @@ public static partial class DisplayProbe
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
         if (string.IsNullOrEmpty(displayName))
         {
-            reason = "no X display (DISPLAY is not set); run under a desktop session or xvfb-run, or use --headless";
+            reason = "no X display (DISPLAY is not set); start it from a graphical desktop or under xvfb-run, or use --headless";
             return false;
         }
         try
