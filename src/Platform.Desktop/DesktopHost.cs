@@ -51,7 +51,10 @@ public sealed class DesktopHost
         var height = options.Height ?? DefaultHeight;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        var figures = options.Bench ? new FrameFigures() : null;
+        figures?.Mark("startup.main");
         Raylib.InitWindow(width, height, "Steppe Guard");
+        figures?.Mark("startup.window");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("SteppeGuard: the window could not be created.");
@@ -79,12 +82,13 @@ public sealed class DesktopHost
         engine.Input.Device = new RaylibInputDevice();
         foreach (var s in scenes) engine.Scenes.Register(s);
 
-        var figures = options.Bench ? new FrameFigures() : null;
         int code;
         try
         {
             using var renderer = new DesktopRenderer(engine);
+            figures?.Mark("startup.renderer");
             engine.Scenes.LoadNow(firstScene);
+            figures?.Mark("startup.scene");
             code = Loop(engine, renderer, figures);
         }
         catch (Exception e)
@@ -201,6 +205,7 @@ internal sealed class FrameFigures
 {
     private const int WarmUpFrames = 30;
     private readonly List<double> frameMs = new(4096);
+    private readonly List<(string name, double ms)> marks = [];
     private double firstFrameMs = -1;
     private long allocated;
     private int draws;
@@ -209,9 +214,14 @@ internal sealed class FrameFigures
     private int sceneWidth;
     private int sceneHeight;
 
+    private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    /// <summary>Notes how long after the process started a step of start-up finished.</summary>
+    public void Mark(string name) => marks.Add((name, SinceProcessStart()));
+
     public void Add(long frame, double seconds, long allocatedBytes, RenderStats stats)
     {
-        if (frame == 1) firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        if (frame == 1) firstFrameMs = SinceProcessStart();
         if (frame <= WarmUpFrames) return;
         frameMs.Add(seconds * 1000.0);
         allocated += allocatedBytes;
@@ -225,6 +235,7 @@ internal sealed class FrameFigures
     public void Print(TextWriter o)
     {
         static string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+        foreach (var (name, ms) in marks) o.WriteLine(F($"render.{name}: {ms:0} ms"));
         if (firstFrameMs >= 0) o.WriteLine(F($"render.startup.first_frame: {firstFrameMs:0} ms"));
         if (frameMs.Count == 0) return;
         var sorted = frameMs.ToArray();
