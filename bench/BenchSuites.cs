@@ -46,5 +46,7 @@ public static class BenchSuites
         RenderBench.Suite,
         NavigationBench.Suite,
         UiBench.Suite,
+        EffectsBench.Suite,
+        PhysicsBench.Suite,
     ];
 }

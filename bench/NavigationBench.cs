@@ -64,7 +64,7 @@ public static class NavigationBench
         f.Report("navigation.plan.500", planMs.Average(), "ms");
         f.Report("navigation.plan.500.worst", planMs.Max(), "ms");
         f.Report("navigation.settle.500", planMs.Count / 60.0, "s");
-        f.Report("navigation.paths.complete", agents.Count(a => a.pathStatus == NavMeshPathStatus.Complete), "of 500");
+        f.Report("navigation.paths.complete", agents.Count(a => a.pathStatus == NavMeshPathStatus.Complete), "agents");
 
         // Travelling: every agent steers, none plans.
         var steerMs = new double[180];
@@ -75,7 +75,7 @@ public static class NavigationBench
         }
         Array.Sort(steerMs);
         f.Report("navigation.steer.500", steerMs[steerMs.Length / 2], "ms");
-        f.Report("navigation.moving", agents.Count(a => a.velocity != Vector3.Zero), "of 500");
+        f.Report("navigation.moving", agents.Count(a => a.velocity != Vector3.Zero), "agents");
 
         // Steady play: agents travel and a few pick new destinations every frame.
         var next = 0;

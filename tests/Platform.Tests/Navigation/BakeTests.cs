@@ -64,12 +64,14 @@ public sealed class BakeTests
         Assert.True(blocks != w.Nav.IsWalkable(Vector3.Zero), kind);
     }
 
-    [Fact]
-    public void CollidersOnTheSurfaceObjectAreTheGroundItself()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheGroundsOwnColliderDoesNotBlock(bool onTheSurfaceObject)
     {
         var w = new NavTestWorld(s =>
         {
-            var ground = s.Roots[0];
+            var ground = onTheSurfaceObject ? s.Roots[0] : s.Create("Terrain");
             var c = ground.AddComponent<BoxCollider>();
             c.center = new Vector3(0f, 1f, 0f);
             c.size = new Vector3(40f, 4f, 40f);
