@@ -8,5 +8,6 @@ public static class BuildList
     public static IReadOnlyList<SceneDefinition> All { get; } =
     [
         SandboxScene.Definition,
+        .. ModelGalleryScene.Definitions,
     ];
 }
