@@ -43,5 +43,8 @@ public static class BenchSuites
     public static IReadOnlyList<BenchSuite> All { get; } =
     [
         EngineBench.Suite,
+        RenderBench.Suite,
+        NavigationBench.Suite,
+        UiBench.Suite,
     ];
 }

@@ -8,6 +8,9 @@ public static class BuildList
     public static IReadOnlyList<SceneDefinition> All { get; } =
     [
         SandboxScene.Definition,
+        NavigationSandboxScene.Definition,
+        WidgetGalleryScene.Definition,
+        EffectsGalleryScene.Definition,
         .. ModelGalleryScene.Definitions,
     ];
 }

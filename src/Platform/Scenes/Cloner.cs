@@ -34,6 +34,7 @@ public static class Cloner
 
     private static readonly ConcurrentDictionary<Type, FieldPlan> plans = new();
     private static readonly ConcurrentDictionary<Type, Func<object>> factories = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> plainFields = new();
 
     public static GameObject CloneTree(GameObject source, out CloneMap map)
     {
@@ -101,6 +102,8 @@ public static class Cloner
         return new FieldPlan([.. list]);
     });
 
+    // Copies are remembered in the map, so a list or plain object referred to twice stays one object in
+    // the clone, and one that refers back to itself does not loop.
     private static object? CopyValue(object? value, CloneMap map)
     {
         switch (value)
@@ -113,32 +116,51 @@ public static class Cloner
                 return map.pairs.TryGetValue(value, out var mapped) ? mapped : value;
             case Delegate:
                 return value;
+        }
+        var type = value.GetType();
+        if (type.IsValueType) return value;
+        if (map.pairs.TryGetValue(value, out var done)) return done;
+        switch (value)
+        {
             case Array array:
                 {
-                    var elem = array.GetType().GetElementType()!;
-                    if (elem.IsPrimitive || elem.IsEnum) return array.Clone();
+                    var elem = type.GetElementType()!;
+                    if (elem.IsPrimitive || elem.IsEnum)
+                    {
+                        var flat = array.Clone();
+                        map.pairs[value] = flat;
+                        return flat;
+                    }
                     var copy = Array.CreateInstance(elem, array.Length);
+                    map.pairs[value] = copy;
                     for (var i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map), i);
                     return copy;
                 }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            case IList list when type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>):
                 {
-                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    var copy = (IList)Activator.CreateInstance(type, list.Count)!;
+                    map.pairs[value] = copy;
                     foreach (var item in list) copy.Add(CopyValue(item, map));
                     return copy;
                 }
         }
-        var type = value.GetType();
-        if (type.IsValueType) return value;
         if (type.IsDefined(typeof(SerializableAttribute), false) && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null)
         {
             var copy = Create(type);
-            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-            {
-                f.SetValue(copy, CopyValue(f.GetValue(value), map));
-            }
+            map.pairs[value] = copy;
+            foreach (var f in PlainFieldsOf(type)) f.SetValue(copy, CopyValue(f.GetValue(value), map));
             return copy;
         }
         return value;
     }
+
+    private static FieldInfo[] PlainFieldsOf(Type type) => plainFields.GetOrAdd(type, t =>
+    {
+        var list = new List<FieldInfo>();
+        for (var ty = t; ty != null && ty != typeof(object); ty = ty.BaseType)
+        {
+            list.AddRange(ty.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+        }
+        return [.. list];
+    });
 }

@@ -14,7 +14,7 @@ public sealed class GameObject
     private string tag = Tags.Untagged;
     private int layer;
     private bool activeSelf = true;
-    internal readonly List<Component> components = [];
+    internal readonly List<Component> components = new(1); // grows as needed; many objects carry one or two
     internal bool activeInHierarchy;
     internal bool destroyed;
     internal float destroyAt = float.PositiveInfinity;

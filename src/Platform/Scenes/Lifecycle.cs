@@ -12,6 +12,7 @@ internal sealed class Lifecycle
     private List<Component> startQueue = [];
     private List<Component> startBatch = [];
     private readonly List<GameObject> teardown = [];
+    private readonly List<Component> removedComponents = [];
     private readonly List<GameObject> timedRemovals = [];
 
     public Lifecycle(Engine engine) => this.engine = engine;
@@ -21,42 +22,80 @@ internal sealed class Lifecycle
     /// <summary>Recomputes whether an object (and so its subtree) is active in a running scene and calls what changed.</summary>
     public void RefreshActivation(GameObject go)
     {
+        var changed = RentList();
+        Propagate(go, changed);
+        CallActivation(changed);
+        ReturnList(changed);
+    }
+
+    /// <summary>
+    /// Wakes every root of a scene that starts running. All objects read as active before the first creation
+    /// callback, so any of them can find any other.
+    /// </summary>
+    public void ActivateScene(Scene scene)
+    {
+        var changed = RentList();
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++) Propagate(roots[i], changed);
+        CallActivation(changed);
+        ReturnList(changed);
+    }
+
+    // First pass: flags only, parents before children, so callbacks see the whole new state.
+    private static void Propagate(GameObject go, List<GameObject> changed)
+    {
         var parent = go.Transform.Parent?.GameObject;
         var should = !go.destroyed && go.ActiveSelf && go.Scene is { IsRunning: true } && (parent == null || parent.activeInHierarchy);
-        if (should == go.activeInHierarchy)
-        {
-            return;
-        }
+        if (should == go.activeInHierarchy) return;
         go.activeInHierarchy = should;
-        var comps = go.components;
-        if (should)
-        {
-            for (var i = 0; i < comps.Count; i++)
-            {
-                var c = comps[i];
-                if (!go.activeInHierarchy) break; // deactivated from inside a callback
-                if (!c.created && !c.destroyed)
-                {
-                    c.created = true;
-                    Call(c, static x => x.OnCreate());
-                }
-                RefreshComponent(c);
-            }
-        }
-        else
-        {
-            for (var i = 0; i < comps.Count; i++)
-            {
-                var c = comps[i];
-                RefreshComponent(c);
-                engine.Routines.StopAll(c);
-            }
-        }
+        changed.Add(go);
         var children = go.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
+        for (var i = 0; i < children.Count; i++) Propagate(children[i].GameObject, changed);
+    }
+
+    // Second pass: the callbacks. One may change the state of an object further down the list, so each
+    // object is handled by what it is now, not by what the first pass found.
+    private void CallActivation(List<GameObject> changed)
+    {
+        for (var k = 0; k < changed.Count; k++)
         {
-            RefreshActivation(children[i].GameObject);
+            var go = changed[k];
+            var comps = go.components;
+            if (go.activeInHierarchy)
+            {
+                for (var i = 0; i < comps.Count; i++)
+                {
+                    if (!go.activeInHierarchy) break; // deactivated or removed from inside a callback
+                    var c = comps[i];
+                    if (!c.created && !c.destroyed)
+                    {
+                        c.created = true;
+                        Call(c, static x => x.OnCreate());
+                    }
+                    RefreshComponent(c);
+                }
+            }
+            else
+            {
+                for (var i = 0; i < comps.Count; i++)
+                {
+                    var c = comps[i];
+                    RefreshComponent(c);
+                    engine.Routines.StopAll(c);
+                }
+            }
         }
+    }
+
+    // Activation re-enters itself from callbacks, so each level gets its own list; lists are reused.
+    private readonly Stack<List<GameObject>> listPool = new();
+
+    private List<GameObject> RentList() => listPool.Count > 0 ? listPool.Pop() : [];
+
+    private void ReturnList(List<GameObject> list)
+    {
+        list.Clear();
+        listPool.Push(list);
     }
 
     /// <summary>Brings a component's running state in line with its enabled flag and its object.</summary>
@@ -143,19 +182,22 @@ internal sealed class Lifecycle
 
     private void MarkRemoved(GameObject go)
     {
-        var wasActive = go.activeInHierarchy;
         go.destroyed = true;
+        go.activeInHierarchy = false; // before the refresh below, which then disables each component
         go.Scene?.Forget(go);
-        foreach (var c in go.components)
+        var comps = go.components;
+        for (var i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             engine.Routines.StopAll(c);
             engine.Delays.CancelAll(c);
-            if (wasActive) RefreshComponent(c);
+            RefreshComponent(c);
         }
-        go.activeInHierarchy = false;
-        foreach (var child in go.Transform.Children) MarkRemoved(child.GameObject);
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) MarkRemoved(children[i].GameObject);
     }
 
+    /// <summary>Removes one component: disabled now, destroyed and detached at the end of the frame.</summary>
     public void Remove(Component c)
     {
         if (c.destroyed) return;
@@ -163,12 +205,7 @@ internal sealed class Lifecycle
         engine.Routines.StopAll(c);
         engine.Delays.CancelAll(c);
         RefreshComponent(c);
-        var go = c.gameObject;
-        if (go != null)
-        {
-            if (c.created) Call(c, static x => x.OnDestroy());
-            go.components.Remove(c);
-        }
+        if (c.gameObject != null) removedComponents.Add(c);
     }
 
     /// <summary>End of frame: timed removals that fell due, destroy callbacks, detaching, closing list holes.</summary>
@@ -192,22 +229,40 @@ internal sealed class Lifecycle
                 }
             }
         }
-        // Destroy callbacks may remove or create more objects; keep going until nothing is left.
-        for (var i = 0; i < teardown.Count; i++)
-        {
-            TearDown(teardown[i]);
-        }
-        teardown.Clear();
+        FlushTeardown();
         updates.Compact();
         physicsSteps.Compact();
         lateUpdates.Compact();
     }
 
+    // Destroy callbacks may remove more objects and components; keep going until nothing is left.
+    private void FlushTeardown()
+    {
+        var i = 0;
+        var k = 0;
+        while (i < teardown.Count || k < removedComponents.Count)
+        {
+            for (; i < teardown.Count; i++) TearDown(teardown[i]);
+            for (; k < removedComponents.Count; k++)
+            {
+                var c = removedComponents[k];
+                if (c.created) Call(c, static x => x.OnDestroy());
+                c.gameObject?.components.Remove(c);
+            }
+        }
+        teardown.Clear();
+        removedComponents.Clear();
+    }
+
     private void TearDown(GameObject go)
     {
-        foreach (var child in go.Transform.Children.ToArray()) TearDown(child.GameObject);
-        foreach (var c in go.components)
+        // Children of a removed parent keep their link to it, so the list holds still while it is walked.
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) TearDown(children[i].GameObject);
+        var comps = go.components;
+        for (var i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             if (c.destroyed) continue;
             c.destroyed = true;
             if (c.created) Call(c, static x => x.OnDestroy());
@@ -228,8 +283,7 @@ internal sealed class Lifecycle
         {
             Remove(root, 0f);
         }
-        for (var i = 0; i < teardown.Count; i++) TearDown(teardown[i]);
-        teardown.Clear();
+        FlushTeardown();
     }
 
     private void Call(Component c, Action<Component> callback)

@@ -161,8 +161,8 @@ public sealed class SceneManager
         }
         Active = next;
         next.IsRunning = true;
-        // Activate every root first so all creation callbacks run before the first start.
-        foreach (var root in next.Roots.ToArray()) engine.Lifecycle.RefreshActivation(root);
+        // Starts wait for the next flush, so every creation callback of the scene runs before the first start.
+        engine.Lifecycle.ActivateScene(next);
         SceneLoaded?.Invoke(next);
     }
 }

@@ -14,10 +14,10 @@ public sealed class Transform
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Transform? parent;
-    private readonly List<Transform> children = [];
+    private static readonly List<Transform> NoChildren = [];
+    private List<Transform>? children; // made with the first child: most objects never have one
 
     private bool worldDirty = true;
-    private Vector3 worldPosition;
     private Quaternion worldRotation = Quaternion.Identity;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
 
@@ -28,11 +28,11 @@ public sealed class Transform
 
     public GameObject GameObject { get; }
     public Transform? Parent => parent;
-    public IReadOnlyList<Transform> Children => children;
-    public int ChildCount => children.Count;
+    public IReadOnlyList<Transform> Children => children ?? NoChildren;
+    public int ChildCount => children?.Count ?? 0;
     public Transform Root => parent?.Root ?? this;
 
-    public Transform GetChild(int index) => children[index];
+    public Transform GetChild(int index) => (children ?? NoChildren)[index];
 
     public Vector3 LocalPosition
     {
@@ -60,7 +60,7 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get { Refresh(); return worldPosition; }
+        get { Refresh(); return localToWorld.Translation; }
         set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
@@ -182,9 +182,9 @@ public sealed class Transform
         var pos = Position;
         var rot = Rotation;
         var scale = LossyScale;
-        parent?.children.Remove(this);
+        parent?.children?.Remove(this);
         parent = newParent;
-        newParent?.children.Add(this);
+        if (newParent != null) (newParent.children ??= []).Add(this);
         if (keepWorldPose)
         {
             localPosition = newParent == null ? pos : newParent.InverseTransformPoint(pos);
@@ -213,7 +213,7 @@ public sealed class Transform
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var c in current.children)
+            foreach (var c in current.children ?? NoChildren)
             {
                 if (c.GameObject.Name == part) { next = c; break; }
             }
@@ -223,9 +223,9 @@ public sealed class Transform
         return current;
     }
 
-    public int SiblingIndex => parent?.children.IndexOf(this) ?? -1;
+    public int SiblingIndex => parent?.children?.IndexOf(this) ?? -1;
 
-    internal void DetachChild(Transform child) => children.Remove(child);
+    internal void DetachChild(Transform child) => children?.Remove(child);
 
     internal void ClearParentLink() => parent = null;
 
@@ -234,7 +234,7 @@ public sealed class Transform
         Version++;
         if (worldDirty) return;
         worldDirty = true;
-        foreach (var c in children) c.MarkDirtyFromParent();
+        if (children != null) foreach (var c in children) c.MarkDirtyFromParent();
     }
 
     private void MarkDirtyFromParent()
@@ -242,7 +242,7 @@ public sealed class Transform
         Version++;
         if (worldDirty) return;
         worldDirty = true;
-        foreach (var c in children) c.MarkDirtyFromParent();
+        if (children != null) foreach (var c in children) c.MarkDirtyFromParent();
     }
 
     private void Refresh()
@@ -252,13 +252,11 @@ public sealed class Transform
         if (parent == null)
         {
             localToWorld = local;
-            worldPosition = localPosition;
             worldRotation = localRotation;
         }
         else
         {
             localToWorld = local * parent.LocalToWorld;
-            worldPosition = Vector3.Transform(localPosition, parent.localToWorld);
             worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
         }
         worldDirty = false;

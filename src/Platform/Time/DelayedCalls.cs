@@ -16,6 +16,7 @@ public sealed class DelayedCalls
 
     private Entry[] entries = new Entry[32];
     private int count;
+    private bool running;
     private readonly GameClock clock;
     private readonly Action<Exception, Component?> onError;
 
@@ -38,7 +39,8 @@ public sealed class DelayedCalls
     internal void Schedule(Component owner, Action action, float delay, float period)
     {
         ArgumentNullException.ThrowIfNull(action);
-        if (count == entries.Length) Compact(force: true);
+        // Compacting while the list is being run would move entries under the running loop.
+        if (count == entries.Length && !running) Compact(force: true);
         if (count == entries.Length) Array.Resize(ref entries, entries.Length * 2);
         entries[count++] = new Entry { Owner = owner, Action = action, DueAt = clock.TimeExact + MathF.Max(0f, delay), Period = period, Live = true };
     }
@@ -75,6 +77,7 @@ public sealed class DelayedCalls
     {
         var now = clock.TimeExact;
         var n = count;
+        running = true;
         for (var i = 0; i < n; i++)
         {
             if (!entries[i].Live || now + 1e-9 < entries[i].DueAt) continue;
@@ -96,6 +99,7 @@ public sealed class DelayedCalls
                 onError(e, owner);
             }
         }
+        running = false;
         Compact(force: false);
     }
 

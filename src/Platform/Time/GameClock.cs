@@ -62,5 +62,12 @@ public sealed class GameClock
         PendingSteps = steps;
     }
 
-    internal void AdvanceFixed() => FixedTimeExact += FixedDeltaTime;
+    /// <summary>Physics steps run since start; the current one inside a step.</summary>
+    public long FixedStepCount { get; private set; }
+
+    internal void AdvanceFixed()
+    {
+        FixedTimeExact += FixedDeltaTime;
+        FixedStepCount++;
+    }
 }

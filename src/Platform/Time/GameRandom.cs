@@ -26,13 +26,21 @@ public sealed class GameRandom
     /// <summary>min..max-1; returns min when max ≤ min.</summary>
     public int Range(int min, int max) => max <= min ? min : random.Next(min, max);
 
+    /// <summary>Fractional draws land on this many equal steps past min, so both ends can come up.</summary>
+    internal const int Steps = 1 << 24;
+
     /// <summary>min..max inclusive.</summary>
     public float Range(float min, float max)
     {
         if (max < min) (min, max) = (max, min);
-        // Draw on 2^24 + 1 steps so both ends can come up.
-        var t = random.Next(0, (1 << 24) + 1) / (float)(1 << 24);
-        return min + (max - min) * t;
+        return FromStep(min, max, random.Next(0, Steps + 1));
+    }
+
+    /// <summary>The value at a step of 0..<see cref="Steps"/>; rounding can carry min + (max - min) past max, so it is clamped.</summary>
+    internal static float FromStep(float min, float max, int step)
+    {
+        var value = min + (max - min) * (step / (float)Steps);
+        return Math.Clamp(value, min, max);
     }
 
     /// <summary>0..1 inclusive.</summary>

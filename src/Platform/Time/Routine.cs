@@ -5,13 +5,17 @@ namespace SteppeGuard.Platform.Time;
 /// <summary>A running timed routine. Stop it through its handle, its owner, or by removing the owner's object.</summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator<object?>> stack = new(2);
+    // The innermost body running, and the bodies waiting for nested ones to end (made on first nesting).
+    internal IEnumerator<object?>? current;
+    internal Stack<IEnumerator<object?>>? outer;
     internal WaitKind waitKind;
     internal double resumeAt;
     internal Func<bool>? until;
     internal Routine? awaited;
     internal int slot = -1;
     internal long lastFrame = -1;
+    internal long lastStep = -1;
+    internal bool inPhysicsWait;
     private readonly RoutineScheduler scheduler;
 
     internal Routine(RoutineScheduler scheduler, Component? owner)
@@ -28,13 +32,18 @@ public sealed class Routine
 
 /// <summary>
 /// Runs timed routines: C# iterators that yield waits. Each frame every routine whose wait is over resumes;
-/// waiting on time costs one comparison and no allocation.
+/// waiting on time costs one comparison on a packed array and no allocation.
 /// </summary>
 public sealed class RoutineScheduler
 {
     private Routine?[] items = new Routine?[64];
+    // Per slot, what the frame pass needs to know without touching the routine: the scaled time a routine
+    // sleeping on time wakes at; -infinity for "look at it every frame" (frames, real time, conditions);
+    // +infinity for "not in the frame pass" (physics-step waits and empty slots).
+    private double[] frameDue = new double[64];
     private int count;
     private int holes;
+    private int physicsWaiters;
     private readonly GameClock clock;
     private readonly Action<Exception, Component?> onError;
 
@@ -52,7 +61,7 @@ public sealed class RoutineScheduler
         var routine = new Routine(this, owner);
         // A routine never starts on an object that is inactive or gone.
         if (owner != null && (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)) return routine;
-        routine.stack.Push(body);
+        routine.current = body;
         routine.IsRunning = true;
         if (owner != null) (owner.routines ??= []).Add(routine);
         Add(routine);
@@ -64,13 +73,16 @@ public sealed class RoutineScheduler
     {
         if (!routine.IsRunning) return;
         routine.IsRunning = false;
-        routine.stack.Clear();
+        routine.current = null;
+        routine.outer?.Clear();
         routine.until = null;
         routine.awaited = null;
+        SetWait(routine, WaitKind.Frame);
         routine.Owner?.routines?.Remove(routine);
         if (routine.slot >= 0)
         {
             items[routine.slot] = null;
+            frameDue[routine.slot] = double.PositiveInfinity;
             routine.slot = -1;
             holes++;
         }
@@ -85,27 +97,55 @@ public sealed class RoutineScheduler
 
     private void Add(Routine r)
     {
-        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+            Array.Resize(ref frameDue, items.Length);
+        }
         r.slot = count;
+        frameDue[count] = double.NegativeInfinity;
         items[count++] = r;
+    }
+
+    private void SetWait(Routine r, WaitKind kind)
+    {
+        var physics = kind == WaitKind.PhysicsStep && r.IsRunning;
+        if (physics != r.inPhysicsWait)
+        {
+            physicsWaiters += physics ? 1 : -1;
+            r.inPhysicsWait = physics;
+        }
+        r.waitKind = kind;
+        if (r.slot >= 0)
+        {
+            frameDue[r.slot] = kind switch
+            {
+                WaitKind.ScaledSeconds => r.resumeAt,
+                WaitKind.PhysicsStep => double.PositiveInfinity,
+                _ => double.NegativeInfinity,
+            };
+        }
     }
 
     /// <summary>Resumes routines waiting on frames, time or conditions.</summary>
     internal void RunFrame()
     {
         var n = count;
-        var now = clock.TimeExact;
+        var frame = clock.FrameCount;
+        var threshold = clock.TimeExact + 1e-9;
         var realNow = clock.UnscaledTime;
+        // Slots below n keep their place during the pass (nothing compacts until the end), and a routine's
+        // entry only changes when that routine itself is resumed or stopped, so a copy of the array is safe.
+        var due = frameDue;
         for (var i = 0; i < n; i++)
         {
+            if (due[i] > threshold) continue; // asleep on time, waiting for a step, or empty
             var r = items[i];
-            if (r == null || r.lastFrame == clock.FrameCount) continue;
+            if (r == null || r.lastFrame == frame) continue;
             switch (r.waitKind)
             {
                 case WaitKind.Frame:
-                    break;
                 case WaitKind.ScaledSeconds:
-                    if (now + 1e-9 < r.resumeAt) continue;
                     break;
                 case WaitKind.RealSeconds:
                     if (realNow + 1e-9 < r.resumeAt) continue;
@@ -125,11 +165,16 @@ public sealed class RoutineScheduler
     /// <summary>Resumes routines waiting on a physics step.</summary>
     internal void RunPhysicsStep()
     {
+        if (physicsWaiters == 0) return;
         var n = count;
+        var due = frameDue;
+        var step = clock.FixedStepCount;
         for (var i = 0; i < n; i++)
         {
+            if (due[i] != double.PositiveInfinity) continue;
             var r = items[i];
-            if (r is { waitKind: WaitKind.PhysicsStep }) Advance(r);
+            // One that began waiting inside this very step waits for the next one.
+            if (r is { waitKind: WaitKind.PhysicsStep } && r.lastStep != step) Advance(r);
         }
     }
 
@@ -151,9 +196,10 @@ public sealed class RoutineScheduler
     private void Advance(Routine r)
     {
         r.lastFrame = clock.FrameCount;
-        while (r.IsRunning && r.stack.Count > 0)
+        r.lastStep = clock.InPhysicsStep ? clock.FixedStepCount : -1;
+        while (r.IsRunning && r.current != null)
         {
-            var top = r.stack.Peek();
+            var top = r.current;
             bool moved;
             try
             {
@@ -168,7 +214,7 @@ public sealed class RoutineScheduler
             if (!r.IsRunning) return; // stopped from inside its own body
             if (!moved)
             {
-                r.stack.Pop();
+                r.current = r.outer is { Count: > 0 } ? r.outer.Pop() : null;
                 continue;
             }
             r.awaited = null;
@@ -176,34 +222,35 @@ public sealed class RoutineScheduler
             switch (top.Current)
             {
                 case null:
-                    r.waitKind = WaitKind.Frame;
+                    SetWait(r, WaitKind.Frame);
                     return;
                 case WaitSeconds s:
-                    r.waitKind = WaitKind.ScaledSeconds;
                     r.resumeAt = clock.TimeExact + s.Seconds;
+                    SetWait(r, WaitKind.ScaledSeconds);
                     return;
                 case WaitRealSeconds s:
-                    r.waitKind = WaitKind.RealSeconds;
                     r.resumeAt = clock.UnscaledTime + s.Seconds;
+                    SetWait(r, WaitKind.RealSeconds);
                     return;
                 case WaitPhysicsStep:
-                    r.waitKind = WaitKind.PhysicsStep;
+                    SetWait(r, WaitKind.PhysicsStep);
                     return;
                 case WaitUntil u:
-                    r.waitKind = WaitKind.Until;
                     r.until = u.Condition;
+                    SetWait(r, WaitKind.Until);
                     if (SafeTest(r)) continue;
                     return;
                 case IEnumerator<object?> nested:
-                    r.stack.Push(nested);
+                    (r.outer ??= new Stack<IEnumerator<object?>>(2)).Push(top);
+                    r.current = nested;
                     continue;
                 case Routine other:
-                    r.waitKind = WaitKind.Until;
                     r.awaited = other;
+                    SetWait(r, WaitKind.Until);
                     if (!other.IsRunning) continue;
                     return;
                 default:
-                    r.waitKind = WaitKind.Frame;
+                    SetWait(r, WaitKind.Frame);
                     return;
             }
         }
@@ -219,6 +266,7 @@ public sealed class RoutineScheduler
             var r = items[i];
             if (r == null) continue;
             r.slot = w;
+            frameDue[w] = frameDue[i];
             items[w++] = r;
         }
         Array.Clear(items, w, count - w);

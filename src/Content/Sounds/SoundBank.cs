@@ -1,0 +1,46 @@
+using SteppeGuard.Platform.Audio;
+
+namespace SteppeGuard.Content.Sounds;
+
+/// <summary>
+/// Every sound the game plays, synthesized in code the first time it is asked for and kept: no sound files ship.
+/// </summary>
+public static class SoundBank
+{
+    /// <summary>Each clip's name and how to make it afresh.</summary>
+    internal static IReadOnlyList<(string Name, Func<float[]> Make)> Recipes { get; } =
+    [
+        ("RifleShot", WeaponSounds.RifleShot),
+        ("MachineGunBurst", WeaponSounds.MachineGunBurst),
+        ("Cannon", WeaponSounds.Cannon),
+        ("Explosion", WeaponSounds.Explosion),
+        ("RocketLaunch", WeaponSounds.RocketLaunch),
+        ("EngineLoop", VehicleSounds.EngineLoop),
+        ("RotorLoop", VehicleSounds.RotorLoop),
+        ("JetLoop", VehicleSounds.JetLoop),
+        ("UiClick", InterfaceSounds.Click),
+        ("MenuMusic", MenuTheme.Render),
+    ];
+
+    private static readonly Dictionary<string, Lazy<AudioClip>> clips = Recipes.ToDictionary(
+        r => r.Name,
+        r => new Lazy<AudioClip>(() => new AudioClip(r.Name, r.Make(), Synth.Rate), LazyThreadSafetyMode.ExecutionAndPublication),
+        StringComparer.Ordinal);
+
+    public static AudioClip RifleShot => clips["RifleShot"].Value;
+    public static AudioClip MachineGunBurst => clips["MachineGunBurst"].Value;
+    public static AudioClip Cannon => clips["Cannon"].Value;
+    public static AudioClip Explosion => clips["Explosion"].Value;
+    /// <summary>Ignition and the rush of a rocket leaving.</summary>
+    public static AudioClip RocketLaunch => clips["RocketLaunch"].Value;
+    /// <summary>A diesel at idle, looping; raise the source's pitch to rev it.</summary>
+    public static AudioClip EngineLoop => clips["EngineLoop"].Value;
+    public static AudioClip RotorLoop => clips["RotorLoop"].Value;
+    public static AudioClip JetLoop => clips["JetLoop"].Value;
+    public static AudioClip UiClick => clips["UiClick"].Value;
+    /// <summary>The menu theme, looping.</summary>
+    public static AudioClip MenuMusic => clips["MenuMusic"].Value;
+
+    /// <summary>The clip of that name, or null.</summary>
+    public static AudioClip? Find(string name) => clips.TryGetValue(name, out var c) ? c.Value : null;
+}

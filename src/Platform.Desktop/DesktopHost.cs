@@ -1,0 +1,232 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using SteppeGuard.Platform.Desktop.Input;
+using SteppeGuard.Platform.Desktop.Rendering;
+using SteppeGuard.Platform.Logging;
+using SteppeGuard.Platform.Scenes;
+using SteppeGuard.Platform.Services;
+using SteppeGuard.Platform.Storage;
+
+namespace SteppeGuard.Platform.Desktop;
+
+/// <summary>
+/// Runs the game in a raylib window: real clock, keyboard and mouse, the renderer, F11 fullscreen and F12
+/// screenshots. With <c>--frames N</c> it stops after N frames; with <c>--screenshot FILE</c> as well it
+/// saves the last frame there (stepping a steady 1/60 s per frame so the picture is the same every run).
+/// </summary>
+public sealed class DesktopHost
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const int NoDisplayExitCode = 1;
+
+    private readonly LaunchOptions options;
+    private readonly IReadOnlyList<SceneDefinition> scenes;
+    private readonly int firstScene;
+    private readonly ISettingsStore store;
+    private readonly EngineLog log = new();
+    private bool cursorHidden;
+    private bool cursorLocked;
+
+    public DesktopHost(LaunchOptions options, IReadOnlyList<SceneDefinition> scenes, int firstScene, ISettingsStore store)
+    {
+        this.options = options;
+        this.scenes = scenes;
+        this.firstScene = firstScene;
+        this.store = store;
+        log.AddSink(new ConsoleLogSink());
+    }
+
+    /// <summary>Opens the window, runs until it closes or the game quits, and returns the exit code.</summary>
+    public int Run()
+    {
+        if (!DisplayProbe.CanOpenWindow(out var reason))
+        {
+            Console.Error.WriteLine($"SteppeGuard: cannot open a window: {reason}");
+            return NoDisplayExitCode;
+        }
+
+        var width = options.Width ?? DefaultWidth;
+        var height = options.Height ?? DefaultHeight;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width, height, "Steppe Guard");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("SteppeGuard: the window could not be created.");
+            return NoDisplayExitCode;
+        }
+        // Escape belongs to the game (back, pause), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        var engine = new Engine(new EngineOptions
+        {
+            Headless = false,
+            Platform = options.Platform,
+            Seed = options.Seed ?? Environment.TickCount,
+            Log = log,
+            Store = store,
+            UrlOpener = new DesktopUrlOpener(),
+            ScreenWidth = width,
+            ScreenHeight = height,
+            Settings = options.ToSettings(),
+        });
+        engine.App.ScreenWidth = Raylib.GetScreenWidth();
+        engine.App.ScreenHeight = Raylib.GetScreenHeight();
+        if (options.Quality is { } q) engine.Quality.LevelIndex = q;
+        if (options.PostProcessing is { } post) engine.PostProcessing.Enabled = post;
+        engine.Input.Device = new RaylibInputDevice();
+        foreach (var s in scenes) engine.Scenes.Register(s);
+
+        var dataFolder = DataFolder.Resolve(options.DataDir);
+        var figures = options.Bench ? new FrameFigures() : null;
+        int code;
+        try
+        {
+            using var renderer = new DesktopRenderer(engine);
+            engine.Scenes.LoadNow(firstScene);
+            code = Loop(engine, renderer, dataFolder, figures);
+        }
+        catch (Exception e)
+        {
+            // A broken scene or shader ends the run with one clear line; the details go to the log.
+            log.Debug(e.ToString());
+            Console.Error.WriteLine($"SteppeGuard: {e.GetType().Name}: {e.Message}");
+            code = 1;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        figures?.Print(Console.Out);
+        return code;
+    }
+
+    private int Loop(Engine engine, DesktopRenderer renderer, string dataFolder, FrameFigures? figures)
+    {
+        var steady = options.Screenshot != null;
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        long frames = 0;
+        while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested)
+        {
+            var now = clock.Elapsed.TotalSeconds;
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            var delta = steady ? 1f / 60f : (float)Math.Min(now - last, 0.25);
+            last = now;
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            engine.App.ScreenWidth = Raylib.GetScreenWidth();
+            engine.App.ScreenHeight = Raylib.GetScreenHeight();
+            engine.Frame(delta);
+            ApplyCursor(engine.App);
+
+            frames++;
+            var lastFrame = options.Frames is { } n && frames >= n;
+            Raylib.BeginDrawing();
+            renderer.Render();
+            string? shot = null;
+            if (lastFrame && options.Screenshot != null) shot = options.Screenshot;
+            else if (Raylib.IsKeyPressed(KeyboardKey.F12)) shot = ScreenshotName(dataFolder);
+            if (shot != null && !SaveScreenshot(shot, engine.Log) && lastFrame)
+            {
+                Raylib.EndDrawing();
+                return 1;
+            }
+            Raylib.EndDrawing();
+            figures?.Add(frames, clock.Elapsed.TotalSeconds - now, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, renderer.Stats);
+            if (lastFrame) break;
+        }
+        return 0;
+    }
+
+    private void ApplyCursor(AppInfo app)
+    {
+        var lockIt = app.CursorLock == CursorLockMode.Locked;
+        if (lockIt != cursorLocked)
+        {
+            cursorLocked = lockIt;
+            if (lockIt) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+        }
+        var hide = !app.CursorVisible && !lockIt;
+        if (hide != cursorHidden)
+        {
+            cursorHidden = hide;
+            if (hide) Raylib.HideCursor();
+            else Raylib.ShowCursor();
+        }
+    }
+
+    private static string ScreenshotName(string dataFolder) =>
+        Path.Combine(DataFolder.Screenshots(dataFolder),
+            "SteppeGuard-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
+
+    /// <summary>Saves what is drawn so far to a PNG at exactly this path.</summary>
+    private static bool SaveScreenshot(string path, EngineLog log)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Cannot save the screenshot '{path}': {e.Message}");
+            return false;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (ok) log.Info($"Screenshot saved to {path}");
+        else log.Error($"Cannot save the screenshot '{path}'.");
+        return ok;
+    }
+}
+
+/// <summary>Start-up and frame-time figures printed by <c>--bench</c>, as "name: value unit" lines.</summary>
+internal sealed class FrameFigures
+{
+    private const int WarmUpFrames = 30;
+    private readonly List<double> frameMs = new(4096);
+    private double firstFrameMs = -1;
+    private long allocated;
+    private int draws;
+    private int shadowDraws;
+    private int triangles;
+    private int sceneWidth;
+    private int sceneHeight;
+
+    public void Add(long frame, double seconds, long allocatedBytes, RenderStats stats)
+    {
+        if (frame == 1) firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        if (frame <= WarmUpFrames) return;
+        frameMs.Add(seconds * 1000.0);
+        allocated += allocatedBytes;
+        draws = stats.DrawCalls;
+        shadowDraws = stats.ShadowDrawCalls;
+        triangles = stats.Triangles;
+        sceneWidth = stats.SceneWidth;
+        sceneHeight = stats.SceneHeight;
+    }
+
+    public void Print(TextWriter o)
+    {
+        static string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+        if (firstFrameMs >= 0) o.WriteLine(F($"render.startup.first_frame: {firstFrameMs:0} ms"));
+        if (frameMs.Count == 0) return;
+        var sorted = frameMs.ToArray();
+        Array.Sort(sorted);
+        o.WriteLine(F($"render.frame.median: {sorted[sorted.Length / 2]:0.00} ms"));
+        o.WriteLine(F($"render.frame.p95: {sorted[(int)(sorted.Length * 0.95)]:0.00} ms"));
+        o.WriteLine(F($"render.frame.mean: {sorted.Average():0.00} ms"));
+        o.WriteLine(F($"render.draws: {draws} calls"));
+        o.WriteLine(F($"render.shadow_draws: {shadowDraws} calls"));
+        o.WriteLine(F($"render.triangles: {triangles} triangles"));
+        o.WriteLine(F($"render.alloc_per_frame: {allocated / (double)sorted.Length:0} bytes"));
+        o.WriteLine(F($"render.scene_size: {sceneWidth}x{sceneHeight} pixels"));
+        o.WriteLine(F($"render.frames_measured: {sorted.Length} frames"));
+    }
+}

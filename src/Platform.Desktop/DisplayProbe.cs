@@ -1,0 +1,44 @@
+using System.Runtime.InteropServices;
+
+namespace SteppeGuard.Platform.Desktop;
+
+/// <summary>
+/// Checks that a window can be opened before raylib tries: on X11 without a display raylib carries on into
+/// null graphics calls and the process dies, so the host asks the X server itself first.
+/// </summary>
+public static partial class DisplayProbe
+{
+    /// <summary>True when a window can be opened; on failure <paramref name="reason"/> says why.</summary>
+    public static bool CanOpenWindow(out string reason)
+    {
+        reason = "";
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            reason = "no X display (DISPLAY is not set); run under a desktop session or xvfb-run, or use --headless";
+            return false;
+        }
+        try
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero)
+            {
+                reason = $"cannot open the X display '{Environment.GetEnvironmentVariable("DISPLAY")}'; use --headless to run without a window";
+                return false;
+            }
+            _ = XCloseDisplay(display);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            reason = "libX11 is not installed, so no window can be opened; use --headless";
+            return false;
+        }
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+}

@@ -1,0 +1,313 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using SteppeGuard.Platform.Maths;
+using SteppeGuard.Platform.Rendering;
+using Camera = SteppeGuard.Platform.Rendering.Camera;
+using RlMaterial = Raylib_cs.Material;
+
+namespace SteppeGuard.Platform.Desktop.Rendering;
+
+/// <summary>
+/// Draws an engine's <see cref="RenderWorld"/> through raylib each frame: the sun's shadow map, every
+/// camera in depth order into its target texture or into the (scaled) screen picture, then the picture
+/// pass to the window and the overlay passes. Call <see cref="Render"/> between BeginDrawing and EndDrawing.
+/// </summary>
+public sealed unsafe partial class DesktopRenderer : IDisposable
+{
+    private static readonly ConditionalWeakTable<Engine, DesktopRenderer> Live = [];
+
+    private readonly Engine engine;
+    private readonly GpuMeshCache meshes = new();
+    private readonly RenderTargets targets = new();
+    private readonly ShadowMap shadow = new();
+    private readonly ShaderProgram lit;
+    private readonly ShaderProgram depth;
+    private readonly ShaderProgram bright;
+    private readonly ShaderProgram composite;
+    private RlMaterial litMaterial;
+    private RlMaterial depthMaterial;
+    private readonly IDesktopPass[] passes;
+    private readonly VisibleSet visible = new();
+    private Camera[] cameraOrder = new Camera[8];
+    private bool disposed;
+
+    private readonly int litEmission, litLit, litSunDirection, litSunColor, litAmbient, litViewPosition, litFogColor,
+        litFogRange, litShadowsOn, litShadowParams, litLightVP;
+    private readonly int brightTexel;
+    private readonly int compBloomTexture, compTexel, compBloomTexel, compSmooth, compGrade, compSaturation,
+        compContrast, compVignette, compGrain, compBloom, compTime, compAspect;
+
+    public DesktopRenderer(Engine engine)
+    {
+        this.engine = engine;
+        lit = new ShaderProgram("lit", Shaders.LitVertex, Shaders.LitFragment);
+        depth = new ShaderProgram("shadow depth", Shaders.DepthVertex, Shaders.DepthFragment);
+        bright = new ShaderProgram("bloom", Shaders.ScreenVertex, Shaders.BrightFragment);
+        composite = new ShaderProgram("picture", Shaders.ScreenVertex, Shaders.CompositeFragment);
+
+        litEmission = lit.Location("emission");
+        litLit = lit.Location("lit");
+        litSunDirection = lit.Location("sunDirection");
+        litSunColor = lit.Location("sunColor");
+        litAmbient = lit.Location("ambientColor");
+        litViewPosition = lit.Location("viewPosition");
+        litFogColor = lit.Location("fogColor");
+        litFogRange = lit.Location("fogRange");
+        litShadowsOn = lit.Location("shadowsOn");
+        litShadowParams = lit.Location("shadowParams");
+        litLightVP = lit.Location("lightVP");
+        // raylib binds material map N to the sampler at location MapDiffuse + N; the shadow map rides in map 1.
+        lit.Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = lit.Location("shadowMap");
+
+        brightTexel = bright.Location("texel");
+        compBloomTexture = composite.Location("bloomTexture");
+        compTexel = composite.Location("texel");
+        compBloomTexel = composite.Location("bloomTexel");
+        compSmooth = composite.Location("smoothEdges");
+        compGrade = composite.Location("grade");
+        compSaturation = composite.Location("saturation");
+        compContrast = composite.Location("contrast");
+        compVignette = composite.Location("vignette");
+        compGrain = composite.Location("grain");
+        compBloom = composite.Location("bloom");
+        compTime = composite.Location("time");
+        compAspect = composite.Location("aspect");
+
+        litMaterial = Raylib.LoadMaterialDefault();
+        litMaterial.Shader = lit.Shader;
+        depthMaterial = Raylib.LoadMaterialDefault();
+        depthMaterial.Shader = depth.Shader;
+
+        var factories = DesktopPasses.Factories;
+        passes = new IDesktopPass[factories.Count + 1];
+        for (var i = 0; i < factories.Count; i++) passes[i] = factories[i](engine);
+        passes[^1] = new StatsOverlay(this);
+        Array.Sort(passes, (a, b) => a.Order.CompareTo(b.Order));
+        Live.AddOrUpdate(engine, this);
+    }
+
+    /// <summary>The renderer drawing an engine, if any (the interface uses it to show render textures).</summary>
+    public static DesktopRenderer? Of(Engine engine) => Live.TryGetValue(engine, out var r) ? r : null;
+
+    public RenderStats Stats { get; } = new();
+
+    public IReadOnlyList<IDesktopPass> Passes => passes;
+
+    /// <summary>The picture a camera drew into a game render texture (upside down, as raylib keeps them).</summary>
+    public bool TryGetTexture(RenderTexture texture, out Texture2D picture) => targets.TryGet(texture, out picture);
+
+    public void Render()
+    {
+        Stats.Reset();
+        meshes.BeginFrame(engine.Clock.FrameCount);
+        var world = engine.Rendering;
+        var quality = engine.Quality.Current;
+        var screenW = Math.Max(1, Raylib.GetScreenWidth());
+        var screenH = Math.Max(1, Raylib.GetScreenHeight());
+        var sceneW = Math.Max(1, (int)MathF.Round(screenW * quality.RenderScale));
+        var sceneH = Math.Max(1, (int)MathF.Round(screenH * quality.RenderScale));
+        targets.EnsureScene(sceneW, sceneH);
+        Stats.SceneWidth = sceneW;
+        Stats.SceneHeight = sceneH;
+
+        var cameraCount = SortCameras(world);
+        var main = world.Main;
+        var sun = world.Sun;
+        var shadowsOn = quality.Shadows && quality.ShadowDistance > 0 && sun != null && sun.IsActiveAndEnabled && main != null
+            && RenderShadowMap(world, main, sun, quality.ShadowDistance);
+
+        var drewScreen = false;
+        for (var i = 0; i < cameraCount; i++)
+        {
+            var camera = cameraOrder[i];
+            if (camera.targetTexture != null)
+            {
+                RenderCamera(camera, targets.For(camera.targetTexture), receiveShadows: false);
+            }
+            else
+            {
+                RenderCamera(camera, targets.Scene, receiveShadows: shadowsOn);
+                drewScreen = true;
+            }
+        }
+        Array.Clear(cameraOrder, 0, cameraCount);
+
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (drewScreen) Present(screenW, screenH, quality.Antialiasing);
+        foreach (var pass in passes) pass.DrawOverlay(engine);
+        Stats.Uploads = meshes.UploadsThisFrame;
+    }
+
+    private int SortCameras(RenderWorld world)
+    {
+        var cameras = world.Cameras;
+        if (cameraOrder.Length < cameras.Count) cameraOrder = new Camera[cameras.Count * 2];
+        var n = 0;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (!c.IsActiveAndEnabled) continue;
+            // Insertion keeps equal depths in the order they were enabled.
+            var j = n++;
+            while (j > 0 && cameraOrder[j - 1].depth > c.depth)
+            {
+                cameraOrder[j] = cameraOrder[j - 1];
+                j--;
+            }
+            cameraOrder[j] = c;
+        }
+        Stats.Cameras = n;
+        return n;
+    }
+
+    // ---- shadows ------------------------------------------------------------------------------
+
+    private bool RenderShadowMap(RenderWorld world, Camera main, Light sun, float distance)
+    {
+        shadow.Ensure(ShadowMap.SizeFor(distance));
+        if (!shadow.IsReady) return false;
+        var forward = main.Transform.Forward;
+        var flat = new Vector3(forward.X, 0, forward.Z);
+        flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.Zero;
+        var centre = main.Transform.Position + flat * (distance * 0.5f);
+        shadow.Place(RaylibFrame.Mirror(centre), RaylibFrame.Mirror(sun.Direction), ShadowMap.HalfWidthFor(distance), distance);
+        var volume = Frustum.FromMatrix(MirrorZ * shadow.LightViewProjection);
+
+        shadow.Begin();
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.castShadows || r.mesh == null || (main.cullingMask & (1 << r.GameObject.Layer)) == 0) continue;
+            if (r.material.Transparent || !r.material.Lit) continue;
+            var toWorld = r.Transform.LocalToWorld;
+            if (!volume.Intersects(WorldBounds(r.mesh, toWorld))) continue;
+            if (!meshes.TryGet(r.mesh, out var gpu)) continue;
+            Raylib.DrawMesh(gpu, depthMaterial, RaylibFrame.ToRaylibMatrix(RaylibFrame.MirrorMatrix(toWorld)));
+            Stats.ShadowDrawCalls++;
+        }
+        shadow.End();
+        return true;
+    }
+
+    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
+
+    private static Bounds WorldBounds(SteppeGuard.Platform.Rendering.Mesh mesh, in Matrix4x4 toWorld) =>
+        Bounds.Transform(new Bounds(mesh.BoundsMin, mesh.BoundsMax), toWorld);
+
+    // ---- cameras ------------------------------------------------------------------------------
+
+    private void RenderCamera(Camera camera, RenderTexture2D target, bool receiveShadows)
+    {
+        var tw = target.Texture.Width;
+        var th = target.Texture.Height;
+        var vp = camera.viewport;
+        var x = Math.Clamp((int)MathF.Round(vp.X * tw), 0, tw - 1);
+        var y = Math.Clamp((int)MathF.Round(vp.Y * th), 0, th - 1);
+        var w = Math.Clamp((int)MathF.Round(vp.Z * tw), 1, tw - x);
+        var h = Math.Clamp((int)MathF.Round(vp.W * th), 1, th - y);
+        var rect = new PixelRectF(x, y, w, h);
+        var view = ViewMatrices.For(camera, w / (float)h);
+        var world = engine.Rendering;
+        var quality = engine.Quality.Current;
+
+        Raylib.BeginTextureMode(target);
+        Clear(camera, view, rect, th, world);
+
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(RaylibFrame.ToRaylibMatrix(view.Projection));
+        Rlgl.SetMatrixModelView(RaylibFrame.ToRaylibMatrix(view.View));
+        Rlgl.Viewport(x, y, w, h);
+        SetFrameUniforms(camera, view, world, quality, receiveShadows);
+
+        var reach = MathF.Min(camera.farClipPlane, quality.DrawDistance);
+        visible.Collect(world.Renderers, camera.cullingMask, camera.Transform.Position, reach, Frustum.FromMatrix(view.GameToClip));
+        Stats.Culled += visible.Culled;
+        for (var i = 0; i < visible.OpaqueCount; i++) Draw(ref visible.Opaque(i));
+        if (visible.TransparentCount > 0)
+        {
+            Rlgl.DisableDepthMask();
+            for (var i = 0; i < visible.TransparentCount; i++) Draw(ref visible.Transparent(i));
+            Rlgl.EnableDepthMask();
+        }
+        visible.Clear();
+        foreach (var pass in passes) pass.DrawWorld(engine, camera);
+
+        Raylib.EndMode3D();
+        Rlgl.Viewport(0, 0, tw, th);
+        Raylib.EndTextureMode();
+    }
+
+    private void Draw(ref VisibleItem item)
+    {
+        if (!meshes.TryGet(item.Renderer.mesh!, out var gpu)) return;
+        var material = item.Renderer.material;
+        litMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = RaylibFrame.ToRaylib(material.Tint);
+        lit.Set(litLit, material.Lit);
+        lit.Set(litEmission, RaylibFrame.Rgb(material.Emission));
+        Raylib.DrawMesh(gpu, litMaterial, item.Model);
+        Stats.DrawCalls++;
+        Stats.Triangles += gpu.TriangleCount;
+    }
+
+    private void SetFrameUniforms(Camera camera, in ViewMatrices view, RenderWorld world, QualitySettings.Level quality, bool receiveShadows)
+    {
+        var sun = world.Sun;
+        if (sun != null && sun.IsActiveAndEnabled)
+        {
+            lit.Set(litSunDirection, RaylibFrame.Mirror(-sun.Direction.Normalized()));
+            lit.Set(litSunColor, RaylibFrame.Rgb(sun.color) * sun.intensity);
+            lit.Set(litAmbient, RaylibFrame.Rgb(sun.ambient));
+        }
+        else
+        {
+            lit.Set(litSunDirection, Vector3.UnitY);
+            lit.Set(litSunColor, Vector3.Zero);
+            lit.Set(litAmbient, Vector3.One);
+        }
+        lit.Set(litViewPosition, view.Eye);
+        lit.Set(litFogColor, RaylibFrame.Rgb(world.FogColor));
+        lit.Set(litFogRange, camera.orthographic ? Vector2.Zero : FogRange(world, quality));
+        lit.Set(litShadowsOn, receiveShadows);
+        if (receiveShadows)
+        {
+            lit.SetMatrix(litLightVP, shadow.LightViewProjection);
+            lit.Set(litShadowParams, new Vector3(1f / shadow.Size, 0.0015f, shadow.Distance));
+            litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadow.Depth;
+        }
+        else
+        {
+            litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
+        }
+    }
+
+    /// <summary>
+    /// Fog from the scene's start to its end, pulled in to the quality's draw distance so nothing pops out
+    /// of clear air; (0, 0) when the scene has no fog.
+    /// </summary>
+    public static Vector2 FogRange(RenderWorld world, QualitySettings.Level quality)
+    {
+        if (world.FogEnd <= 0) return Vector2.Zero;
+        var end = MathF.Min(world.FogEnd, quality.DrawDistance);
+        var start = MathF.Min(world.FogStart, end * 0.85f);
+        return new Vector2(MathF.Max(0, start), end);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Live.Remove(engine);
+        meshes.Dispose();
+        targets.Dispose();
+        shadow.Dispose();
+        // The materials' shaders and maps belong to this renderer, so only their map arrays are freed here.
+        Raylib.MemFree(litMaterial.Maps);
+        Raylib.MemFree(depthMaterial.Maps);
+        lit.Dispose();
+        depth.Dispose();
+        bright.Dispose();
+        composite.Dispose();
+    }
+}

@@ -1,0 +1,20 @@
+namespace SteppeGuard.Platform.Desktop.Rendering;
+
+/// <summary>What the last frame drew, for figures and the on-screen counters.</summary>
+public sealed class RenderStats
+{
+    public int Cameras { get; internal set; }
+    public int DrawCalls { get; internal set; }
+    public int ShadowDrawCalls { get; internal set; }
+    public int Triangles { get; internal set; }
+    /// <summary>Renderers skipped because they were outside a camera's view or beyond the draw distance.</summary>
+    public int Culled { get; internal set; }
+    public int Uploads { get; internal set; }
+    public int SceneWidth { get; internal set; }
+    public int SceneHeight { get; internal set; }
+
+    internal void Reset()
+    {
+        Cameras = DrawCalls = ShadowDrawCalls = Triangles = Culled = Uploads = 0;
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Raylib_cs;
+using SteppeGuard.Platform.Logging;
+using SteppeGuard.Platform.UI;
+
+namespace SteppeGuard.Platform.Desktop.UI;
+
+/// <summary>A face's atlas on the graphics card.</summary>
+internal sealed class FaceTexture(Texture2D texture)
+{
+    public Texture2D Texture { get; } = texture;
+}
+
+/// <summary>
+/// Finds and loads the interface font: <c>--font FILE</c>, else DejaVu Sans, else any TrueType font under
+/// /usr/share/fonts, else raylib's built-in font (Latin-1 only) with a warning. Every face carries the whole
+/// <see cref="GlyphSet"/> and a few white pixels, so plain shapes and text share one texture.
+/// </summary>
+internal static unsafe class InterfaceFont
+{
+    public const string DejaVuSans = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+    public const string FontsFolder = "/usr/share/fonts";
+
+    /// <summary>Pixel sizes of the faces loaded; text picks the nearest one at or above its size on screen.</summary>
+    public static readonly int[] FaceSizes = [20, 40, 80];
+
+    private const int WhiteRows = 4;
+
+    /// <summary>The font file to use and why; null when none was found.</summary>
+    public static string? Resolve(IReadOnlyDictionary<string, string> settings, EngineLog log)
+    {
+        if (settings.TryGetValue(SettingKeys.Font, out var chosen) && !string.IsNullOrWhiteSpace(chosen))
+        {
+            if (File.Exists(chosen)) return chosen;
+            log.Warning($"The font '{chosen}' given with --font does not exist; looking for another.");
+        }
+        if (File.Exists(DejaVuSans)) return DejaVuSans;
+        if (!Directory.Exists(FontsFolder)) return null;
+        var found = Directory.EnumerateFiles(FontsFolder, "*.ttf", SearchOption.AllDirectories)
+            .OrderBy(p => Path.GetFileName(p).Contains("Sans", StringComparison.OrdinalIgnoreCase) ? 0 : 1)
+            .ThenBy(p => p, StringComparer.Ordinal)
+            .FirstOrDefault();
+        return found;
+    }
+
+    public static UIFont Load(IReadOnlyDictionary<string, string> settings, EngineLog log)
+    {
+        var path = Resolve(settings, log);
+        if (path != null)
+        {
+            var faces = new List<UIFontFace>();
+            var codepoints = GlyphSet.Codepoints.ToArray();
+            foreach (var size in FaceSizes)
+            {
+                var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+                if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.BaseSize != size)
+                {
+                    Raylib.UnloadFont(font);
+                    faces.Clear();
+                    log.Warning($"The font '{path}' could not be loaded.");
+                    break;
+                }
+                faces.Add(ToFace(font));
+                Raylib.UnloadFont(font);
+            }
+            if (faces.Count > 0)
+            {
+                var ui = new UIFont(Path.GetFileNameWithoutExtension(path), faces);
+                var missing = CountMissing(ui);
+                log.Info($"Interface font: {path} ({ui.LayoutFace.GlyphCount} glyphs at {string.Join(", ", FaceSizes)} px"
+                    + (missing > 0 ? $"; {missing} characters of the set are not in it and draw as '?')" : ")"));
+                return ui;
+            }
+        }
+        log.Warning("No TrueType font was found (install fonts-dejavu-core or pass --font FILE); using raylib's built-in font, "
+            + "which has no Cyrillic or Latin Extended-A letters: they draw as '?'.");
+        var fallback = Raylib.GetFontDefault();
+        return new UIFont("raylib default", [ToFace(fallback)]);
+    }
+
+    private static int CountMissing(UIFont font)
+    {
+        var n = 0;
+        foreach (var c in GlyphSet.Codepoints)
+        {
+            if (!font.Contains(c)) n++;
+        }
+        return n;
+    }
+
+    /// <summary>Copies a raylib font into a face with its own atlas, extended by a white strip for plain shapes.</summary>
+    private static UIFontFace ToFace(Font font)
+    {
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var w = image.Width;
+        var h = image.Height;
+        Raylib.ImageResizeCanvas(ref image, w, h + WhiteRows, 0, 0, Raylib_cs.Color.Blank);
+        Raylib.ImageDrawRectangle(ref image, 0, h, w, WhiteRows, Raylib_cs.Color.White);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+
+        var face = new UIFontFace(font.BaseSize)
+        {
+            Handle = new FaceTexture(texture),
+            WhiteUV = new Vector2(0.5f, (h + WhiteRows * 0.5f) / (h + WhiteRows)),
+        };
+        // One pixel of the padding raylib leaves round each glyph keeps filtered edges soft without reaching a neighbour.
+        var pad = Math.Min(1, font.GlyphPadding);
+        var atlasW = (float)w;
+        var atlasH = (float)(h + WhiteRows);
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var g = font.Glyphs[i];
+            var r = font.Recs[i];
+            face.Add(g.Value, new UIGlyph
+            {
+                Advance = g.AdvanceX > 0 ? g.AdvanceX : r.Width,
+                OffsetX = g.OffsetX - pad,
+                OffsetY = g.OffsetY - pad,
+                Width = r.Width > 0 ? r.Width + 2 * pad : 0,
+                Height = r.Height > 0 ? r.Height + 2 * pad : 0,
+                UVMin = new Vector2((r.X - pad) / atlasW, (r.Y - pad) / atlasH),
+                UVMax = new Vector2((r.X + r.Width + pad) / atlasW, (r.Y + r.Height + pad) / atlasH),
+            });
+        }
+        return face;
+    }
+}

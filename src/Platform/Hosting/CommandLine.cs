@@ -1,0 +1,295 @@
+using System.Globalization;
+using SteppeGuard.Platform.Scenes;
+using SteppeGuard.Platform.Services;
+
+namespace SteppeGuard.Platform;
+
+/// <summary>What the game was asked to do on its command line. Null means "not given".</summary>
+public sealed record LaunchOptions
+{
+    public bool Help { get; init; }
+    public bool ListScenes { get; init; }
+    /// <summary>A scene name or build index, as typed.</summary>
+    public string? Scene { get; init; }
+    public PlatformKind Platform { get; init; } = PlatformKind.Desktop;
+    public string? DataDir { get; init; }
+    public int? Language { get; init; }
+    public int? Seed { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public string? Font { get; init; }
+    public int? Quality { get; init; }
+    public int? Width { get; init; }
+    public int? Height { get; init; }
+    /// <summary>Turns the post-processing pass on or off for this run.</summary>
+    public bool? PostProcessing { get; init; }
+    /// <summary>Prints start-up and frame-time figures when the run ends.</summary>
+    public bool Bench { get; init; }
+
+    /// <summary>Host-level choices handed to the engine's systems (<see cref="EngineOptions.Settings"/>).</summary>
+    public Dictionary<string, string> ToSettings()
+    {
+        var s = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (Language is { } language) s[SettingKeys.Language] = language.ToString(CultureInfo.InvariantCulture);
+        if (Font != null) s[SettingKeys.Font] = Font;
+        if (DataDir != null) s[SettingKeys.DataDir] = DataDir;
+        return s;
+    }
+}
+
+/// <summary>Keys of <see cref="EngineOptions.Settings"/> filled from the command line.</summary>
+public static class SettingKeys
+{
+    public const string Language = "language";
+    public const string Font = "font";
+    public const string DataDir = "dataDir";
+}
+
+/// <summary>Reads the game's command line. A bad option gives one line naming it; hosts exit with code 2.</summary>
+public static class CommandLine
+{
+    public const int BadUsageExitCode = 2;
+
+    public const int LanguageCount = 11;
+    public const int MinWindowSide = 160;
+    public const int MaxWindowSide = 16384;
+
+    public static string Usage { get; } =
+        """
+        usage: SteppeGuard [options]
+          --help                     list the options and exit
+          --list-scenes              print the build list, one "INDEX NAME" per line, and exit
+          --scene NAME|INDEX         start in this scene instead of the first
+          --platform desktop|android|ios|androidtv
+                                     behave as that platform
+          --data-dir DIR             keep stored settings and screenshots in DIR
+          --language N               interface language 0..10
+          --quality N                graphics quality 0..5
+          --seed N                   seed of the game's random numbers
+          --font FILE                TrueType font for the interface
+          --size WxH                 window size in pixels (default 1280x720)
+          --headless                 run without a window (with --frames)
+          --frames N                 run N frames, then exit
+          --screenshot FILE          with --frames: save the last frame as a PNG and exit
+          --post-processing on|off   switch the full-screen picture pass
+          --bench                    print start-up and frame-time figures at the end
+        """;
+
+    private static readonly string[] Flags = ["--help", "--list-scenes", "--headless", "--bench"];
+
+    private static readonly string[] Valued =
+    [
+        "--scene", "--platform", "--data-dir", "--language", "--seed", "--frames", "--screenshot", "--font",
+        "--quality", "--size", "--post-processing",
+    ];
+
+    /// <summary>Parses arguments; on failure <paramref name="error"/> is one line naming the option.</summary>
+    public static bool TryParse(string[] args, out LaunchOptions options, out string error)
+    {
+        options = new LaunchOptions();
+        error = "";
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Length; i++)
+        {
+            var arg = args[i];
+            string name;
+            string? value = null;
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0)
+            {
+                name = arg[..eq];
+                value = arg[(eq + 1)..];
+            }
+            else
+            {
+                name = arg;
+            }
+
+            if (!arg.StartsWith("--", StringComparison.Ordinal))
+            {
+                error = $"unexpected argument '{arg}' (options start with --; see --help)";
+                return false;
+            }
+            var isFlag = Array.IndexOf(Flags, name) >= 0;
+            if (!isFlag && Array.IndexOf(Valued, name) < 0)
+            {
+                error = $"unknown option '{name}' (see --help)";
+                return false;
+            }
+            if (!seen.Add(name))
+            {
+                error = $"{name} is given twice";
+                return false;
+            }
+            if (isFlag)
+            {
+                if (value != null)
+                {
+                    error = $"{name} takes no value";
+                    return false;
+                }
+                options = name switch
+                {
+                    "--help" => options with { Help = true },
+                    "--list-scenes" => options with { ListScenes = true },
+                    "--headless" => options with { Headless = true },
+                    _ => options with { Bench = true },
+                };
+                continue;
+            }
+
+            if (value == null)
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    error = $"{name} needs a value";
+                    return false;
+                }
+                value = args[++i];
+            }
+            if (!Apply(ref options, name, value, out error)) return false;
+        }
+        if (options.Screenshot != null && options.Frames == null)
+        {
+            error = "--screenshot needs --frames N (the frame to save)";
+            return false;
+        }
+        if (options.Screenshot != null && options.Headless)
+        {
+            error = "--screenshot needs a window, so it cannot go with --headless";
+            return false;
+        }
+        return true;
+    }
+
+    private static bool Apply(ref LaunchOptions o, string name, string value, out string error)
+    {
+        error = "";
+        switch (name)
+        {
+            case "--scene":
+                if (value.Length == 0) return Fail(name, "needs a scene name or index", out error);
+                o = o with { Scene = value };
+                return true;
+            case "--platform":
+                if (!TryParsePlatform(value, out var platform))
+                    return Fail(name, $"'{value}' is not a platform (desktop, android, ios, androidtv)", out error);
+                o = o with { Platform = platform };
+                return true;
+            case "--data-dir":
+                if (value.Length == 0) return Fail(name, "needs a folder", out error);
+                o = o with { DataDir = value };
+                return true;
+            case "--language":
+                if (!TryInt(value, 0, LanguageCount - 1, out var language))
+                    return Fail(name, $"'{value}' is not a language number 0..{LanguageCount - 1}", out error);
+                o = o with { Language = language };
+                return true;
+            case "--seed":
+                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                    return Fail(name, $"'{value}' is not a whole number", out error);
+                o = o with { Seed = seed };
+                return true;
+            case "--frames":
+                if (!TryInt(value, 1, int.MaxValue, out var frames))
+                    return Fail(name, $"'{value}' is not a number of frames (1 or more)", out error);
+                o = o with { Frames = frames };
+                return true;
+            case "--screenshot":
+                if (value.Length == 0) return Fail(name, "needs a file name", out error);
+                o = o with { Screenshot = value };
+                return true;
+            case "--font":
+                if (value.Length == 0) return Fail(name, "needs a font file", out error);
+                if (!File.Exists(value)) return Fail(name, $"no font file at '{value}'", out error);
+                o = o with { Font = value };
+                return true;
+            case "--quality":
+                if (!TryInt(value, 0, 5, out var quality))
+                    return Fail(name, $"'{value}' is not a quality level 0..5", out error);
+                o = o with { Quality = quality };
+                return true;
+            case "--size":
+                if (!TryParseSize(value, out var w, out var h))
+                    return Fail(name, $"'{value}' is not a window size WxH, each side {MinWindowSide}..{MaxWindowSide}", out error);
+                o = o with { Width = w, Height = h };
+                return true;
+            case "--post-processing":
+                if (value is not ("on" or "off")) return Fail(name, $"'{value}' is neither on nor off", out error);
+                o = o with { PostProcessing = value == "on" };
+                return true;
+            default:
+                return Fail(name, "is not known", out error);
+        }
+    }
+
+    /// <summary>Turns a <c>--scene</c> value (name or build index) into a build index.</summary>
+    public static bool TryResolveScene(IReadOnlyList<SceneDefinition> buildList, string? scene, out int index, out string error)
+    {
+        error = "";
+        index = 0;
+        if (buildList.Count == 0)
+        {
+            error = "the build list is empty";
+            return false;
+        }
+        if (scene == null) return true;
+        for (var i = 0; i < buildList.Count; i++)
+        {
+            if (string.Equals(buildList[i].Name, scene, StringComparison.Ordinal))
+            {
+                index = i;
+                return true;
+            }
+        }
+        if (int.TryParse(scene, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+        {
+            if (n < buildList.Count)
+            {
+                index = n;
+                return true;
+            }
+            error = $"--scene: there is no scene {n} (the build list has 0..{buildList.Count - 1})";
+            return false;
+        }
+        error = $"--scene: no scene named '{scene}' (see --list-scenes)";
+        return false;
+    }
+
+    /// <summary>The <c>--list-scenes</c> lines.</summary>
+    public static IEnumerable<string> SceneLines(IReadOnlyList<SceneDefinition> buildList)
+    {
+        for (var i = 0; i < buildList.Count; i++) yield return string.Create(CultureInfo.InvariantCulture, $"{i} {buildList[i].Name}");
+    }
+
+    public static bool TryParsePlatform(string value, out PlatformKind platform)
+    {
+        switch (value.ToLowerInvariant())
+        {
+            case "desktop": platform = PlatformKind.Desktop; return true;
+            case "android": platform = PlatformKind.Android; return true;
+            case "ios": platform = PlatformKind.IOS; return true;
+            case "androidtv": platform = PlatformKind.AndroidTV; return true;
+            default: platform = default; return false;
+        }
+    }
+
+    private static bool TryParseSize(string value, out int width, out int height)
+    {
+        width = height = 0;
+        var x = value.IndexOfAny(['x', 'X']);
+        return x > 0
+            && TryInt(value[..x], MinWindowSide, MaxWindowSide, out width)
+            && TryInt(value[(x + 1)..], MinWindowSide, MaxWindowSide, out height);
+    }
+
+    private static bool TryInt(string text, int min, int max, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+
+    private static bool Fail(string name, string why, out string error)
+    {
+        error = $"{name}: {why}";
+        return false;
+    }
+}

@@ -1,0 +1,176 @@
+namespace SteppeGuard.Platform.Input;
+
+/// <summary>Named axes and buttons, worked out once per frame from keys, mouse, gamepad and remote.</summary>
+public sealed partial class InputState
+{
+    private readonly Dictionary<string, int> axisIndex = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> buttonIndex = new(StringComparer.Ordinal);
+    private AxisBinding[] axes = [];
+    private float[] axisSmoothed = [];
+    private float[] axisKeys = [];
+    private float[] axisRaw = [];
+    private float?[] axisOverride = [];
+    private ButtonBinding[] buttons = [];
+    private bool[] buttonNow = [];
+    private bool[] buttonBefore = [];
+    private bool bindingsReady;
+
+    /// <summary>Adds or replaces a named axis.</summary>
+    public void DefineAxis(AxisBinding binding)
+    {
+        EnsureBindings();
+        if (axisIndex.TryGetValue(binding.Name, out var i))
+        {
+            axes[i] = binding;
+            return;
+        }
+        axisIndex[binding.Name] = axes.Length;
+        axes = [.. axes, binding];
+        axisSmoothed = [.. axisSmoothed, 0f];
+        axisKeys = [.. axisKeys, 0f];
+        axisRaw = [.. axisRaw, 0f];
+        axisOverride = [.. axisOverride, null];
+    }
+
+    /// <summary>Adds or replaces a named button.</summary>
+    public void DefineButton(ButtonBinding binding)
+    {
+        EnsureBindings();
+        if (buttonIndex.TryGetValue(binding.Name, out var i))
+        {
+            buttons[i] = binding;
+            return;
+        }
+        buttonIndex[binding.Name] = buttons.Length;
+        buttons = [.. buttons, binding];
+        buttonNow = [.. buttonNow, false];
+        buttonBefore = [.. buttonBefore, false];
+    }
+
+    /// <summary>The smoothed value of a named axis, −1..1 for keys and sticks (mouse axes are unbounded).</summary>
+    public float GetAxis(string name)
+    {
+        var i = AxisIndexOf(name);
+        return axisOverride[i] ?? axisSmoothed[i];
+    }
+
+    /// <summary>The value without key smoothing: −1, 0 or 1 from keys, the stick's value past its dead zone.</summary>
+    public float GetAxisRaw(string name)
+    {
+        var i = AxisIndexOf(name);
+        return axisOverride[i] ?? axisRaw[i];
+    }
+
+    /// <summary>Pins an axis to a value (a script, an on-screen control); null gives it back to the devices.</summary>
+    public void SetAxisOverride(string name, float? value)
+    {
+        var i = AxisIndexOf(name);
+        axisOverride[i] = value;
+    }
+
+    public bool GetButton(string name)
+    {
+        var i = ButtonIndexOf(name);
+        return buttonNow[i];
+    }
+
+    public bool GetButtonDown(string name)
+    {
+        var i = ButtonIndexOf(name);
+        return buttonNow[i] && !buttonBefore[i];
+    }
+
+    public bool GetButtonUp(string name)
+    {
+        var i = ButtonIndexOf(name);
+        return !buttonNow[i] && buttonBefore[i];
+    }
+
+    private void EnsureBindings()
+    {
+        if (bindingsReady) return;
+        bindingsReady = true;
+        foreach (var a in InputBindings.DefaultAxes) DefineAxis(a);
+        foreach (var b in InputBindings.DefaultButtons) DefineButton(b);
+    }
+
+    private int AxisIndexOf(string name)
+    {
+        EnsureBindings();
+        if (axisIndex.TryGetValue(name, out var i)) return i;
+        throw new ArgumentException($"There is no input axis named '{name}'; the axes are {string.Join(", ", axisIndex.Keys)}.", nameof(name));
+    }
+
+    private int ButtonIndexOf(string name)
+    {
+        EnsureBindings();
+        if (buttonIndex.TryGetValue(name, out var i)) return i;
+        throw new ArgumentException($"There is no input button named '{name}'; the buttons are {string.Join(", ", buttonIndex.Keys)}.", nameof(name));
+    }
+
+    private void UpdateNamed(float deltaTime)
+    {
+        EnsureBindings();
+        for (var i = 0; i < axes.Length; i++)
+        {
+            var a = axes[i];
+            var digital = Digital(a);
+            var analog = Analog(a);
+            if (MathF.Abs(analog) <= a.DeadZone) analog = 0f;
+
+            var keys = axisKeys[i];
+            if (digital != 0f)
+            {
+                if (a.Snap && keys * digital < 0f) keys = 0f;
+                keys = MoveTowards(keys, digital, a.Sensitivity * deltaTime);
+            }
+            else
+            {
+                keys = MoveTowards(keys, 0f, a.Gravity * deltaTime);
+            }
+            axisKeys[i] = keys;
+            axisSmoothed[i] = MathF.Abs(analog) > MathF.Abs(keys) ? analog : keys;
+            axisRaw[i] = MathF.Abs(analog) > MathF.Abs(digital) ? analog : digital;
+        }
+
+        Array.Copy(buttonNow, buttonBefore, buttonNow.Length);
+        for (var i = 0; i < buttons.Length; i++) buttonNow[i] = Held(buttons[i]);
+    }
+
+    private float Digital(AxisBinding a)
+    {
+        var v = 0f;
+        foreach (var k in a.Positive) if (GetKey(k)) { v += 1f; break; }
+        foreach (var k in a.Negative) if (GetKey(k)) { v -= 1f; break; }
+        if (a.DPad != DPadAxis.None)
+        {
+            var pad = Gamepad.DPad + Remote.DPad;
+            var d = a.DPad == DPadAxis.Horizontal ? pad.X : pad.Y;
+            if (v == 0f) v = Math.Clamp(d, -1f, 1f);
+        }
+        return v;
+    }
+
+    private float Analog(AxisBinding a) => a.Analog switch
+    {
+        AnalogSource.LeftStickX => Gamepad.LeftStick.X,
+        AnalogSource.LeftStickY => Gamepad.LeftStick.Y,
+        AnalogSource.RightStickX => Gamepad.RightStick.X,
+        AnalogSource.RightStickY => Gamepad.RightStick.Y,
+        AnalogSource.MouseX => MouseDelta.X * a.MouseScale,
+        AnalogSource.MouseY => MouseDelta.Y * a.MouseScale,
+        _ => 0f,
+    };
+
+    private bool Held(ButtonBinding b)
+    {
+        foreach (var k in b.Keys) if (GetKey(k)) return true;
+        foreach (var m in b.MouseButtons) if (GetMouseButton(m)) return true;
+        foreach (var p in b.Pad) if (Gamepad.GetButton(p)) return true;
+        foreach (var r in b.Remote) if (Remote.GetButton(r)) return true;
+        return b.RightTrigger && Gamepad.RightTrigger > InputBindings.TriggerThreshold;
+    }
+
+    private static float MoveTowards(float current, float target, float maxDelta) =>
+        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
+}

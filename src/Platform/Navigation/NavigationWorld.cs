@@ -1,0 +1,479 @@
+using System.Diagnostics;
+using System.Numerics;
+using SteppeGuard.Platform.Maths;
+using SteppeGuard.Platform.Physics;
+using SteppeGuard.Platform.Scenes;
+
+namespace SteppeGuard.Platform.Navigation;
+
+/// <summary>
+/// The engine's navigation: the walkable surface baked from the loaded scene's <see cref="NavigationSurface"/>
+/// and static colliders, the agents and obstacles on it, the budgeted path planner and the surface queries.
+/// The surface is baked when a scene has loaded (or on first use, or by <see cref="Rebake"/>); agents move after
+/// the components' per-frame callbacks and routines, before late updates.
+/// </summary>
+public sealed partial class NavigationWorld : IEngineSystem
+{
+    private readonly Engine engine;
+    private readonly List<NavMeshObstacle> obstacles = [];
+    private readonly List<Footprint> avoid = [];
+    private readonly List<CellRect> newlyCarved = [];
+    private readonly AgentCrowd crowd = new();
+    private NavMeshAgent[] agents = new NavMeshAgent[64];
+    private int agentCount;
+    private NavGrid? grid;
+    private NavigationSurface? surface;
+    private PathPlanner? planner;
+    private PathQuery? immediate;
+    private bool dirty = true;
+    private bool released;
+    private int expansionsPerFrame = 12_000;
+    private float heuristicWeight = 1.2f;
+
+    public NavigationWorld(Engine engine)
+    {
+        this.engine = engine;
+        engine.Scenes.SceneUnloading += _ => Unload();
+        engine.Scenes.SceneLoaded += _ => Rebake();
+    }
+
+    public int Order => 100;
+
+    /// <summary>True when a walkable surface exists (baking it first if it is due).</summary>
+    public bool IsBaked
+    {
+        get
+        {
+            EnsureBaked();
+            return grid != null;
+        }
+    }
+
+    /// <summary>Search work (cells expanded) the planner may do in one frame, shared by all agents.</summary>
+    public int ExpansionsPerFrame
+    {
+        get => expansionsPerFrame;
+        set
+        {
+            expansionsPerFrame = Math.Max(1, value);
+            if (planner != null) planner.ExpansionsPerFrame = expansionsPerFrame;
+        }
+    }
+
+    /// <summary>Weight on the search's distance estimate: 1 finds shortest paths, a little more searches far less.</summary>
+    public float HeuristicWeight
+    {
+        get => heuristicWeight;
+        set
+        {
+            heuristicWeight = Math.Clamp(value, 1f, 4f);
+            if (planner != null) planner.HeuristicWeight = heuristicWeight;
+        }
+    }
+
+    /// <summary>Path requests queued or being searched.</summary>
+    public int PendingRequests => planner?.Pending ?? 0;
+
+    public int AgentCount => agentCount;
+
+    /// <summary>Time the last frame spent planning paths (for figures and on-screen statistics).</summary>
+    public TimeSpan LastPlanningTime { get; private set; }
+
+    /// <summary>Time the last frame spent moving agents, obstacles included.</summary>
+    public TimeSpan LastSteeringTime { get; private set; }
+
+    /// <summary>Cells an agent may stand in after the bake, carving aside.</summary>
+    public int WalkableCellCount => IsBaked ? grid!.WalkableCount : 0;
+
+    /// <summary>The box the surface covers, or null without one.</summary>
+    public Bounds? SurfaceBounds
+    {
+        get
+        {
+            if (!IsBaked) return null;
+            var g = grid!;
+            return new Bounds(new Vector3(g.MinX, float.NegativeInfinity, g.MinZ), new Vector3(g.MaxX, float.PositiveInfinity, g.MaxZ));
+        }
+    }
+
+    internal NavGrid? Grid
+    {
+        get
+        {
+            EnsureBaked();
+            return grid;
+        }
+    }
+
+    internal float CellSize => grid?.CellSize ?? surface?.cellSize ?? 0.5f;
+
+    internal float AgentRadius => surface?.agentRadius ?? 0.5f;
+
+    /// <summary>Bakes the surface again from the loaded scene; agents are placed again and plan again.</summary>
+    public void Rebake()
+    {
+        dirty = true;
+        EnsureBaked();
+    }
+
+    internal void SurfaceChanged() => dirty = true;
+
+    void IEngineSystem.OnAfterUpdate() => Tick();
+
+    private void Tick()
+    {
+        if (agentCount == 0 && obstacles.Count == 0) return;
+        EnsureBaked();
+        if (grid == null || planner == null) return;
+        var dt = engine.Clock.DeltaTime;
+        var t0 = Stopwatch.GetTimestamp();
+        UpdateObstacles(dt);
+        SyncAgents();
+        if (newlyCarved.Count > 0 || released) CheckRoutes();
+        newlyCarved.Clear();
+        released = false;
+        var t1 = Stopwatch.GetTimestamp();
+        planner.Run();
+        var t2 = Stopwatch.GetTimestamp();
+        crowd.Step(agents, agentCount, grid, dt, avoid);
+        foreach (var lost in crowd.LostAgents) Replan(lost);
+        var t3 = Stopwatch.GetTimestamp();
+        LastPlanningTime = Stopwatch.GetElapsedTime(t1, t2);
+        LastSteeringTime = Stopwatch.GetElapsedTime(t0, t1) + Stopwatch.GetElapsedTime(t2, t3);
+    }
+
+    private void EnsureBaked()
+    {
+        if (!dirty) return;
+        dirty = false;
+        Bake();
+    }
+
+    private void Unload()
+    {
+        planner?.Clear();
+        planner = null;
+        grid = null;
+        immediate = null;
+        surface = null;
+        dirty = true;
+    }
+
+    private void Bake()
+    {
+        planner?.Clear();
+        planner = null;
+        grid = null;
+        immediate = null;
+        foreach (var o in obstacles)
+        {
+            o.carvedCount = 0;
+            o.carved = false;
+        }
+        surface = FindSurface();
+        if (surface != null)
+        {
+            var problem = surface.Problem();
+            if (problem != null)
+            {
+                engine.Log.Error($"NavigationSurface on '{surface.Name}': {problem}; nothing is walkable.");
+            }
+            else
+            {
+                try
+                {
+                    var blockers = CollectBlockers(surface);
+                    grid = NavBaker.Bake(surface, blockers);
+                    engine.Log.Debug(FormattableString.Invariant(
+                        $"Navigation: baked {grid.Columns}×{grid.Rows} cells of {grid.CellSize} m, {grid.WalkableCount} walkable, {blockers.Count} blockers."));
+                }
+                catch (InvalidOperationException e)
+                {
+                    engine.Log.Error($"NavigationSurface on '{surface.Name}': {e.Message}; nothing is walkable.");
+                }
+            }
+        }
+        if (grid != null)
+        {
+            planner = new PathPlanner(grid) { ExpansionsPerFrame = expansionsPerFrame, HeuristicWeight = heuristicWeight };
+            foreach (var o in obstacles) UpdateCarve(o, o.CurrentFootprint());
+            newlyCarved.Clear();
+        }
+        for (var i = 0; i < agentCount; i++)
+        {
+            var a = agents[i];
+            a.needsSeat = true;
+            a.queued = false;
+            a.pending = a.hasRequest;
+        }
+    }
+
+    private NavigationSurface? FindSurface()
+    {
+        var found = new List<NavigationSurface>();
+        engine.Scenes.Active?.FindObjectsOfType(found, includeInactive: true);
+        engine.Scenes.Persistent.FindObjectsOfType(found, includeInactive: true);
+        found.RemoveAll(s => !s.Enabled || s.IsDestroyed || !ActiveChain(s.GameObject));
+        if (found.Count > 1)
+        {
+            engine.Log.Warning($"{found.Count} NavigationSurface components are enabled; the one on '{found[0].Name}' is used.");
+        }
+        return found.Count > 0 ? found[0] : null;
+    }
+
+    /// <summary>Boxes of the enabled, solid, static colliders of the surface's scene, leaving out the ground and moving things.</summary>
+    private static List<Bounds> CollectBlockers(NavigationSurface surface)
+    {
+        var colliders = new List<Collider>();
+        surface.GameObject.Scene?.FindObjectsOfType(colliders, includeInactive: true);
+        var boxes = new List<Bounds>();
+        foreach (var c in colliders)
+        {
+            var go = c.GameObject;
+            if (!c.Enabled || c.isTrigger || !c.IsStatic || go == surface.GameObject || !ActiveChain(go)) continue;
+            if ((surface.obstacleLayers & (1 << go.Layer)) == 0) continue;
+            if (go.GetComponent<NavMeshAgent>() != null || go.GetComponent<NavMeshObstacle>() != null) continue;
+            boxes.Add(c.WorldBounds);
+        }
+        return boxes;
+    }
+
+    private static bool ActiveChain(GameObject go)
+    {
+        if (go.IsDestroyed) return false;
+        for (var t = go.Transform; t != null; t = t.Parent)
+        {
+            if (!t.GameObject.ActiveSelf) return false;
+        }
+        return true;
+    }
+
+    // ---- agents -----------------------------------------------------------------------------------
+
+    internal void Register(NavMeshAgent agent)
+    {
+        if (agent.slot >= 0) return;
+        if (agentCount == agents.Length) Array.Resize(ref agents, agentCount * 2);
+        agent.world = this;
+        agent.slot = agentCount;
+        agents[agentCount++] = agent;
+        agent.needsSeat = true;
+        agent.seated = false;
+        agent.checkTimer = (agent.slot % 60) / 60f;
+    }
+
+    internal void Unregister(NavMeshAgent agent)
+    {
+        CancelRequest(agent);
+        var i = agent.slot;
+        if (i < 0) return;
+        var last = agents[--agentCount];
+        agents[i] = last;
+        last.slot = i;
+        agents[agentCount] = null!;
+        agent.slot = -1;
+        agent.needsSeat = false;
+    }
+
+    /// <summary>Makes sure the surface is baked and the agent has been placed on it; false when it is not registered.</summary>
+    internal bool Prepare(NavMeshAgent agent)
+    {
+        if (agent.slot < 0) return false;
+        EnsureBaked();
+        if (agent.needsSeat) Seat(agent);
+        return true;
+    }
+
+    private void Seat(NavMeshAgent agent)
+    {
+        agent.needsSeat = false;
+        var from = agent.Transform.Position - new Vector3(0f, agent.baseOffset, 0f);
+        if (!TrySeat(agent, from))
+        {
+            agent.seated = false;
+            agent.pending = false;
+            agent.route.Clear();
+            if (!agent.warnedOffSurface && grid != null)
+            {
+                agent.warnedOffSurface = true;
+                engine.Log.Warning(FormattableString.Invariant(
+                    $"{agent}: not close enough to the walkable surface at ({from.X:0.##}, {from.Y:0.##}, {from.Z:0.##})."));
+            }
+            return;
+        }
+        if (agent.hasRequest) Replan(agent);
+    }
+
+    /// <summary>Places the agent at the walkable point nearest to a point near the ground.</summary>
+    internal bool TrySeat(NavMeshAgent agent, Vector3 point)
+    {
+        if (grid == null || !float.IsFinite(point.X) || !float.IsFinite(point.Y) || !float.IsFinite(point.Z)) return false;
+        var cell = grid.FindNearestWalkable(point.X, point.Z, agent.SeatReach, 0, out _);
+        if (cell < 0) return false;
+        var ground = grid.IsWalkableAt(point.X, point.Z)
+            ? new Vector3(point.X, grid.GroundHeight(point.X, point.Z), point.Z)
+            : grid.ClosestPointInCell(cell, point.X, point.Z);
+        if (MathF.Abs(point.Y - ground.Y) > MathF.Max(agent.height, 1f) + 1f) return false;
+        agent.position = ground;
+        agent.seated = true;
+        if (agent.updatePosition) agent.Transform.Position = ground + new Vector3(0f, agent.baseOffset, 0f);
+        return true;
+    }
+
+    internal void RequestPath(NavMeshAgent agent)
+    {
+        if (planner == null) return;
+        agent.pending = true;
+        planner.Enqueue(agent);
+    }
+
+    internal void CancelRequest(NavMeshAgent agent)
+    {
+        planner?.Drop(agent);
+        agent.queued = false;
+        agent.pending = false;
+    }
+
+    /// <summary>Plans the agent's path again to the same destination; it keeps following the old one meanwhile.</summary>
+    private void Replan(NavMeshAgent agent)
+    {
+        if (!agent.hasRequest || !agent.seated || planner == null) return;
+        agent.ticket++;
+        RequestPath(agent);
+    }
+
+    /// <summary>Takes in moves made to the agents' objects by the game since the last frame.</summary>
+    private void SyncAgents()
+    {
+        for (var i = 0; i < agentCount; i++)
+        {
+            var a = agents[i];
+            if (a.needsSeat)
+            {
+                Seat(a);
+                continue;
+            }
+            if (!a.seated || !a.updatePosition) continue;
+            var t = a.Transform.Position;
+            if (MathF.Abs(t.X - a.position.X) > 1e-4f || MathF.Abs(t.Z - a.position.Z) > 1e-4f)
+            {
+                a.position = new Vector3(t.X, grid!.GroundHeight(t.X, t.Z), t.Z);
+                a.resting = false;
+            }
+        }
+    }
+
+    // ---- obstacles --------------------------------------------------------------------------------
+
+    internal void Register(NavMeshObstacle obstacle)
+    {
+        if (obstacle.slot >= 0) return;
+        obstacle.slot = obstacles.Count;
+        obstacles.Add(obstacle);
+        var f = obstacle.CurrentFootprint();
+        obstacle.anchor = f.Centre;
+        // A newly enabled obstacle counts as standing still: it carves at once.
+        obstacle.stillTime = obstacle.carvingTimeToStationary;
+        if (grid != null) UpdateCarve(obstacle, f);
+    }
+
+    internal void Unregister(NavMeshObstacle obstacle)
+    {
+        var i = obstacle.slot;
+        if (i < 0) return;
+        if (obstacle.carved && grid != null)
+        {
+            Carving.Release(grid, obstacle);
+            released = true;
+        }
+        obstacle.carved = false;
+        obstacle.carvedCount = 0;
+        var last = obstacles[^1];
+        obstacles[i] = last;
+        last.slot = i;
+        obstacles.RemoveAt(obstacles.Count - 1);
+        obstacle.slot = -1;
+    }
+
+    private void UpdateObstacles(float dt)
+    {
+        avoid.Clear();
+        foreach (var o in obstacles)
+        {
+            var f = o.CurrentFootprint();
+            if (Vector3.DistanceSquared(f.Centre, o.anchor) > o.carvingMoveThreshold * o.carvingMoveThreshold)
+            {
+                o.anchor = f.Centre;
+                o.stillTime = 0f;
+            }
+            else
+            {
+                o.stillTime += dt;
+            }
+            if (!UpdateCarve(o, f)) avoid.Add(f);
+        }
+    }
+
+    /// <summary>Carves, moves or releases an obstacle's cut as its settings and pose ask; true while it carves.</summary>
+    private bool UpdateCarve(NavMeshObstacle o, in Footprint f)
+    {
+        var g = grid!;
+        var want = o.carving && (!o.carveOnlyStationary || o.stillTime >= o.carvingTimeToStationary);
+        if (!want)
+        {
+            if (o.carved)
+            {
+                Carving.Release(g, o);
+                released = true;
+            }
+            return false;
+        }
+        if (o.carved && o.carvedAt.SamePlace(f, MathF.Max(o.carvingMoveThreshold, 1e-4f))) return true;
+        released |= o.carved;
+        var rect = Carving.Carve(g, o, f, AgentRadius, surface?.agentHeight ?? 2f);
+        if (!rect.IsEmpty) newlyCarved.Add(rect);
+        return true;
+    }
+
+    /// <summary>Agents whose way ahead crosses a new cut plan again; partial paths plan again when a cut is given back.</summary>
+    private void CheckRoutes()
+    {
+        for (var i = 0; i < agentCount; i++)
+        {
+            var a = agents[i];
+            if (!a.seated || !a.hasRequest || a.pending) continue;
+            if ((released && a.route.Status == NavMeshPathStatus.Partial) || RouteCrossesCut(a)) Replan(a);
+        }
+    }
+
+    private bool RouteCrossesCut(NavMeshAgent a)
+    {
+        if (newlyCarved.Count == 0 || a.route.Count == 0) return false;
+        var g = grid!;
+        var from = a.position;
+        for (var k = Math.Min(a.corner, a.route.Count - 1); k < a.route.Count; k++)
+        {
+            var to = a.route[k];
+            if (SegmentTouches(g, from, to))
+            {
+                var work = 0;
+                if (!GridLine.Clear(g, from.X, from.Z, to.X, to.Z, ref work)) return true;
+            }
+            from = to;
+        }
+        return false;
+    }
+
+    private bool SegmentTouches(NavGrid g, Vector3 a, Vector3 b)
+    {
+        var c0 = g.ColumnOf(MathF.Min(a.X, b.X));
+        var c1 = g.ColumnOf(MathF.Max(a.X, b.X));
+        var r0 = g.RowOf(MathF.Min(a.Z, b.Z));
+        var r1 = g.RowOf(MathF.Max(a.Z, b.Z));
+        foreach (var rect in newlyCarved)
+        {
+            if (rect.Overlaps(c0, r0, c1, r1)) return true;
+        }
+        return false;
+    }
+}

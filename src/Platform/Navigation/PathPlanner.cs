@@ -1,0 +1,127 @@
+namespace SteppeGuard.Platform.Navigation;
+
+/// <summary>
+/// The agents' path requests, first come first served, worked through a fixed budget of search work each
+/// frame so that hundreds of agents asking at once cost the same per frame as a few. One request is searched
+/// at a time; a request whose destination changes while it is searched starts again at once.
+/// </summary>
+internal sealed class PathPlanner
+{
+    /// <summary>Work a request costs even when a straight line answers it.</summary>
+    private const int RequestCost = 8;
+
+    /// <summary>Cells a line test may walk for one unit of budget (a line test is much cheaper than an expansion).</summary>
+    private const int LineCellsPerUnit = 8;
+
+    private readonly PathQuery query;
+    private NavMeshAgent?[] queue = new NavMeshAgent?[64];
+    private int head;
+    private int count;
+    private PathBuffer scratch = new();
+    private NavMeshAgent? active;
+    private int activeTicket;
+
+    public PathPlanner(NavGrid grid) => query = new PathQuery(grid);
+
+    public int ExpansionsPerFrame { get; set; } = 12_000;
+
+    /// <summary>Requests waiting, including the one being searched.</summary>
+    public int Pending => count + (active != null ? 1 : 0);
+
+    public float HeuristicWeight
+    {
+        get => query.Search.Weight;
+        set => query.Search.Weight = value;
+    }
+
+    public void Enqueue(NavMeshAgent agent)
+    {
+        if (agent.queued || agent == active) return;
+        if (count == queue.Length)
+        {
+            var bigger = new NavMeshAgent?[queue.Length * 2];
+            for (var i = 0; i < count; i++) bigger[i] = queue[(head + i) % queue.Length];
+            queue = bigger;
+            head = 0;
+        }
+        queue[(head + count) % queue.Length] = agent;
+        count++;
+        agent.queued = true;
+    }
+
+    /// <summary>Forgets an agent's request (it was disabled, reset or warped).</summary>
+    public void Drop(NavMeshAgent agent)
+    {
+        agent.queued = false; // its queue entry is skipped when reached
+        if (agent == active)
+        {
+            active = null;
+            query.Search.Cancel();
+        }
+    }
+
+    public void Clear()
+    {
+        while (count > 0) Dequeue();
+        if (active != null) active.queued = false;
+        active = null;
+        query.Search.Cancel();
+    }
+
+    /// <summary>One frame of planning.</summary>
+    public void Run()
+    {
+        var budget = ExpansionsPerFrame;
+        while (budget > 0)
+        {
+            if (active == null)
+            {
+                var next = Dequeue();
+                if (next == null) return;
+                if (!next.queued || !next.CanPlan) continue;
+                next.queued = false;
+                Start(next, ref budget);
+                continue;
+            }
+            if (active.ticket != activeTicket || query.Search.GridVersion != query.Grid.Version)
+            {
+                // The destination or the surface changed under the search: begin again.
+                Start(active, ref budget);
+                continue;
+            }
+            var state = query.Search.Run(ref budget);
+            if (state == SearchState.Running) return;
+            var work = 0;
+            query.Finish(scratch, ref work);
+            budget -= work / LineCellsPerUnit;
+            Deliver();
+        }
+    }
+
+    private void Start(NavMeshAgent agent, ref int budget)
+    {
+        active = agent;
+        activeTicket = agent.ticket;
+        var work = 0;
+        var done = query.Begin(agent.GroundPosition, agent.requestedDestination, agent.SeatReach, agent.CompleteReach, scratch, ref work);
+        budget -= RequestCost + work / LineCellsPerUnit;
+        if (done) Deliver();
+    }
+
+    private void Deliver()
+    {
+        var agent = active!;
+        active = null;
+        scratch = agent.TakePath(scratch);
+    }
+
+    private NavMeshAgent? Dequeue()
+    {
+        if (count == 0) return null;
+        var a = queue[head];
+        queue[head] = null;
+        head = (head + 1) % queue.Length;
+        count--;
+        return a;
+    }
+}

@@ -1,0 +1,53 @@
+namespace SteppeGuard.Platform.Navigation;
+
+/// <summary>
+/// Buckets of points on the XZ plane, rebuilt each frame by a counting sort into flat arrays, so finding the
+/// neighbours of hundreds of agents costs no allocation and no all-pairs test.
+/// </summary>
+internal sealed class SpatialHash
+{
+    private int[] start = new int[65];
+    private int[] cursor = new int[64];
+    private int[] items = new int[64];
+    private int[] bucketOf = new int[64];
+    private int mask = 63;
+    private float inverseCell = 1f;
+
+    public void Build(float[] xs, float[] zs, int count, float cellSize)
+    {
+        inverseCell = 1f / cellSize;
+        var size = 64;
+        while (size < count * 2) size *= 2;
+        if (start.Length < size + 1)
+        {
+            start = new int[size + 1];
+            cursor = new int[size];
+        }
+        if (items.Length < count)
+        {
+            items = new int[count * 2];
+            bucketOf = new int[count * 2];
+        }
+        mask = size - 1;
+        Array.Clear(start, 0, size + 1);
+        for (var i = 0; i < count; i++)
+        {
+            var b = Bucket(Cell(xs[i]), Cell(zs[i]));
+            bucketOf[i] = b;
+            start[b + 1]++;
+        }
+        for (var b = 0; b < size; b++) start[b + 1] += start[b];
+        Array.Copy(start, cursor, size);
+        for (var i = 0; i < count; i++) items[cursor[bucketOf[i]]++] = i;
+    }
+
+    public int Cell(float v) => (int)MathF.Floor(v * inverseCell);
+
+    public int Bucket(int cx, int cz) => ((cx * 73856093) ^ (cz * 19349663)) & mask;
+
+    public int First(int bucket) => start[bucket];
+
+    public int End(int bucket) => start[bucket + 1];
+
+    public int Item(int k) => items[k];
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using SteppeGuard.Platform.Maths;
+
+namespace SteppeGuard.Platform.Physics;
+
+/// <summary>A box collider: <see cref="size"/> around <see cref="center"/>, in the object's local space.</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 center;
+    public Vector3 size = Vector3.One;
+
+    public override Bounds WorldBounds => BoundsInWorld();
+
+    internal override Bounds LocalBounds() => Bounds.FromCenter(center, Abs(size));
+
+    internal override ShapeSignature Signature(Vector3 scale) => new(center, size, scale, 0f, 0, isTrigger, null);
+
+    internal override float Volume(Vector3 scale)
+    {
+        var s = Abs(size * scale);
+        return s.X * s.Y * s.Z;
+    }
+
+    internal override void ConvexPose(Vector3 scale, out Vector3 localCenter, out Quaternion localRotation)
+    {
+        localCenter = center * scale;
+        localRotation = Quaternion.Identity;
+    }
+
+    internal override RigidBodyShape CreateConvexShape(Vector3 scale) =>
+        new OwnedBox(this, Vector3.Max(Abs(size * scale), new Vector3(1e-3f)).ToJ());
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using SteppeGuard.Platform.Maths;
+
+namespace SteppeGuard.Platform.Physics;
+
+/// <summary>What a collider's Jitter shape was built from; a change means the shape is rebuilt.</summary>
+internal readonly record struct ShapeSignature(Vector3 A, Vector3 B, Vector3 Scale, float C, int D, bool Trigger, object? Source);
+
+public abstract partial class Collider
+{
+    // Run-time state; none of it is cloned (internal fields are not authored).
+    internal PhysicsWorld? world;
+    internal int id;                 // fresh for every registration, so stale events can be told apart
+    internal Rigidbody? attached;
+    internal BodyLink? ownLink;      // the collider's own static Jitter body (static, trigger or concave colliders)
+    internal RigidBodyShape? shape;  // the convex shape in the own body or in the rigid body's compound
+    internal ShapeSignature signature;
+    internal int seenVersion;
+    internal bool movedByCode;
+    internal int triggerPairs;
+    internal int contactPairs;
+    internal int queryStamp;
+    internal Vector3 compoundPosition;      // pose relative to the rigid body's transform when last built
+    internal Quaternion compoundRotation;
+
+    /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody => attached;
+
+    /// <summary>True while the collider is part of the physics world.</summary>
+    public bool IsRegistered => world != null;
+
+    protected internal override void OnEnable() => Engine?.Physics.Register(this);
+
+    protected internal override void OnDisable() => world?.Unregister(this);
+
+    /// <summary>Static, or a trigger moved by code or a rigid body: whether trigger tests need to look at it.</summary>
+    internal bool IsMobile => attached != null || movedByCode;
+
+    /// <summary>Part of its rigid body's compound (as opposed to having its own static Jitter body).</summary>
+    internal bool InCompound => attached != null && ownLink == null;
+
+    internal int Layer => gameObject!.Layer;
+
+    internal abstract ShapeSignature Signature(Vector3 scale);
+
+    /// <summary>The collider's box in its object's local space (before the object's scale).</summary>
+    internal abstract Bounds LocalBounds();
+
+    /// <summary>False for colliders that put no shape into the world (wheels).</summary>
+    internal virtual bool HasShape => true;
+
+    /// <summary>Triangle colliders: built from triangles rather than one convex shape.</summary>
+    internal virtual bool IsConcave => false;
+
+    /// <summary>Always its own static body that follows its transform, never part of a rigid body's compound.</summary>
+    internal virtual bool StaticOnly => IsConcave;
+
+    /// <summary>Volume at the given scale, for the centre of mass of a compound.</summary>
+    internal virtual float Volume(Vector3 scale) => 0f;
+
+    /// <summary>Where the convex shape's own origin sits in the object's space (scaled), and its rotation there.</summary>
+    internal virtual void ConvexPose(Vector3 scale, out Vector3 localCenter, out Quaternion localRotation)
+    {
+        localCenter = Vector3.Zero;
+        localRotation = Quaternion.Identity;
+    }
+
+    /// <summary>The convex shape at the given scale, centred on its own origin; null for triangle colliders.</summary>
+    internal virtual RigidBodyShape? CreateConvexShape(Vector3 scale) => null;
+
+    internal RigidBodyShape? CreateConvex(Vector3 scale, out Vector3 localCenter, out Quaternion localRotation)
+    {
+        ConvexPose(scale, out localCenter, out localRotation);
+        return CreateConvexShape(scale);
+    }
+
+    internal virtual void CreateTriangles(Vector3 scale, List<RigidBodyShape> into) { }
+
+    protected Bounds BoundsInWorld() => Bounds.Transform(LocalBounds(), Transform.LocalToWorld);
+
+    internal static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
+
+    internal static float MaxComponent(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+}

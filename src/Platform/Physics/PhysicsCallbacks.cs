@@ -1,0 +1,127 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using SteppeGuard.Platform.Scenes;
+
+namespace SteppeGuard.Platform.Physics;
+
+/// <summary>
+/// Delivers trigger and collision callbacks to the components of the objects involved: the collider's own
+/// object and, when different, its rigid body's object. Only component types that override a callback are
+/// called (decided once per type); a failing callback is reported and the others still run.
+/// </summary>
+internal static class PhysicsCallbacks
+{
+    [Flags]
+    private enum Hooks
+    {
+        None = 0,
+        TriggerEnter = 1,
+        TriggerStay = 2,
+        TriggerExit = 4,
+        CollisionEnter = 8,
+        CollisionExit = 16,
+        Collision = CollisionEnter | CollisionExit,
+    }
+
+    private static readonly ConcurrentDictionary<Type, Hooks> hooks = new();
+
+    private static Hooks For(Type type) => hooks.GetOrAdd(type, static t => Compute(t));
+
+    private static Hooks Compute(Type type)
+    {
+        var h = Hooks.None;
+        if (Overrides(type, nameof(Component.OnTriggerEnter), typeof(Collider))) h |= Hooks.TriggerEnter;
+        if (Overrides(type, nameof(Component.OnTriggerStay), typeof(Collider))) h |= Hooks.TriggerStay;
+        if (Overrides(type, nameof(Component.OnTriggerExit), typeof(Collider))) h |= Hooks.TriggerExit;
+        if (Overrides(type, nameof(Component.OnCollisionEnter), typeof(Collision))) h |= Hooks.CollisionEnter;
+        if (Overrides(type, nameof(Component.OnCollisionExit), typeof(Collision))) h |= Hooks.CollisionExit;
+        return h;
+    }
+
+    private static bool Overrides(Type type, string name, Type argument)
+    {
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [argument]);
+        return m != null && m.DeclaringType != typeof(Component);
+    }
+
+    /// <summary>Phase 0 enter, 1 stay, 2 exit.</summary>
+    public static void Trigger(PhysicsWorld world, int phase, Collider trigger, int triggerId, Collider other, int otherId)
+    {
+        var hook = phase switch { 0 => Hooks.TriggerEnter, 1 => Hooks.TriggerStay, _ => Hooks.TriggerExit };
+        DeliverTrigger(world, hook, trigger.gameObject, other);
+        if (trigger.attached is { } rb && rb.gameObject != trigger.gameObject) DeliverTrigger(world, hook, rb.gameObject, other);
+        DeliverTrigger(world, hook, other.gameObject, trigger);
+        if (other.attached is { } orb && orb.gameObject != other.gameObject) DeliverTrigger(world, hook, orb.gameObject, trigger);
+    }
+
+    private static void DeliverTrigger(PhysicsWorld world, Hooks hook, GameObject? go, Collider argument)
+    {
+        if (go == null || go.IsDestroyed || !go.ActiveInHierarchy) return;
+        var list = go.components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.destroyed || (For(c.GetType()) & hook) == 0) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case Hooks.TriggerEnter: c.OnTriggerEnter(argument); break;
+                    case Hooks.TriggerStay: c.OnTriggerStay(argument); break;
+                    default: c.OnTriggerExit(argument); break;
+                }
+            }
+            catch (Exception e)
+            {
+                world.ReportError(e, c);
+            }
+        }
+    }
+
+    /// <summary>Whether anything on either side listens for collisions (saves building the reports).</summary>
+    public static bool WantsCollision(Collider a, Collider b) =>
+        Listens(a.gameObject) || Listens(a.attached?.gameObject) || Listens(b.gameObject) || Listens(b.attached?.gameObject);
+
+    private static bool Listens(GameObject? go)
+    {
+        if (go == null) return false;
+        var list = go.components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if ((For(list[i].GetType()) & Hooks.Collision) != 0) return true;
+        }
+        return false;
+    }
+
+    public static void CollisionEnter(PhysicsWorld world, Collider receiver, Collision collision) =>
+        DeliverCollision(world, Hooks.CollisionEnter, receiver, collision);
+
+    public static void CollisionExit(PhysicsWorld world, Collider receiver, Collision collision) =>
+        DeliverCollision(world, Hooks.CollisionExit, receiver, collision);
+
+    private static void DeliverCollision(PhysicsWorld world, Hooks hook, Collider receiver, Collision collision)
+    {
+        DeliverCollisionTo(world, hook, receiver.gameObject, collision);
+        if (receiver.attached is { } rb && rb.gameObject != receiver.gameObject) DeliverCollisionTo(world, hook, rb.gameObject, collision);
+    }
+
+    private static void DeliverCollisionTo(PhysicsWorld world, Hooks hook, GameObject? go, Collision collision)
+    {
+        if (go == null || go.IsDestroyed || !go.ActiveInHierarchy) return;
+        var list = go.components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.destroyed || (For(c.GetType()) & hook) == 0) continue;
+            try
+            {
+                if (hook == Hooks.CollisionEnter) c.OnCollisionEnter(collision);
+                else c.OnCollisionExit(collision);
+            }
+            catch (Exception e)
+            {
+                world.ReportError(e, c);
+            }
+        }
+    }
+}

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+
+namespace SteppeGuard.Platform.Physics;
+
+/// <summary>
+/// The engine's physics: one Jitter world stepped once per fixed step, the scene's colliders and rigid
+/// bodies mirrored into it, the layer collision matrix, trigger and collision callbacks, and queries.
+///
+/// One step: rebuild changed compounds → follow transforms moved by code (static colliders, teleported
+/// and kinematic bodies) → wheels → forces → Jitter step → dynamic poses written to transforms → triggers
+/// found by tree query and exact overlap → trigger and collision callbacks, on the main thread.
+/// </summary>
+public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
+{
+    /// <summary>Friction Jitter gives every body we create (Jitter's own default is a slippery 0.2).</summary>
+    internal const float DefaultFriction = 0.5f;
+
+    private readonly Engine engine;
+    private readonly World world;
+    private readonly LayerMatrix layers = new();
+    private readonly List<BodyLink> staticLinks = [];
+    private readonly List<Rigidbody> bodies = [];
+    private readonly List<Rigidbody> rebuilds = [];
+    private readonly List<Collider> triggers = [];
+    private readonly List<WheelCollider> wheels = [];
+    private readonly List<RigidBodyShape> shapeScratch = [];
+    private readonly HashSet<object> warned = new(ReferenceEqualityComparer.Instance);
+    private int nextColliderId;
+    private long stepCount;
+
+    public PhysicsWorld(Engine engine)
+    {
+        this.engine = engine;
+        world = new World
+        {
+            Gravity = new Vector3(0f, -9.81f, 0f).ToJ(),
+            BroadPhaseFilter = new PairFilter(this),
+            NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
+        };
+        InitQueries();
+    }
+
+    /// <summary>Steps after the other systems' physics hooks would not matter; physics goes first.</summary>
+    public int Order => -100;
+
+    public Vector3 Gravity
+    {
+        get => world.Gravity.ToV();
+        set
+        {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+                throw new ArgumentException($"gravity must be a finite vector, got {value}", nameof(value));
+            world.Gravity = value.ToJ();
+        }
+    }
+
+    /// <summary>Whether queries report triggers when they are not told (<see cref="QueryTriggers.UseGlobal"/>).</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Jitter substeps per physics step; more is steadier stacking at a higher cost.</summary>
+    public int Substeps
+    {
+        get => world.SubstepCount;
+        set => world.SubstepCount = Math.Max(1, value);
+    }
+
+    /// <summary>Above this many rigid bodies Jitter steps on its worker threads; below it the thread hand-off costs more than it saves.</summary>
+    public int MultiThreadThreshold { get; set; } = 150;
+
+    /// <summary>Length of one physics step in seconds.</summary>
+    public float StepLength => engine.Clock.FixedDeltaTime;
+
+    public int RigidbodyCount => bodies.Count;
+    public int StaticColliderCount => staticLinks.Count;
+    public int TriggerCount => triggers.Count;
+
+    /// <summary>Physics steps taken so far.</summary>
+    public long StepCount => stepCount;
+
+    /// <summary>Jitter's world, for figures and diagnostics; game code goes through this class.</summary>
+    internal World Jitter => world;
+
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => layers.Ignore(layerA, layerB, ignore);
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) => layers.IsIgnored(layerA, layerB);
+
+    /// <summary>The layers an object on this layer collides with, as a mask (for ground checks that honour the matrix).</summary>
+    public int GetLayerCollisionMask(int layer) => layers.MaskFor(Math.Clamp(layer, 0, 31));
+
+    void IEngineSystem.OnPhysicsStep(float step) => Step(step);
+
+    /// <summary>
+    /// Brings the physics world in line with transforms moved and collider settings changed by code, without
+    /// stepping. Each physics step does this by itself; queries in between see the world as of the last step.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        FlushRebuilds();
+        SyncStatics();
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            CheckCompound(bodies[i]);
+            bodies[i].TeleportIfMoved();
+        }
+        FlushRebuilds();
+    }
+
+    internal void Step(float dt)
+    {
+        FlushRebuilds();
+        SyncStatics();
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            rb.ApplySettings(dt);
+            CheckCompound(rb);
+            rb.FollowTransform(dt);
+        }
+        FlushRebuilds();
+        StepWheels(dt);
+        for (var i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(dt);
+
+        world.Step(dt, bodies.Count >= MultiThreadThreshold);
+        stepCount++;
+
+        for (var i = 0; i < bodies.Count; i++) bodies[i].AfterStep();
+        SyncStatics();
+        FindTriggerPairs();
+        DispatchContacts();
+        DispatchTriggers();
+    }
+
+    private void StepWheels(float dt)
+    {
+        for (var i = 0; i < wheels.Count; i++)
+        {
+            var w = wheels[i];
+            if (w.attached is not { } r || r.world != this) w.attached = FindRigidbody(w.Transform);
+        }
+        for (var i = 0; i < wheels.Count; i++)
+        {
+            var n = 0;
+            for (var k = 0; k < wheels.Count; k++)
+            {
+                if (wheels[k].attached == wheels[i].attached) n++;
+            }
+            wheels[i].wheelsOnBody = n;
+        }
+        for (var i = 0; i < wheels.Count; i++) wheels[i].PhysicsStep(this, dt);
+    }
+
+    internal void WarnOnce(object about, string message)
+    {
+        if (warned.Add(about)) engine.Log.Warning(message);
+    }
+
+    internal void ReportError(Exception e, Scenes.Component c) => engine.ReportError(e, c);
+
+    public void Dispose() => world.Dispose();
+
+    /// <summary>Keeps Jitter from testing pairs the game does not want: triggers (found by query) and ignored layer pairs.</summary>
+    private sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not IOwnedShape a || proxyB is not IOwnedShape b) return true;
+            var ca = a.Owner;
+            var cb = b.Owner;
+            if (ca.isTrigger || cb.isTrigger) return false;
+            return owner.layers.Collide(ca.Layer, cb.Layer);
+        }
+    }
+}

@@ -1,0 +1,220 @@
+using System.Numerics;
+using SteppeGuard.Platform.Maths;
+using SteppeGuard.Platform.Physics;
+
+namespace SteppeGuard.Platform.Tests.Physics;
+
+public class RigidbodyTests
+{
+    private static Rigidbody FloatingBox(PhysicsFixture f, float mass = 2f)
+    {
+        var box = f.Box("Box", new Vector3(0, 10, 0), Vector3.One);
+        var rb = PhysicsFixture.Body(box, mass, gravity: false);
+        rb.angularDrag = 0f;
+        return rb;
+    }
+
+    // Mass 2, one 0.02 s step, the same vector (10, 0, 0) in every mode.
+    [Theory]
+    [InlineData(ForceMode.Force, 0.1f)]
+    [InlineData(ForceMode.Acceleration, 0.2f)]
+    [InlineData(ForceMode.Impulse, 5f)]
+    [InlineData(ForceMode.VelocityChange, 10f)]
+    public void ForceModesChangeVelocityByTheirOwnRule(ForceMode mode, float expected)
+    {
+        var f = new PhysicsFixture();
+        var rb = FloatingBox(f);
+        f.Steps(1);
+        rb.AddForce(new Vector3(10, 0, 0), mode);
+        f.Steps(1);
+        Assert.Equal(expected, rb.Velocity.X, 4);
+        f.Steps(1);
+        Assert.Equal(expected, rb.Velocity.X, 4); // a force lasts one step, not longer
+    }
+
+    // A unit cube of mass 2 has I = 2 × (1 + 1) / 12 = 1/3 about every axis; torque (0, 10, 0) for one step.
+    [Theory]
+    [InlineData(ForceMode.Force, 0.6f)]
+    [InlineData(ForceMode.Acceleration, 0.2f)]
+    [InlineData(ForceMode.Impulse, 30f)]
+    [InlineData(ForceMode.VelocityChange, 10f)]
+    public void TorqueModesChangeSpinByTheirOwnRule(ForceMode mode, float expected)
+    {
+        var f = new PhysicsFixture();
+        var rb = FloatingBox(f);
+        f.Steps(1);
+        rb.AddTorque(new Vector3(0, 10, 0), mode);
+        f.Steps(1);
+        Assert.Equal(expected, rb.AngularVelocity.Y, 3);
+        Assert.Equal(0f, rb.AngularVelocity.X, 4);
+    }
+
+    [Fact]
+    public void RelativeForcePushesAlongTheBodysOwnAxes()
+    {
+        var f = new PhysicsFixture();
+        var rb = FloatingBox(f);
+        rb.Transform.Rotation = Rot.Euler(0, 90, 0); // forward is now +X
+        f.Steps(1);
+        rb.AddRelativeForce(new Vector3(0, 0, 4), ForceMode.VelocityChange);
+        f.Steps(1);
+        Assert.Equal(4f, rb.Velocity.X, 3);
+        Assert.Equal(0f, rb.Velocity.Z, 3);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void GravityPullsOnlyBodiesThatUseIt(bool useGravity)
+    {
+        var f = new PhysicsFixture();
+        var rb = FloatingBox(f);
+        rb.useGravity = useGravity;
+        rb.drag = 0f;
+        f.Steps(51);
+        var expected = useGravity ? -9.81f : 0f;
+        Assert.Equal(expected, rb.Velocity.Y, 1);
+        Assert.Equal(useGravity, rb.Transform.Position.Y < 9f);
+    }
+
+    [Fact]
+    public void WorldGravityIsASetting()
+    {
+        var f = new PhysicsFixture();
+        f.Physics.Gravity = new Vector3(0, -2, 0);
+        var rb = FloatingBox(f);
+        rb.useGravity = true;
+        f.Steps(51);
+        Assert.Equal(-2f, rb.Velocity.Y, 1);
+        Assert.Throws<ArgumentException>(() => f.Physics.Gravity = new Vector3(float.NaN, 0, 0));
+    }
+
+    [Fact]
+    public void KinematicBodiesIgnoreGravityAndForcesUntilMadeDynamicAgain()
+    {
+        var f = new PhysicsFixture();
+        var box = f.Box("Box", new Vector3(0, 10, 0), Vector3.One);
+        var rb = PhysicsFixture.Body(box, kinematic: true);
+        f.Steps(25);
+        rb.AddForce(new Vector3(0, 100, 0), ForceMode.VelocityChange);
+        f.Steps(25);
+        Assert.Equal(10f, box.Transform.Position.Y, 4);
+        rb.isKinematic = false;
+        f.Steps(25);
+        Assert.True(box.Transform.Position.Y < 9.5f);
+        rb.isKinematic = true;
+        var y = box.Transform.Position.Y;
+        f.Steps(10);
+        Assert.Equal(y, box.Transform.Position.Y, 4);
+    }
+
+    [Fact]
+    public void FreezingPositionAndRotationHoldsThoseAxes()
+    {
+        var f = new PhysicsFixture();
+        var rb = FloatingBox(f);
+        rb.useGravity = true;
+        rb.constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        f.Steps(1);
+        rb.AddForceAtPosition(new Vector3(5, 0, 0), rb.Transform.Position + new Vector3(0, 0, 0.5f), ForceMode.Impulse);
+        f.Steps(20);
+        Assert.Equal(10f, rb.Transform.Position.Y, 3);
+        Assert.True(rb.Transform.Position.X > 0.5f);
+        Assert.True(Rot.Angle(Quaternion.Identity, rb.Transform.Rotation) < 0.01f);
+        rb.constraints = RigidbodyConstraints.None;
+        f.Steps(10);
+        Assert.True(rb.Transform.Position.Y < 10f);
+    }
+
+    [Fact]
+    public void ContinuousBulletDoesNotPassAThinWall()
+    {
+        var f = new PhysicsFixture();
+        var wall = f.Box("Wall", new Vector3(0, 1, 10), new Vector3(4, 4, 0.5f));
+        var log = wall.GameObject.AddComponent<PhysicsLog>();
+        var bullet = f.Sphere("Bullet", new Vector3(0, 1, 0), 0.05f);
+        var rb = PhysicsFixture.Body(bullet, mass: 0.01f, gravity: false);
+        rb.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        rb.Velocity = new Vector3(0, 0, 10f / PhysicsFixture.Step); // 10 m per step
+        f.Steps(5);
+        Assert.True(bullet.Transform.Position.Z < 10f, $"the bullet went through to z = {bullet.Transform.Position.Z}");
+        Assert.Equal(1, log.Count("hit Bullet"));
+    }
+
+    [Fact]
+    public void SpeedIsClampedToMaxSpeed()
+    {
+        var f = new PhysicsFixture();
+        var rb = FloatingBox(f);
+        rb.maxSpeed = 3f;
+        rb.AddForce(new Vector3(50, 0, 0), ForceMode.VelocityChange);
+        f.Steps(2);
+        Assert.Equal(3f, rb.Velocity.Length(), 3);
+    }
+
+    [Fact]
+    public void MovePositionCarriesAKinematicBodyAndPushesDynamicOnes()
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var pusher = f.Box("Pusher", new Vector3(-2, 0.5f, 0), Vector3.One);
+        var rb = PhysicsFixture.Body(pusher, kinematic: true);
+        var crate = f.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        PhysicsFixture.Body(crate, mass: 1f);
+        for (var i = 0; i < 100; i++)
+        {
+            rb.MovePosition(pusher.Transform.Position + new Vector3(0.04f, 0, 0));
+            f.Steps(1);
+        }
+        Assert.Equal(2f, pusher.Transform.Position.X, 3);
+        Assert.Equal(0.5f, pusher.Transform.Position.Y, 3);
+        Assert.True(crate.Transform.Position.X > 2.8f, $"crate at {crate.Transform.Position}");
+    }
+
+    [Fact]
+    public void TeleportingADynamicBodyMovesItAndKeepsItsVelocity()
+    {
+        var f = new PhysicsFixture();
+        var rb = FloatingBox(f);
+        rb.Velocity = new Vector3(1, 0, 0);
+        f.Steps(1);
+        rb.Transform.Position = new Vector3(50, 20, 0);
+        f.Steps(1);
+        Assert.Equal(50.02f, rb.Transform.Position.X, 3);
+        Assert.Equal(20f, rb.Transform.Position.Y, 3);
+        Assert.Equal(1f, rb.Velocity.X, 3);
+    }
+
+    [Fact]
+    public void ChildCollidersFormOneBodyWithItsCentreOfMassBetweenThem()
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var go = f.Object("Dumbbell", new Vector3(0, 3, 0));
+        var rb = go.AddComponent<Rigidbody>();
+        foreach (var x in new[] { -1f, 1f })
+        {
+            var end = f.Object("End", new Vector3(x, 3, 0), parent: go.Transform);
+            end.AddComponent<SphereCollider>().radius = 0.5f;
+        }
+        f.Steps(1);
+        Assert.Equal(Vector3.Zero, rb.CenterOfMass);
+        f.Steps(150);
+        Assert.Equal(0.5f, go.Transform.Position.Y, 1);
+        Assert.True(MathF.Abs(go.Transform.Position.X) < 0.1f);
+        rb.CenterOfMass = new Vector3(0, -0.4f, 0);
+        Assert.Equal(new Vector3(0, -0.4f, 0), rb.CenterOfMass);
+    }
+
+    [Fact]
+    public void BadInputIsRefusedWithAClearMessage()
+    {
+        var f = new PhysicsFixture();
+        var rb = FloatingBox(f);
+        var e = Assert.Throws<ArgumentException>(() => rb.AddForce(new Vector3(float.NaN, 0, 0)));
+        Assert.Contains("finite", e.Message);
+        rb.mass = 0f;
+        f.Steps(1);
+        Assert.Contains(f.Host.Log.Messages, l => l.Contains("mass must be positive"));
+    }
+}

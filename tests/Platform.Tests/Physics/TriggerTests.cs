@@ -1,0 +1,172 @@
+using System.Numerics;
+using SteppeGuard.Platform.Physics;
+
+namespace SteppeGuard.Platform.Tests.Physics;
+
+public class TriggerTests
+{
+    public enum Mover { Dynamic, Kinematic, StaticMovedByCode }
+
+    /// <summary>A 2 m trigger cube at the origin and a small box that will pass through it along X.</summary>
+    private static (PhysicsFixture f, PhysicsLog zone, PhysicsLog visitor, BoxCollider box) Zone(Mover mover)
+    {
+        var f = new PhysicsFixture();
+        var trigger = f.Box("Zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        var zone = trigger.GameObject.AddComponent<PhysicsLog>();
+        var box = f.Box("Crate", new Vector3(-3, 0, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        if (mover != Mover.StaticMovedByCode) PhysicsFixture.Body(box, gravity: false, kinematic: mover == Mover.Kinematic);
+        var visitor = box.GameObject.AddComponent<PhysicsLog>();
+        return (f, zone, visitor, box);
+    }
+
+    private static void Advance(PhysicsFixture f, BoxCollider box, Mover mover, float dx)
+    {
+        switch (mover)
+        {
+            case Mover.Dynamic: box.GetComponent<Rigidbody>()!.Velocity = new Vector3(dx / PhysicsFixture.Step, 0, 0); break;
+            case Mover.Kinematic: box.GetComponent<Rigidbody>()!.MovePosition(box.Transform.Position + new Vector3(dx, 0, 0)); break;
+            default: box.Transform.Position += new Vector3(dx, 0, 0); break;
+        }
+        f.Steps(1);
+    }
+
+    [Theory]
+    [InlineData(Mover.Dynamic)]
+    [InlineData(Mover.Kinematic)]
+    [InlineData(Mover.StaticMovedByCode)]
+    public void PassingThroughReportsEnterStayEveryStepThenExitToBothSides(Mover mover)
+    {
+        var (f, zone, visitor, box) = Zone(mover);
+        var stepsInside = 0;
+        for (var i = 0; i < 60; i++)
+        {
+            Advance(f, box, mover, 0.1f);
+            var x = box.Transform.Position.X;
+            if (MathF.Abs(x) < 1.2f) stepsInside++; // half zone + half crate, with a margin for the last step
+        }
+        Assert.Equal(1, zone.Count("enter Crate"));
+        Assert.Equal(1, zone.Count("exit Crate"));
+        Assert.Equal(1, visitor.Count("enter Zone"));
+        Assert.Equal(1, visitor.Count("exit Zone"));
+        Assert.Equal(zone.lines.IndexOf("enter Crate") + 1, zone.lines.IndexOf("stay Crate"));
+        Assert.InRange(zone.Count("stay Crate"), stepsInside - 3, stepsInside + 1);
+        Assert.True(zone.lines.IndexOf("exit Crate") > zone.lines.LastIndexOf("stay Crate"));
+    }
+
+    public enum Leave { Destroy, Deactivate, DisableCollider }
+
+    [Theory]
+    [InlineData(Leave.Destroy)]
+    [InlineData(Leave.Deactivate)]
+    [InlineData(Leave.DisableCollider)]
+    public void LeavingByRemovalReportsNoExit(Leave how)
+    {
+        var (f, zone, _, box) = Zone(Mover.Dynamic);
+        box.Transform.Position = Vector3.Zero;
+        f.Steps(3);
+        Assert.Equal(["enter Crate", "stay Crate", "stay Crate"], zone.lines);
+        switch (how)
+        {
+            case Leave.Destroy: f.Engine.Destroy(box.GameObject); break;
+            case Leave.Deactivate: box.GameObject.SetActive(false); break;
+            default: box.Enabled = false; break;
+        }
+        f.Steps(5);
+        Assert.Equal(3, zone.lines.Count);
+    }
+
+    [Fact]
+    public void SwitchingTheTriggerOffAndOnReportsEverythingInsideAnew()
+    {
+        var f = new PhysicsFixture();
+        var trigger = f.Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var zone = trigger.GameObject.AddComponent<PhysicsLog>();
+        foreach (var x in new[] { -1f, 1f })
+        {
+            var b = f.Box(x < 0 ? "Left" : "Right", new Vector3(x, 0, 0), new Vector3(0.5f, 0.5f, 0.5f));
+            PhysicsFixture.Body(b, gravity: false);
+        }
+        f.Steps(2);
+        trigger.Enabled = false;
+        f.Steps(1);
+        trigger.Enabled = true;
+        f.Steps(1);
+        Assert.Equal(2, zone.Count("enter Left"));
+        Assert.Equal(2, zone.Count("enter Right"));
+        Assert.Equal(0, zone.Count("exit Left") + zone.Count("exit Right"));
+    }
+
+    [Fact]
+    public void ABodyFallingAsleepInsideStaysInside()
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var trigger = f.Box("Zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4), trigger: true);
+        var zone = trigger.GameObject.AddComponent<PhysicsLog>();
+        var crate = f.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        var rb = PhysicsFixture.Body(crate);
+        f.Steps(150);
+        Assert.True(rb.IsSleeping);
+        Assert.Equal(1, zone.Count("enter Crate"));
+        Assert.Equal(0, zone.Count("exit Crate"));
+        Assert.Equal("stay Crate", zone.lines[^1]);
+    }
+
+    [Fact]
+    public void StaticCollidersThatNeverMoveAreNotReported()
+    {
+        var f = new PhysicsFixture();
+        var trigger = f.Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var zone = trigger.GameObject.AddComponent<PhysicsLog>();
+        f.Box("Rock", Vector3.Zero, Vector3.One);
+        f.Steps(3);
+        Assert.Empty(zone.lines);
+    }
+
+    [Fact]
+    public void CallbacksReachTheRigidBodysObjectForAChildCollider()
+    {
+        var f = new PhysicsFixture();
+        var trigger = f.Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        trigger.GameObject.AddComponent<PhysicsLog>();
+        var vehicle = f.Object("Vehicle", Vector3.Zero);
+        var rb = vehicle.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        var hull = f.Object("Hull", Vector3.Zero, parent: vehicle.Transform);
+        hull.AddComponent<BoxCollider>();
+        var onVehicle = vehicle.AddComponent<PhysicsLog>();
+        var onHull = hull.AddComponent<PhysicsLog>();
+        f.Steps(1);
+        Assert.Equal(["enter Zone"], onVehicle.lines);
+        Assert.Equal(["enter Zone"], onHull.lines);
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void TheLayerMatrixDecidesWhichTriggerPairsExist(bool ignore, int enters)
+    {
+        var f = new PhysicsFixture();
+        if (ignore) f.Physics.IgnoreLayerCollision(8, 9);
+        var trigger = f.Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true, layer: 8);
+        var zone = trigger.GameObject.AddComponent<PhysicsLog>();
+        PhysicsFixture.Body(f.Box("Crate", Vector3.Zero, Vector3.One, layer: 9), gravity: false);
+        f.Steps(2);
+        Assert.Equal(enters, zone.Count("enter Crate"));
+    }
+
+    [Fact]
+    public void TwoTriggersMeetingReportOnceToEach()
+    {
+        var f = new PhysicsFixture();
+        var a = f.Box("A", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        var b = f.Box("B", new Vector3(5, 0, 0), new Vector3(2, 2, 2), trigger: true);
+        PhysicsFixture.Body(b, gravity: false, kinematic: true);
+        var logA = a.GameObject.AddComponent<PhysicsLog>();
+        var logB = b.GameObject.AddComponent<PhysicsLog>();
+        b.Transform.Position = new Vector3(1, 0, 0);
+        f.Steps(1);
+        Assert.Equal(["enter B"], logA.lines);
+        Assert.Equal(["enter A"], logB.lines);
+    }
+}
