@@ -107,6 +107,7 @@ public static partial class ModelCatalog
             {
                 list.Add(new ModelEntry($"{army} {kind}", ModelGroup.Vehicles, size, true, () => VehicleParts(GroundVehicles.Get(kind, army))));
             }
+            list.Add(new ModelEntry($"{army} patrol boat", ModelGroup.Vehicles, ModelKind.Boat, false, () => VehicleParts(Ships.PatrolBoat(army))));
         }
         foreach (var army in Armies)
         {
@@ -114,6 +115,7 @@ public static partial class ModelCatalog
             {
                 list.Add(ModelEntry.Single($"{army} {kind} wreck", ModelGroup.Wrecks, ModelKind.Wreck, () => GroundVehicles.Get(kind, army).Wreck));
             }
+            list.Add(ModelEntry.Single($"{army} patrol boat wreck", ModelGroup.Wrecks, ModelKind.Boat, () => Ships.PatrolBoat(army).Wreck, onGround: false));
         }
     }
 
@@ -202,14 +204,6 @@ public static partial class ModelCatalog
                 var name = variants > 1 ? $"{kind} {v + 1}" : kind.ToString();
                 list.Add(ModelEntry.Single(name, ModelGroup.Scenery, SizeOf(kind), () => Landscape.Get(kind, variant)));
             }
-        }
-        foreach (var army in Armies)
-        {
-            list.Add(new ModelEntry($"{army} patrol boat", ModelGroup.Scenery, ModelKind.Boat, false, () => VehicleParts(Ships.PatrolBoat(army))));
-        }
-        foreach (var army in Armies)
-        {
-            list.Add(ModelEntry.Single($"{army} patrol boat wreck", ModelGroup.Wrecks, ModelKind.Boat, () => Ships.PatrolBoat(army).Wreck, onGround: false));
         }
     }
 

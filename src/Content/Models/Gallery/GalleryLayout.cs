@@ -18,17 +18,17 @@ public static class GalleryLayout
     private const float LabelSpace = 2.2f;
     private const float GroupSpace = 10f;
     private const float SmallestShown = 1.2f;
-    private const float CameraPitch = 32f;
+    private const float CameraPitch = 26f;
 
     private static readonly Dictionary<ModelGroup, int> PerRow = new()
     {
         [ModelGroup.Soldiers] = 8,
-        [ModelGroup.Vehicles] = 11,
-        [ModelGroup.Wrecks] = 11,
-        [ModelGroup.Aircraft] = 7,
+        [ModelGroup.Vehicles] = 6,
+        [ModelGroup.Wrecks] = 7,
+        [ModelGroup.Aircraft] = 4,
         [ModelGroup.Projectiles] = 9,
         [ModelGroup.Bases] = 4,
-        [ModelGroup.Scenery] = 10,
+        [ModelGroup.Scenery] = 8,
         [ModelGroup.Details] = 9,
     };
 
@@ -44,9 +44,23 @@ public static class GalleryLayout
         foreach (var group in Enum.GetValues<ModelGroup>())
         {
             var index = 0;
-            foreach (var row in entries.Where(e => e.Group == group).Chunk(PerRow[group])) rows.Add((RowName(group, index++), row));
+            foreach (var row in Chunks(entries.Where(e => e.Group == group).ToList(), PerRow[group])) rows.Add((RowName(group, index++), row));
         }
         return rows;
+    }
+
+    /// <summary>Rows of at most the given length that never mix the two sides.</summary>
+    private static IEnumerable<ModelEntry[]> Chunks(List<ModelEntry> members, int perRow)
+    {
+        var start = 0;
+        while (start < members.Count)
+        {
+            var side = SideOf([members[start]]);
+            var end = start + 1;
+            while (end < members.Count && end - start < perRow && SideOf([members[end]]) == side) end++;
+            yield return members.GetRange(start, end - start).ToArray();
+            start = end;
+        }
     }
 
     private static string RowName(ModelGroup group, int row) => row == 0 ? group.ToString() : $"{group}{row + 1}";
@@ -62,34 +76,40 @@ public static class GalleryLayout
             var members = entries.Where(e => e.Group == group).ToList();
             if (members.Count == 0) continue;
             var root = scene.Create(group.ToString());
-            var groupBounds = new Bounds(new Vector3(0, 0, z), new Vector3(0, 0, z));
-            Title(root, group.ToString().ToUpperInvariant(), new Vector3(0, 0, z - 1.5f), 1.2f, Palette.RoundelYellow);
-            z += 1.0f;
             var rowIndex = 0;
-            foreach (var row in members.Chunk(PerRow[group]))
+            foreach (var row in Chunks(members, PerRow[group]))
             {
-                var placed = Arrange(row, z);
-                var rowBounds = new Bounds(new Vector3(0, 0, z), new Vector3(0, 0, z));
-                foreach (var p in placed) rowBounds = rowBounds.Encapsulate(p.Footprint);
-                viewpoints.Add(Frame(RowName(group, rowIndex++), rowBounds.Encapsulate(rowBounds.Min - new Vector3(3f, 0, 0))));
+                // Each row stands far enough beyond the last that its camera sees nothing of the rows before it.
+                var trial = Frame("", RowBounds(Arrange(row, 0f)));
+                var start = MathF.Max(z, z - trial.position.Z);
+                var placed = Arrange(row, start);
+                var bounds = RowBounds(placed);
+                viewpoints.Add(Frame(RowName(group, rowIndex), bounds));
+                var letters = MathF.Max(0.6f, bounds.Size.X / 90f);
+                if (rowIndex++ == 0) Title(root, group.ToString().ToUpperInvariant(), new Vector3(0, 0, start - letters * 2.6f), letters * 1.5f, Palette.RoundelYellow);
                 var side = SideOf(row);
                 if (side != null)
                 {
                     var left = placed.Min(p => p.Footprint.Min.X);
-                    Title(root, side.ToUpperInvariant(), new Vector3(left - 1f - BlockText.Width(side) * 0.45f, 0, z + LabelSpace), 0.9f, Palette.RoundelYellow);
+                    Title(root, side.ToUpperInvariant(), new Vector3(left - 1f - BlockText.Width(side) * letters * 0.65f, 0, start + LabelSpace), letters * 1.3f, Palette.RoundelYellow);
                 }
-                foreach (var p in placed)
-                {
-                    Show(root, p);
-                    groupBounds = groupBounds.Encapsulate(p.Footprint);
-                }
-                z = placed.Max(p => p.Footprint.Max.Z) + LabelSpace + Gap;
+                var labelHeight = placed.Min(p => LabelHeight(p, letters));
+                foreach (var p in placed) Show(root, p, labelHeight);
+                extent = extent.Encapsulate(bounds);
+                z = bounds.Max.Z + Gap;
             }
-            extent = extent.Encapsulate(groupBounds);
             z += GroupSpace;
         }
-        Ground(scene, extent.Expand(30f));
+        Ground(scene, extent.Expand(60f));
         return viewpoints;
+    }
+
+    /// <summary>What a row's camera must take in: its models and their labels, with room for the side's name.</summary>
+    private static Bounds RowBounds(List<Placed> placed)
+    {
+        var b = placed[0].Footprint;
+        foreach (var p in placed) b = b.Encapsulate(p.Footprint);
+        return b.Encapsulate(b.Min - new Vector3(b.Size.X * 0.08f + 3f, 0, 0));
     }
 
     /// <summary>Places one row's models side by side along X, centred on X = 0, their fronts lined up at z.</summary>
@@ -105,8 +125,10 @@ public static class GalleryLayout
             var b = Bounds.Transform(local, Matrix4x4.CreateFromQuaternion(turn));
             return (Entry: e, Bounds: b, Turn: turn, Scale: scale);
         }).ToList();
-        var widths = sized.Select(s => MathF.Max(s.Bounds.Size.X * s.Scale, 2f)).ToList();
-        var total = widths.Sum() + Gap * (widths.Count - 1);
+        // Small things stand closer together than big ones, so a row of soldiers is not lost in grass.
+        var widths = sized.Select(s => MathF.Max(s.Bounds.Size.X * s.Scale, 1.2f)).ToList();
+        var gap = Math.Clamp(widths.Order().ElementAt(widths.Count / 2) * 0.5f, 0.9f, Gap);
+        var total = widths.Sum() + gap * (widths.Count - 1);
         var x = -total / 2f;
         var placed = new List<Placed>();
         for (var i = 0; i < sized.Count; i++)
@@ -118,7 +140,7 @@ public static class GalleryLayout
             var footprint = new Bounds(b.Min * scale + position, b.Max * scale + position);
             footprint = footprint.Encapsulate(new Vector3(centreX, 0, z));
             placed.Add(new Placed(entry, position, turn, scale, footprint));
-            x += widths[i] + Gap;
+            x += widths[i] + gap;
         }
         return placed;
     }
@@ -136,7 +158,13 @@ public static class GalleryLayout
         return b;
     }
 
-    private static void Show(GameObject root, Placed p)
+    private static string LabelOf(Placed p) => Humanise(WithoutSide(p.Entry.Name)) + (p.Scale > 1f ? $" x{p.Scale:0}" : "");
+
+    /// <summary>The letter height at which a model's label fits under it, at most the row's size.</summary>
+    private static float LabelHeight(Placed p, float letters) =>
+        MathF.Min(letters, (MathF.Max(p.Footprint.Size.X, 1.2f) + 0.8f) / Wrap(LabelOf(p)).Max(BlockText.Width));
+
+    private static void Show(GameObject root, Placed p, float height)
     {
         var parts = p.Entry.Parts();
         var objects = new GameObject[parts.Count];
@@ -158,10 +186,7 @@ public static class GalleryLayout
             }
             objects[i] = go;
         }
-        var label = Humanise(WithoutSide(p.Entry.Name)) + (p.Scale > 1f ? $" x{p.Scale:0}" : "");
-        var lines = Wrap(label);
-        var slot = MathF.Max(p.Footprint.Size.X, 2f) + Gap * 0.8f;
-        var height = MathF.Min(0.6f, slot / lines.Max(BlockText.Width));
+        var lines = Wrap(LabelOf(p));
         for (var i = 0; i < lines.Length; i++)
         {
             var at = new Vector3(p.Footprint.Center.X, 0, p.Footprint.Min.Z + LabelSpace * 0.55f - i * height * 1.3f);
