@@ -46,5 +46,6 @@ public static class BenchSuites
         RenderBench.Suite,
         NavigationBench.Suite,
         UiBench.Suite,
+        ModelBench.Suite,
     ];
 }
