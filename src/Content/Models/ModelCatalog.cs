@@ -50,6 +50,7 @@ public enum ModelKind
     Marking,
     Debris,
     Wreck,
+    Emplacement,
 }
 
 /// <summary>One mesh of an entry placed under an earlier one (turret on hull, gun on turret, rotor on body).</summary>
@@ -97,6 +98,8 @@ public static partial class ModelCatalog
         (VehicleKind.MissileLauncher, ModelKind.FightingVehicle),
         (VehicleKind.Engineering, ModelKind.Tank),
         (VehicleKind.Pickup, ModelKind.Car),
+        (VehicleKind.AntiTankLauncher, ModelKind.Emplacement),
+        (VehicleKind.BallisticLauncher, ModelKind.Truck),
     ];
 
     private static void AddVehicles(List<ModelEntry> list)

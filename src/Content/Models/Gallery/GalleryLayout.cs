@@ -23,7 +23,7 @@ public static class GalleryLayout
     private static readonly Dictionary<ModelGroup, int> PerRow = new()
     {
         [ModelGroup.Soldiers] = 8,
-        [ModelGroup.Vehicles] = 6,
+        [ModelGroup.Vehicles] = 7,
         [ModelGroup.Wrecks] = 7,
         [ModelGroup.Aircraft] = 4,
         [ModelGroup.Projectiles] = 9,
