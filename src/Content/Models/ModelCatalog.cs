@@ -13,6 +13,7 @@ public enum ModelGroup
     Projectiles,
     Bases,
     Scenery,
+    Ships,
     Details,
 }
 
@@ -81,6 +82,7 @@ public static partial class ModelCatalog
         AddProjectiles(list);
         AddBases(list);
         AddScenery(list);
+        AddShips(list);
         AddDetails(list);
         return list;
     }
@@ -110,7 +112,6 @@ public static partial class ModelCatalog
             {
                 list.Add(new ModelEntry($"{army} {kind}", ModelGroup.Vehicles, size, true, () => VehicleParts(GroundVehicles.Get(kind, army))));
             }
-            list.Add(new ModelEntry($"{army} patrol boat", ModelGroup.Vehicles, ModelKind.Boat, false, () => VehicleParts(Ships.PatrolBoat(army))));
         }
         foreach (var army in Armies)
         {
@@ -118,7 +119,6 @@ public static partial class ModelCatalog
             {
                 list.Add(ModelEntry.Single($"{army} {kind} wreck", ModelGroup.Wrecks, ModelKind.Wreck, () => GroundVehicles.Get(kind, army).Wreck));
             }
-            list.Add(ModelEntry.Single($"{army} patrol boat wreck", ModelGroup.Wrecks, ModelKind.Boat, () => Ships.PatrolBoat(army).Wreck, onGround: false));
         }
     }
 
@@ -207,6 +207,15 @@ public static partial class ModelCatalog
                 var name = variants > 1 ? $"{kind} {v + 1}" : kind.ToString();
                 list.Add(ModelEntry.Single(name, ModelGroup.Scenery, SizeOf(kind), () => Landscape.Get(kind, variant)));
             }
+        }
+    }
+
+    private static void AddShips(List<ModelEntry> list)
+    {
+        foreach (var army in Armies)
+        {
+            list.Add(new ModelEntry($"{army} patrol boat", ModelGroup.Ships, ModelKind.Boat, false, () => VehicleParts(Ships.PatrolBoat(army))));
+            list.Add(ModelEntry.Single($"{army} patrol boat wreck", ModelGroup.Ships, ModelKind.Boat, () => Ships.PatrolBoat(army).Wreck, onGround: false));
         }
     }
 

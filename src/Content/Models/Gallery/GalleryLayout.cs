@@ -29,6 +29,7 @@ public static class GalleryLayout
         [ModelGroup.Projectiles] = 9,
         [ModelGroup.Bases] = 4,
         [ModelGroup.Scenery] = 8,
+        [ModelGroup.Ships] = 2,
         [ModelGroup.Details] = 9,
     };
 
