@@ -48,5 +48,6 @@ public static class BenchSuites
         UiBench.Suite,
         EffectsBench.Suite,
         PhysicsBench.Suite,
+        ModelBench.Suite,
     ];
 }

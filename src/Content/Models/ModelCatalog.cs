@@ -13,6 +13,7 @@ public enum ModelGroup
     Projectiles,
     Bases,
     Scenery,
+    Ships,
     Details,
 }
 
@@ -50,6 +51,7 @@ public enum ModelKind
     Marking,
     Debris,
     Wreck,
+    Emplacement,
 }
 
 /// <summary>One mesh of an entry placed under an earlier one (turret on hull, gun on turret, rotor on body).</summary>
@@ -80,6 +82,7 @@ public static partial class ModelCatalog
         AddProjectiles(list);
         AddBases(list);
         AddScenery(list);
+        AddShips(list);
         AddDetails(list);
         return list;
     }
@@ -97,6 +100,8 @@ public static partial class ModelCatalog
         (VehicleKind.MissileLauncher, ModelKind.FightingVehicle),
         (VehicleKind.Engineering, ModelKind.Tank),
         (VehicleKind.Pickup, ModelKind.Car),
+        (VehicleKind.AntiTankLauncher, ModelKind.Emplacement),
+        (VehicleKind.BallisticLauncher, ModelKind.Truck),
     ];
 
     private static void AddVehicles(List<ModelEntry> list)
@@ -203,13 +208,14 @@ public static partial class ModelCatalog
                 list.Add(ModelEntry.Single(name, ModelGroup.Scenery, SizeOf(kind), () => Landscape.Get(kind, variant)));
             }
         }
+    }
+
+    private static void AddShips(List<ModelEntry> list)
+    {
         foreach (var army in Armies)
         {
-            list.Add(new ModelEntry($"{army} patrol boat", ModelGroup.Scenery, ModelKind.Boat, false, () => VehicleParts(Ships.PatrolBoat(army))));
-        }
-        foreach (var army in Armies)
-        {
-            list.Add(ModelEntry.Single($"{army} patrol boat wreck", ModelGroup.Wrecks, ModelKind.Boat, () => Ships.PatrolBoat(army).Wreck, onGround: false));
+            list.Add(new ModelEntry($"{army} patrol boat", ModelGroup.Ships, ModelKind.Boat, false, () => VehicleParts(Ships.PatrolBoat(army))));
+            list.Add(ModelEntry.Single($"{army} patrol boat wreck", ModelGroup.Ships, ModelKind.Boat, () => Ships.PatrolBoat(army).Wreck, onGround: false));
         }
     }
 

@@ -12,5 +12,6 @@ public static class BuildList
         WidgetGalleryScene.Definition,
         EffectsGalleryScene.Definition,
         PhysicsSandboxScene.Definition,
+        .. ModelGalleryScene.Definitions,
     ];
 }
