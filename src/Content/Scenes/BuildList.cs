@@ -7,6 +7,9 @@ public static class BuildList
 {
     public static IReadOnlyList<SceneDefinition> All { get; } =
     [
+        LoadingScene.Definition,
+        MainMenuScene.Definition,
+        SandboxModeScene.Definition,
         SandboxScene.Definition,
         NavigationSandboxScene.Definition,
         WidgetGalleryScene.Definition,
