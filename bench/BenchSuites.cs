@@ -47,5 +47,7 @@ public static class BenchSuites
         NavigationBench.Suite,
         UiBench.Suite,
         EffectsBench.Suite,
+        PhysicsBench.Suite,
+        ModelBench.Suite,
     ];
 }

@@ -14,5 +14,7 @@ public static class BuildList
         NavigationSandboxScene.Definition,
         WidgetGalleryScene.Definition,
         EffectsGalleryScene.Definition,
+        PhysicsSandboxScene.Definition,
+        .. ModelGalleryScene.Definitions,
     ];
 }
