@@ -22,12 +22,6 @@ public static class NavigationBench
 
     public static BenchSuite Suite { get; } = new("navigation", Run);
 
-    private sealed class Building : Collider
-    {
-        public Bounds box;
-        public override Bounds WorldBounds => box;
-    }
-
     private static void Run(Figures f)
     {
         var random = new Random(7);
@@ -70,7 +64,7 @@ public static class NavigationBench
         f.Report("navigation.plan.500", planMs.Average(), "ms");
         f.Report("navigation.plan.500.worst", planMs.Max(), "ms");
         f.Report("navigation.settle.500", planMs.Count / 60.0, "s");
-        f.Report("navigation.paths.complete", agents.Count(a => a.pathStatus == NavMeshPathStatus.Complete), "of 500");
+        f.Report("navigation.paths.complete", agents.Count(a => a.pathStatus == NavMeshPathStatus.Complete), "agents");
 
         // Travelling: every agent steers, none plans.
         var steerMs = new double[180];
@@ -81,7 +75,7 @@ public static class NavigationBench
         }
         Array.Sort(steerMs);
         f.Report("navigation.steer.500", steerMs[steerMs.Length / 2], "ms");
-        f.Report("navigation.moving", agents.Count(a => a.velocity != Vector3.Zero), "of 500");
+        f.Report("navigation.moving", agents.Count(a => a.velocity != Vector3.Zero), "agents");
 
         // Steady play: agents travel and a few pick new destinations every frame.
         var next = 0;
@@ -114,8 +108,8 @@ public static class NavigationBench
             var sx = 4f + (float)random.NextDouble() * 26f;
             var sz = 4f + (float)random.NextDouble() * 26f;
             var ground = map.SampleHeight(x, z);
-            var building = scene.Create($"Building {i}").AddComponent<Building>();
-            building.box = new Bounds(new Vector3(x - sx / 2f, ground - 2f, z - sz / 2f), new Vector3(x + sx / 2f, ground + 8f, z + sz / 2f));
+            var building = scene.Create($"Building {i}", new Vector3(x, ground + 3f, z)).AddComponent<BoxCollider>();
+            building.size = new Vector3(sx, 10f, sz);
         }
         for (var i = 0; i < 20; i++)
         {

@@ -7,9 +7,14 @@ public static class BuildList
 {
     public static IReadOnlyList<SceneDefinition> All { get; } =
     [
+        LoadingScene.Definition,
+        MainMenuScene.Definition,
+        SandboxModeScene.Definition,
         SandboxScene.Definition,
         NavigationSandboxScene.Definition,
         WidgetGalleryScene.Definition,
         EffectsGalleryScene.Definition,
+        PhysicsSandboxScene.Definition,
+        .. ModelGalleryScene.Definitions,
     ];
 }

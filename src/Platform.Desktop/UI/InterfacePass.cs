@@ -22,7 +22,9 @@ internal sealed unsafe class InterfacePass : IDesktopPass
     {
         font = InterfaceFont.Load(engine.Options.Settings, engine.Log);
         engine.UI.Font = font;
-        fallbackWhite = Raylib.LoadTextureFromImage(Raylib.GenImageColor(1, 1, Raylib_cs.Color.White));
+        var pixel = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
+        fallbackWhite = Raylib.LoadTextureFromImage(pixel);
+        Raylib.UnloadImage(pixel);
     }
 
     public int Order => 1000;

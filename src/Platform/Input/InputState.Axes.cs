@@ -1,3 +1,5 @@
+using SteppeGuard.Platform.Maths;
+
 namespace SteppeGuard.Platform.Input;
 
 /// <summary>Named axes and buttons, worked out once per frame from keys, mouse, gamepad and remote.</summary>
@@ -122,11 +124,11 @@ public sealed partial class InputState
             if (digital != 0f)
             {
                 if (a.Snap && keys * digital < 0f) keys = 0f;
-                keys = MoveTowards(keys, digital, a.Sensitivity * deltaTime);
+                keys = MathG.MoveTowards(keys, digital, a.Sensitivity * deltaTime);
             }
             else
             {
-                keys = MoveTowards(keys, 0f, a.Gravity * deltaTime);
+                keys = MathG.MoveTowards(keys, 0f, a.Gravity * deltaTime);
             }
             axisKeys[i] = keys;
             axisSmoothed[i] = MathF.Abs(analog) > MathF.Abs(keys) ? analog : keys;
@@ -170,7 +172,4 @@ public sealed partial class InputState
         foreach (var r in b.Remote) if (Remote.GetButton(r)) return true;
         return b.RightTrigger && Gamepad.RightTrigger > InputBindings.TriggerThreshold;
     }
-
-    private static float MoveTowards(float current, float target, float maxDelta) =>
-        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 }

@@ -51,6 +51,11 @@ internal sealed class GridSearch
 
     public float Weight { get; set; } = 1.2f;
 
+    /// <summary>A search that has expanded this many cells stops at the cell nearest the goal (a goal walled in by carving would otherwise flood the map).</summary>
+    public int MaxExpansions { get; set; } = 250_000;
+
+    public int Expanded { get; private set; }
+
     /// <summary>The grid's version when the search began; a change of walkability makes the search stale.</summary>
     public int GridVersion { get; private set; }
 
@@ -75,6 +80,7 @@ internal sealed class GridSearch
         Best = start;
         bestDistance = float.PositiveInfinity;
         GridVersion = grid.Version;
+        Expanded = 0;
         State = SearchState.Running;
     }
 
@@ -89,7 +95,7 @@ internal sealed class GridSearch
         var closed = closedMark;
         while (budget > 0)
         {
-            if (open.Count == 0)
+            if (open.Count == 0 || Expanded >= MaxExpansions)
             {
                 State = SearchState.Exhausted;
                 return State;
@@ -98,6 +104,7 @@ internal sealed class GridSearch
             if (mark[n] == closed) continue;
             mark[n] = closed;
             budget--;
+            Expanded++;
             var c = n % cols;
             var r = n / cols;
             var h = Octile(c, r);

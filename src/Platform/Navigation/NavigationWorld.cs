@@ -221,11 +221,16 @@ public sealed partial class NavigationWorld : IEngineSystem
         return found.Count > 0 ? found[0] : null;
     }
 
-    /// <summary>Boxes of the enabled, solid, static colliders of the surface's scene, leaving out the ground and moving things.</summary>
+    /// <summary>
+    /// Boxes of the enabled, solid, static colliders of the surface's scene. Left out: colliders on the surface's
+    /// object and any collider as wide and deep as the surface (both are the ground itself), and colliders on
+    /// agents and obstacles (they move).
+    /// </summary>
     private static List<Bounds> CollectBlockers(NavigationSurface surface)
     {
         var colliders = new List<Collider>();
         surface.GameObject.Scene?.FindObjectsOfType(colliders, includeInactive: true);
+        var (width, depth) = SurfaceExtent(surface);
         var boxes = new List<Bounds>();
         foreach (var c in colliders)
         {
@@ -233,10 +238,15 @@ public sealed partial class NavigationWorld : IEngineSystem
             if (!c.Enabled || c.isTrigger || !c.IsStatic || go == surface.GameObject || !ActiveChain(go)) continue;
             if ((surface.obstacleLayers & (1 << go.Layer)) == 0) continue;
             if (go.GetComponent<NavMeshAgent>() != null || go.GetComponent<NavMeshObstacle>() != null) continue;
-            boxes.Add(c.WorldBounds);
+            var box = c.WorldBounds;
+            if (box.Size.X >= 0.9f * width && box.Size.Z >= 0.9f * depth) continue;
+            boxes.Add(box);
         }
         return boxes;
     }
+
+    private static (float width, float depth) SurfaceExtent(NavigationSurface surface) =>
+        surface.heightmap is { } map ? (map.Width, map.Depth) : (surface.size.X, surface.size.Y);
 
     private static bool ActiveChain(GameObject go)
     {

@@ -1,9 +1,13 @@
+using System.Numerics;
+
 namespace SteppeGuard.Platform.Navigation;
 
 /// <summary>
 /// The agents' path requests, first come first served, worked through a fixed budget of search work each
 /// frame so that hundreds of agents asking at once cost the same per frame as a few. One request is searched
-/// at a time; a request whose destination changes while it is searched starts again at once.
+/// at a time. A request whose destination moves far while it is searched starts again at once; one nudged a
+/// little (a destination that follows something) finishes, is followed, and is planned again afterwards, so a
+/// destination set every frame never starves its own search.
 /// </summary>
 internal sealed class PathPlanner
 {
@@ -20,6 +24,8 @@ internal sealed class PathPlanner
     private PathBuffer scratch = new();
     private NavMeshAgent? active;
     private int activeTicket;
+    private Vector3 activeFrom;
+    private Vector3 activeTo;
 
     public PathPlanner(NavGrid grid) => query = new PathQuery(grid);
 
@@ -62,7 +68,11 @@ internal sealed class PathPlanner
 
     public void Clear()
     {
-        while (count > 0) Dequeue();
+        while (count > 0)
+        {
+            var a = Dequeue();
+            if (a != null) a.queued = false;
+        }
         if (active != null) active.queued = false;
         active = null;
         query.Search.Cancel();
@@ -83,9 +93,9 @@ internal sealed class PathPlanner
                 Start(next, ref budget);
                 continue;
             }
-            if (active.ticket != activeTicket || query.Search.GridVersion != query.Grid.Version)
+            if (query.Search.GridVersion != query.Grid.Version || (active.ticket != activeTicket && MovedFar(active)))
             {
-                // The destination or the surface changed under the search: begin again.
+                // The surface changed under the search, or the destination moved far: begin again.
                 Start(active, ref budget);
                 continue;
             }
@@ -98,10 +108,19 @@ internal sealed class PathPlanner
         }
     }
 
+    /// <summary>True when the destination moved more than a tenth of the way (and at least a metre) from the one searched.</summary>
+    private bool MovedFar(NavMeshAgent agent)
+    {
+        var shift = Vector3.Distance(agent.requestedDestination, activeTo);
+        return shift > MathF.Max(1f, 0.1f * Vector3.Distance(activeFrom, activeTo));
+    }
+
     private void Start(NavMeshAgent agent, ref int budget)
     {
         active = agent;
         activeTicket = agent.ticket;
+        activeFrom = agent.GroundPosition;
+        activeTo = agent.requestedDestination;
         var work = 0;
         var done = query.Begin(agent.GroundPosition, agent.requestedDestination, agent.SeatReach, agent.CompleteReach, scratch, ref work);
         budget -= RequestCost + work / LineCellsPerUnit;
@@ -113,6 +132,12 @@ internal sealed class PathPlanner
         var agent = active!;
         active = null;
         scratch = agent.TakePath(scratch);
+        if (agent.ticket != activeTicket)
+        {
+            // Asked again while this was searched: follow this path meanwhile and plan the latest destination next.
+            agent.pending = true;
+            Enqueue(agent);
+        }
     }
 
     private NavMeshAgent? Dequeue()

@@ -1,3 +1,4 @@
+using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;
 
@@ -182,12 +183,9 @@ public abstract class Selectable : Component, IPointerEnterListener, IPointerExi
         else
         {
             var step = deltaTime / colors.fadeDuration;
-            shownTint = new Color(Toward(shownTint.R, target.R, step), Toward(shownTint.G, target.G, step),
-                Toward(shownTint.B, target.B, step), Toward(shownTint.A, target.A, step));
+            shownTint = new Color(MathG.MoveTowards(shownTint.R, target.R, step), MathG.MoveTowards(shownTint.G, target.G, step),
+                MathG.MoveTowards(shownTint.B, target.B, step), MathG.MoveTowards(shownTint.A, target.A, step));
         }
         if (targetGraphic.IsAlive()) targetGraphic!.tint = shownTint;
     }
-
-    private static float Toward(float from, float to, float step) =>
-        MathF.Abs(to - from) <= step ? to : from + MathF.Sign(to - from) * step;
 }

@@ -136,13 +136,13 @@ public sealed partial class UISystem
         e.PressPosition = e.Position;
 
         // Pressing anywhere but the focused widget takes the focus away; a selectable pressed takes it itself.
-        var selectTarget = FindUp(hitObject, PointerEvent.Down, selectOnly: true);
+        var selectTarget = FindUp<ISelectListener>(hitObject);
         if (!ReferenceEquals(selectTarget, Selected)) SetSelectedCore(null, visible: false);
 
-        var down = FindUp(hitObject, PointerEvent.Down);
-        p.ClickTarget = FindUp(hitObject, PointerEvent.Click);
+        var down = FindUp<IPointerDownListener>(hitObject);
+        p.ClickTarget = FindUp<IPointerClickListener>(hitObject);
         e.Pressed = down ?? p.ClickTarget;
-        e.Dragged = FindUp(hitObject, PointerEvent.Drag);
+        e.Dragged = FindUp<IDragListener>(hitObject);
         if (down != null) Send(down, PointerEvent.Down, e);
     }
 
@@ -163,7 +163,7 @@ public sealed partial class UISystem
     {
         var e = p.Data;
         if (e.Pressed.IsAlive()) Send(e.Pressed!, PointerEvent.Up, e);
-        if (!canceled && p.ClickTarget != null && p.ClickTarget.IsAlive() && ReferenceEquals(FindUp(hitObject, PointerEvent.Click), p.ClickTarget))
+        if (!canceled && p.ClickTarget != null && p.ClickTarget.IsAlive() && ReferenceEquals(FindUp<IPointerClickListener>(hitObject), p.ClickTarget))
         {
             Send(p.ClickTarget, PointerEvent.Click, e);
         }
@@ -204,31 +204,19 @@ public sealed partial class UISystem
         }
     }
 
-    /// <summary>The nearest object from <paramref name="from"/> upwards with an active listener for the event.</summary>
-    private static GameObject? FindUp(GameObject? from, PointerEvent kind, bool selectOnly = false)
+    /// <summary>The nearest object from <paramref name="from"/> upwards with an active component that listens for <typeparamref name="T"/>.</summary>
+    private static GameObject? FindUp<T>(GameObject? from) where T : class
     {
         for (var t = from?.Transform; t != null; t = t.Parent)
         {
             var comps = t.GameObject.Components;
             for (var i = 0; i < comps.Count; i++)
             {
-                var c = comps[i];
-                if (!c.IsActiveAndEnabled) continue;
-                if (selectOnly ? c is ISelectListener : Listens(c, kind)) return t.GameObject;
+                if (comps[i] is T && comps[i].IsActiveAndEnabled) return t.GameObject;
             }
         }
         return null;
     }
-
-    private static bool Listens(Component c, PointerEvent kind) => kind switch
-    {
-        PointerEvent.Enter => c is IPointerEnterListener,
-        PointerEvent.Exit => c is IPointerExitListener,
-        PointerEvent.Down => c is IPointerDownListener,
-        PointerEvent.Up => c is IPointerUpListener,
-        PointerEvent.Click => c is IPointerClickListener,
-        _ => c is IDragListener,
-    };
 
     private void Send(GameObject go, PointerEvent kind, PointerEventData e)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Navigation;
+using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;
 
@@ -41,36 +42,39 @@ public sealed class BakeTests
         Assert.True(w.Nav.IsWalkable(new Vector3(-20f + radius + 0.2f, 0f, 10f)));
     }
 
-    public static TheoryData<string, Action<TestBlock>, bool> Colliders => new()
+    public static TheoryData<string, Action<BoxCollider>, bool> Colliders => new()
     {
         { "a solid static box", _ => { }, true },
         { "a trigger", c => c.isTrigger = true, false },
-        { "a moving body", c => c.isStaticBody = false, false },
+        { "a moving body", c => c.GameObject.AddComponent<Rigidbody>(), false },
         { "a disabled collider", c => c.Enabled = false, false },
         { "a collider on an inactive object", c => c.GameObject.SetActive(false), false },
         { "a collider on a layer the surface ignores", c => c.GameObject.Layer = 5, false },
-        { "a box overhead, higher than the agent", c => c.bounds = c.bounds with { Min = c.bounds.Min with { Y = 2.5f }, Max = c.bounds.Max with { Y = 4f } }, false },
-        { "a kerb low enough to step over", c => c.bounds = c.bounds with { Max = c.bounds.Max with { Y = 0.3f } }, false },
-        { "a box that starts below the agent's head", c => c.bounds = c.bounds with { Min = c.bounds.Min with { Y = 1.5f } }, true },
+        { "a box overhead, higher than the agent", c => NavTestWorld.Place(c, new Bounds(new Vector3(-2f, 2.5f, -2f), new Vector3(2f, 4f, 2f))), false },
+        { "a kerb low enough to step over", c => NavTestWorld.Place(c, new Bounds(new Vector3(-2f, 0f, -2f), new Vector3(2f, 0.3f, 2f))), false },
+        { "a box that starts below the agent's head", c => NavTestWorld.Place(c, new Bounds(new Vector3(-2f, 1.5f, -2f), new Vector3(2f, 2f, 2f))), true },
     };
 
     [Theory]
     [MemberData(nameof(Colliders))]
-    public void OnlySolidStaticCollidersInTheAgentsHeightBandBlock(string kind, Action<TestBlock> setUp, bool blocks)
+    public void OnlySolidStaticCollidersInTheAgentsHeightBandBlock(string kind, Action<BoxCollider> setUp, bool blocks)
     {
         var w = new NavTestWorld(s => setUp(NavTestWorld.Block(s, -2f, -2f, 2f, 2f)), configure: s => s.obstacleLayers = ~(1 << 5));
 
         Assert.True(blocks != w.Nav.IsWalkable(Vector3.Zero), kind);
     }
 
-    [Fact]
-    public void CollidersOnTheSurfaceObjectAreTheGroundItself()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheGroundsOwnColliderDoesNotBlock(bool onTheSurfaceObject)
     {
         var w = new NavTestWorld(s =>
         {
-            var ground = s.Roots[0];
-            var c = ground.AddComponent<TestBlock>();
-            c.bounds = new Bounds(new Vector3(-20f, -1f, -20f), new Vector3(20f, 3f, 20f));
+            var ground = onTheSurfaceObject ? s.Roots[0] : s.Create("Terrain");
+            var c = ground.AddComponent<BoxCollider>();
+            c.center = new Vector3(0f, 1f, 0f);
+            c.size = new Vector3(40f, 4f, 40f);
         });
 
         Assert.True(w.Nav.IsWalkable(Vector3.Zero));

@@ -7,16 +7,6 @@ using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Platform.Tests.Navigation;
 
-/// <summary>A collider with a fixed box, standing in for the real shapes.</summary>
-public sealed class TestBlock : Collider
-{
-    public Bounds bounds;
-    public bool isStaticBody = true;
-
-    public override Bounds WorldBounds => bounds;
-    public override bool IsStatic => isStaticBody;
-}
-
 /// <summary>A headless game with one navigation surface (flat unless given a heightmap) and helpers to place things on it.</summary>
 internal sealed class NavTestWorld
 {
@@ -52,11 +42,19 @@ internal sealed class NavTestWorld
         !a.pathPending && a.remainingDistance <= a.stoppingDistance && (!a.hasPath || a.velocity.LengthSquared() == 0f);
 
     /// <summary>A solid static box standing on the ground from (x0, z0) to (x1, z1).</summary>
-    public static TestBlock Block(Scene scene, float x0, float z0, float x1, float z1, float bottom = 0f, float top = 2f)
+    public static BoxCollider Block(Scene scene, float x0, float z0, float x1, float z1, float bottom = 0f, float top = 2f)
     {
-        var block = scene.Create("Block").AddComponent<TestBlock>();
-        block.bounds = new Bounds(new Vector3(x0, bottom, z0), new Vector3(x1, top, z1));
+        var block = scene.Create("Block").AddComponent<BoxCollider>();
+        Place(block, new Bounds(new Vector3(x0, bottom, z0), new Vector3(x1, top, z1)));
         return block;
+    }
+
+    /// <summary>Moves and sizes a box collider so it fills exactly these world bounds.</summary>
+    public static void Place(BoxCollider box, Bounds bounds)
+    {
+        box.Transform.Position = bounds.Center;
+        box.center = Vector3.Zero;
+        box.size = bounds.Size;
     }
 
     public NavMeshAgent Agent(Vector3 at, float speed = 4f, float radius = 0.5f)

@@ -75,6 +75,29 @@ public sealed class PlannerBudgetTests
     }
 
     [Fact]
+    public void ADestinationNudgedEveryFrameStillGetsAPathAndEndsAtTheLatestPoint()
+    {
+        var w = Maze();
+        w.Nav.ExpansionsPerFrame = 300;
+        var agent = w.Agent(new Vector3(-40f, 0f, -40f));
+        var target = new Vector3(40f, 0f, 40f);
+
+        var framesWithoutPath = 0;
+        for (var frame = 0; frame < 300; frame++)
+        {
+            // Following something that creeps along: a new point every frame, never far from the last.
+            target += new Vector3(-0.02f, 0f, 0f);
+            agent.SetDestination(target);
+            w.Host.Step();
+            if (!agent.hasPath) framesWithoutPath++;
+        }
+        Assert.True(framesWithoutPath < 200, "the search kept starting over");
+
+        Assert.True(w.Host.StepUntil(() => !agent.pathPending, 600));
+        Assert.True(NavTestWorld.Flat(agent.PathCorners[^1], target) < 0.01f);
+    }
+
+    [Fact]
     public void ResettingOrDisablingAWaitingAgentDropsItsRequest()
     {
         var w = Maze();
