@@ -7,7 +7,7 @@ namespace SteppeGuard.Game.Core;
 /// destroyed), the earned coins, the end panel and the bases' end of the match. The Confrontation mode adds
 /// in its own part of this class the income, the upgrade, the end screen and the payouts.
 /// </summary>
-public sealed partial class ConfrontationGameMode : Component
+public sealed partial class ConfrontationGameMode : Component, IGameMode
 {
     public int coins;
     public int earnedCoins;
@@ -37,6 +37,20 @@ public sealed partial class ConfrontationGameMode : Component
     {
         get => earnedCoins;
         set => earnedCoins = value;
+    }
+
+    /// <summary>Not kept by this mode: nothing in a Confrontation match reads it.</summary>
+    public int Killed
+    {
+        get => throw new NotImplementedException("A Confrontation match keeps no kill count.");
+        set => throw new NotImplementedException("A Confrontation match keeps no kill count.");
+    }
+
+    /// <summary>Not kept by this mode: a Confrontation match is decided by its bases.</summary>
+    public int Lifes
+    {
+        get => throw new NotImplementedException("A Confrontation match keeps no lives.");
+        set => throw new NotImplementedException("A Confrontation match keeps no lives.");
     }
 
     protected override void OnCreate() => endGamePanel ??= GetComponent<ConfrontationEndGamePanel>();
