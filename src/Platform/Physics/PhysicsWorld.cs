@@ -40,6 +40,10 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             BroadPhaseFilter = new PairFilter(this),
             NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
         };
+        // The same rule at the tree, so Jitter does not even keep the pairs: a trigger (a detection zone, say)
+        // overlaps dozens of bodies, and keeping those pairs cost more than the rest of a battle's physics.
+        var pairs = new PairFilter(this);
+        world.DynamicTree.Filter = (a, b) => World.DefaultDynamicTreeFilter(a, b) && pairs.Filter(a, b);
         InitQueries();
     }
 
