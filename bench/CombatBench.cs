@@ -32,6 +32,11 @@ public static class CombatBench
 
     private static void Run(Figures f)
     {
+        // First, while no earlier fight lingers in the heap: a real fight, its heap once steady and ten minutes on.
+        var (early, late) = Growth(200);
+        f.Report("combat.memory.200.steady", early, "MB");
+        f.Report("combat.growth.200.10min", late - early, "MB");
+
         // A first fight compiles every path, so the first figure is not the cost of compiling it.
         Battle(100, tough: true).StepSeconds(20f);
         foreach (var count in new[] { 100, 400, 1600 })
@@ -47,9 +52,6 @@ public static class CombatBench
         }
 
         f.Report("combat.memory.1600", MemoryMb(1600), "MB");
-        var (early, late) = Growth(200);
-        f.Report("combat.memory.200.after1min", early, "MB");
-        f.Report("combat.growth.200.10min", late - early, "MB");
     }
 
     /// <summary>A flat field with the sectors of a fight of <paramref name="count"/> units, loaded and started.</summary>
@@ -121,17 +123,18 @@ public static class CombatBench
         return (after - before) / (1024.0 * 1024.0);
     }
 
-    /// <summary>A real fight with deaths and reinforcements; the managed heap after one minute and after ten.</summary>
+    /// <summary>A real fight with deaths and reinforcements; the managed heap after two minutes (steady) and after twelve.</summary>
     private static (double early, double late) Growth(int count)
     {
         var host = Battle(count, tough: false);
         var engine = host.Engine;
         var reinforcements = engine.Create("Reinforcements").AddComponent<Reinforcements>();
         reinforcements.count = count;
-        host.StepSeconds(60f);
+        host.StepSeconds(120f);
         var early = GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
-        host.StepSeconds(540f);
+        host.StepSeconds(600f);
         var late = GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
+        GC.KeepAlive(host);
         return (early, late);
     }
 

@@ -21,7 +21,7 @@ public static class CombatFx
     private const float LongestLife = 1.9f;
 
     private static readonly Quaternion Upwards = Rot.Euler(-90f, 0f, 0f);
-    private static readonly Lazy<GameObject[]> small = new(() => [Explosion("Small explosion", 0.35f)]);
+    private static readonly Lazy<GameObject[]> small = new(() => [SmallBurst()]);
     private static readonly Lazy<GameObject[]> medium = new(() => [Explosion("Explosion", 0.8f), Explosion("Explosion B", 0.7f)]);
     private static readonly Lazy<GameObject[]> large = new(() => [Explosion("Large explosion", 1.3f), Explosion("Large explosion B", 1.15f)]);
     private static readonly Lazy<GameObject[]> groundMedium = new(() => [GroundExplosion("Ground explosion", 0.9f)]);
@@ -38,6 +38,54 @@ public static class CombatFx
         var go = EffectTemplates.Explosion(scale);
         go.Name = name;
         return ForPool(go);
+    }
+
+    /// <summary>The burst of a cannon round: a flash, a few sparks and a puff (autocannons fire several a second).</summary>
+    private static GameObject SmallBurst()
+    {
+        var go = new GameObject("Small explosion");
+        go.AddComponent(new ParticleSystem
+        {
+            looping = false,
+            duration = 0.1f,
+            rateOverTime = 0f,
+            bursts = [new Burst(0f, 1)],
+            maxParticles = 1,
+            startLifetime = 0.12f,
+            startSpeed = 0f,
+            startSize = 2.2f,
+            shapeRadius = 0f,
+            startRotation = new MinMax(0f, 360f),
+            startColor = new Color(1f, 0.8f, 0.45f),
+            colorOverLifetime = Gradient.FadeOut(),
+            blend = ParticleBlend.Additive,
+        });
+        var spray = go.CreateChild("Sparks and smoke");
+        spray.Transform.LocalRotation = Upwards;
+        spray.AddComponent(new ParticleSystem
+        {
+            looping = false,
+            duration = 0.1f,
+            rateOverTime = 0f,
+            bursts = [new Burst(0f, 6)],
+            maxParticles = 6,
+            shape = ParticleShape.Hemisphere,
+            shapeRadius = 0.3f,
+            startLifetime = new MinMax(0.5f, 1.2f),
+            startSpeed = new MinMax(1.5f, 4f),
+            startSize = new MinMax(0.6f, 1.2f),
+            startRotation = new MinMax(0f, 360f),
+            drag = 2f,
+            gravityModifier = -0.1f,
+            startColor = new ColorRange(new Color(0.25f, 0.23f, 0.21f), new Color(0.45f, 0.42f, 0.38f)),
+            sizeOverLifetime = Curve.Linear(0.8f, 2f),
+            colorOverLifetime = Gradient.FadeOut(0.8f),
+            texture = ParticleTexture.Puff,
+            lit = true,
+            simulationSpace = SimulationSpace.World,
+        });
+        go.AddComponent(EffectTemplates.Sound3D(SoundBank.Explosion, 0.35f, 4f));
+        return go;
     }
 
     /// <summary>An explosion that throws up earth: the blast with a ring of dust.</summary>
@@ -90,6 +138,7 @@ public static class CombatFx
         var go = ForPool(EffectTemplates.MuzzleFlash(size));
         go.Name = name;
         go.AddComponent(EffectTemplates.Sound3D(shot, 0.5f, 6f));
+        go.AddComponent<SelfRelease>().seconds = 1.2f;
         return go;
     }
 
@@ -114,6 +163,8 @@ public static class CombatFx
             maxParticles = 1,
         });
         go.AddComponent(EffectTemplates.Sound3D(shot, 0.45f, 5f));
+        // Gone once flash and report are over (the shooter takes it back after 2 seconds at the latest).
+        go.AddComponent<SelfRelease>().seconds = 0.75f;
         return go;
     }
 

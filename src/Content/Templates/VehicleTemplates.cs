@@ -35,8 +35,8 @@ internal static class VehicleTemplates
         gun.recoilDistance = 0.3f;
         gun.returnTime = 0.15f;
 
+        // The hull is hit through the body itself; the turret is the weak spot with a hit box of its own.
         var size = hullMax - hullMin;
-        UnitRig.HitBox(root, unit, (hullMin + hullMax) / 2f, size * 0.96f, 1f, "Hull hit box");
         if (model.Turret != null)
         {
             var tMin = model.Turret.BoundsMin;

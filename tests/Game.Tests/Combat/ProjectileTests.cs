@@ -131,6 +131,28 @@ public sealed class ProjectileTests
         Assert.Equal(!gone, round.IsFlying);
     }
 
+    [Theory]
+    [InlineData(BulletTracer.TypeUnit.player, CombatTags.Enemy, true)]
+    [InlineData(BulletTracer.TypeUnit.player, CombatTags.Player, false)]
+    [InlineData(BulletTracer.TypeUnit.enemy, CombatTags.Player, true)]
+    [InlineData(BulletTracer.TypeUnit.enemy, CombatTags.Vehicle, true)]
+    [InlineData(BulletTracer.TypeUnit.neutral, CombatTags.Vehicle, false)]
+    [InlineData(BulletTracer.TypeUnit.neutral, CombatTags.HitBox, true)]
+    [InlineData(BulletTracer.TypeUnit.player, CombatTags.Terrain, false)]
+    public void A_tracer_goes_at_a_hostile_a_vehicle_or_a_hit_box_and_harms_nothing(BulletTracer.TypeUnit side, string tag, bool gone)
+    {
+        var f = new CombatFixture();
+        f.Block(tag, new Vector3(0, 1, 10), new Vector3(4, 4, 1), setup: go =>
+        {
+            if (tag == CombatTags.HitBox) go.AddComponent<HitBox>();
+        });
+        f.Frames(1);
+        var tracer = f.Engine.Pool().Spawn(Template<BulletTracer>(), new Vector3(0, 1, 0), Quaternion.Identity).GetComponent<BulletTracer>()!;
+        tracer.Initialize(3600f, side);
+        f.Frames(20);
+        Assert.Equal(!gone, tracer.IsFlying);
+    }
+
     [Fact]
     public void A_player_bullet_passes_through_a_hit_box_dealing_damage_and_still_hits_the_unit_behind()
     {
