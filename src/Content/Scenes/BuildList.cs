@@ -11,5 +11,6 @@ public static class BuildList
         NavigationSandboxScene.Definition,
         WidgetGalleryScene.Definition,
         EffectsGalleryScene.Definition,
+        ConfrontationScene.Definition,
     ];
 }
