@@ -46,5 +46,8 @@ public static class BenchSuites
         RenderBench.Suite,
         NavigationBench.Suite,
         UiBench.Suite,
+        EffectsBench.Suite,
+        PhysicsBench.Suite,
+        ModelBench.Suite,
     ];
 }

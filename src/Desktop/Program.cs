@@ -1,36 +1,13 @@
-using System.Runtime.CompilerServices;
-using SteppeGuard.Content.Scenes;
+using SteppeGuard.Content;
 using SteppeGuard.Desktop;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Desktop;
 using SteppeGuard.Platform.Logging;
 using SteppeGuard.Platform.Storage;
 
-if (!CommandLine.TryParse(args, out var options, out var error))
+if (GameLaunch.Prepare("SteppeGuard", args, out var options, out var scenes, out var first) is { } exit)
 {
-    Console.Error.WriteLine($"SteppeGuard: {error}");
-    return CommandLine.BadUsageExitCode;
-}
-if (options.Help)
-{
-    Console.WriteLine(CommandLine.Usage);
-    return 0;
-}
-
-// The game and content assemblies register their systems and passes when they load.
-RuntimeHelpers.RunModuleConstructor(typeof(SteppeGuard.Game.GameAssembly).Module.ModuleHandle);
-RuntimeHelpers.RunModuleConstructor(typeof(SteppeGuard.Content.ContentAssembly).Module.ModuleHandle);
-
-var scenes = BuildList.All;
-if (options.ListScenes)
-{
-    foreach (var line in CommandLine.SceneLines(scenes)) Console.WriteLine(line);
-    return 0;
-}
-if (!CommandLine.TryResolveScene(scenes, options.Scene, out var first, out error))
-{
-    Console.Error.WriteLine($"SteppeGuard: {error}");
-    return CommandLine.BadUsageExitCode;
+    return exit;
 }
 
 // Stored settings live in the per-user data folder; a folder that cannot be used leaves them in memory

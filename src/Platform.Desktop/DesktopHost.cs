@@ -51,7 +51,10 @@ public sealed class DesktopHost
         var height = options.Height ?? DefaultHeight;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        var figures = options.Bench ? new FrameFigures() : null;
+        figures?.Mark("startup.main");
         Raylib.InitWindow(width, height, "Steppe Guard");
+        figures?.Mark("startup.window");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("SteppeGuard: the window could not be created.");
@@ -79,14 +82,14 @@ public sealed class DesktopHost
         engine.Input.Device = new RaylibInputDevice();
         foreach (var s in scenes) engine.Scenes.Register(s);
 
-        var dataFolder = DataFolder.Resolve(options.DataDir);
-        var figures = options.Bench ? new FrameFigures() : null;
         int code;
         try
         {
             using var renderer = new DesktopRenderer(engine);
+            figures?.Mark("startup.renderer");
             engine.Scenes.LoadNow(firstScene);
-            code = Loop(engine, renderer, dataFolder, figures);
+            figures?.Mark("startup.scene");
+            code = Loop(engine, renderer, figures);
         }
         catch (Exception e)
         {
@@ -103,7 +106,7 @@ public sealed class DesktopHost
         return code;
     }
 
-    private int Loop(Engine engine, DesktopRenderer renderer, string dataFolder, FrameFigures? figures)
+    private int Loop(Engine engine, DesktopRenderer renderer, FrameFigures? figures)
     {
         var steady = options.Screenshot != null;
         var clock = Stopwatch.StartNew();
@@ -128,7 +131,7 @@ public sealed class DesktopHost
             renderer.Render();
             string? shot = null;
             if (lastFrame && options.Screenshot != null) shot = options.Screenshot;
-            else if (Raylib.IsKeyPressed(KeyboardKey.F12)) shot = ScreenshotName(dataFolder);
+            else if (Raylib.IsKeyPressed(KeyboardKey.F12)) shot = ScreenshotName(engine.Log);
             if (shot != null && !SaveScreenshot(shot, engine.Log) && lastFrame)
             {
                 Raylib.EndDrawing();
@@ -159,9 +162,20 @@ public sealed class DesktopHost
         }
     }
 
-    private static string ScreenshotName(string dataFolder) =>
-        Path.Combine(DataFolder.Screenshots(dataFolder),
-            "SteppeGuard-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
+    /// <summary>A new file in the data folder's <c>screenshots</c>; null (with a log line) when there is no data folder.</summary>
+    private string? ScreenshotName(EngineLog gameLog)
+    {
+        try
+        {
+            var folder = Path.Combine(DataFolder.Resolve(options.DataDir), "screenshots");
+            return Path.Combine(folder, "SteppeGuard-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            gameLog.Error($"No screenshot: the data folder cannot be used ({e.Message})");
+            return null;
+        }
+    }
 
     /// <summary>Saves what is drawn so far to a PNG at exactly this path.</summary>
     private static bool SaveScreenshot(string path, EngineLog log)
@@ -191,6 +205,7 @@ internal sealed class FrameFigures
 {
     private const int WarmUpFrames = 30;
     private readonly List<double> frameMs = new(4096);
+    private readonly List<(string name, double ms)> marks = [];
     private double firstFrameMs = -1;
     private long allocated;
     private int draws;
@@ -199,9 +214,14 @@ internal sealed class FrameFigures
     private int sceneWidth;
     private int sceneHeight;
 
+    private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    /// <summary>Notes how long after the process started a step of start-up finished.</summary>
+    public void Mark(string name) => marks.Add((name, SinceProcessStart()));
+
     public void Add(long frame, double seconds, long allocatedBytes, RenderStats stats)
     {
-        if (frame == 1) firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        if (frame == 1) firstFrameMs = SinceProcessStart();
         if (frame <= WarmUpFrames) return;
         frameMs.Add(seconds * 1000.0);
         allocated += allocatedBytes;
@@ -215,6 +235,7 @@ internal sealed class FrameFigures
     public void Print(TextWriter o)
     {
         static string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+        foreach (var (name, ms) in marks) o.WriteLine(F($"render.{name}: {ms:0} ms"));
         if (firstFrameMs >= 0) o.WriteLine(F($"render.startup.first_frame: {firstFrameMs:0} ms"));
         if (frameMs.Count == 0) return;
         var sorted = frameMs.ToArray();

@@ -9,21 +9,24 @@ namespace SteppeGuard.Platform.Desktop;
 public static partial class DisplayProbe
 {
     /// <summary>True when a window can be opened; on failure <paramref name="reason"/> says why.</summary>
-    public static bool CanOpenWindow(out string reason)
+    public static bool CanOpenWindow(out string reason) => CanOpenWindow(Environment.GetEnvironmentVariable("DISPLAY"), out reason);
+
+    /// <summary>As <see cref="CanOpenWindow(out string)"/> for a given X display name (the value of DISPLAY).</summary>
+    public static bool CanOpenWindow(string? displayName, out string reason)
     {
         reason = "";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (string.IsNullOrEmpty(displayName))
         {
-            reason = "no X display (DISPLAY is not set); run under a desktop session or xvfb-run, or use --headless";
+            reason = "no X display (DISPLAY is not set); start it from a graphical desktop or under xvfb-run, or use --headless";
             return false;
         }
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
+            var display = XOpenDisplay(displayName);
             if (display == IntPtr.Zero)
             {
-                reason = $"cannot open the X display '{Environment.GetEnvironmentVariable("DISPLAY")}'; use --headless to run without a window";
+                reason = $"cannot open the X display '{displayName}'; use --headless to run without a window";
                 return false;
             }
             _ = XCloseDisplay(display);
@@ -36,8 +39,8 @@ public static partial class DisplayProbe
         }
     }
 
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);

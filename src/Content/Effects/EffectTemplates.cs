@@ -163,6 +163,8 @@ public static class EffectTemplates
         Child(root, "Column", up: true).AddComponent(new ParticleSystem
         {
             rateOverTime = 7f,
+            duration = 8f,
+            prewarm = true,
             maxParticles = 90,
             shapeAngle = 10f,
             shapeRadius = 0.8f,
@@ -192,6 +194,7 @@ public static class EffectTemplates
         Child(root, "Flames", up: true).AddComponent(new ParticleSystem
         {
             rateOverTime = 45f * size,
+            prewarm = true,
             maxParticles = 120,
             shapeAngle = 12f,
             shapeRadius = 0.6f * size,
@@ -213,6 +216,7 @@ public static class EffectTemplates
         Child(root, "Embers", up: true).AddComponent(new ParticleSystem
         {
             rateOverTime = 8f * size,
+            prewarm = true,
             shapeAngle = 30f,
             shapeRadius = 0.5f * size,
             startLifetime = new MinMax(1f, 2.2f),
@@ -233,6 +237,7 @@ public static class EffectTemplates
         smoke.AddComponent(new ParticleSystem
         {
             rateOverTime = 5f,
+            prewarm = true,
             maxParticles = 40,
             shapeAngle = 8f,
             shapeRadius = 0.4f * size,
@@ -337,8 +342,8 @@ public static class EffectTemplates
             drag = 2f,
             force = Wind * 0.6f,
             startColor = new ColorRange(Sand, Sand * 0.8f),
-            sizeOverLifetime = Curve.Linear(0.8f, 2.6f),
-            colorOverLifetime = Gradient.FadeOut(0.55f),
+            sizeOverLifetime = Curve.Linear(0.8f, 2.8f),
+            colorOverLifetime = Gradient.FadeOut(0.7f),
             texture = ParticleTexture.Puff,
             lit = true,
             simulationSpace = SimulationSpace.World,

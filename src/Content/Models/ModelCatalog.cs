@@ -1,69 +1,9 @@
 using System.Numerics;
-using SteppeGuard.Platform.Rendering;
 
 namespace SteppeGuard.Content.Models;
 
-/// <summary>Where a catalogue entry belongs in the gallery.</summary>
-public enum ModelGroup
-{
-    Soldiers,
-    Vehicles,
-    Wrecks,
-    Aircraft,
-    Projectiles,
-    Bases,
-    Scenery,
-    Details,
-}
-
-/// <summary>The size family of a model, for checking its proportions.</summary>
-public enum ModelKind
-{
-    Soldier,
-    FallenSoldier,
-    Tank,
-    FightingVehicle,
-    Truck,
-    Artillery,
-    TowedGun,
-    Car,
-    Helicopter,
-    Jet,
-    Bomber,
-    StrikeDrone,
-    LoiteringDrone,
-    Quadcopter,
-    CruiseMissile,
-    SmallProjectile,
-    Projectile,
-    Base,
-    Tree,
-    Bush,
-    Rock,
-    House,
-    Church,
-    Prop,
-    FieldPatch,
-    Road,
-    Trench,
-    Boat,
-    Marking,
-    Debris,
-    Wreck,
-}
-
-/// <summary>One mesh of an entry placed under an earlier one (turret on hull, gun on turret, rotor on body).</summary>
-public sealed record ModelPart(string Name, Mesh Mesh, Vector3 Position, int Parent = -1, Vector3? SpinAxis = null);
-
-/// <summary>A model as the gallery shows it and the content checks measure it.</summary>
-public sealed record ModelEntry(string Name, ModelGroup Group, ModelKind Kind, bool OnGround, Func<IReadOnlyList<ModelPart>> Parts)
-{
-    public static ModelEntry Single(string name, ModelGroup group, ModelKind kind, Func<Mesh> mesh, bool onGround = true) =>
-        new(name, group, kind, onGround, () => [new ModelPart(name, mesh(), Vector3.Zero)]);
-}
-
 /// <summary>Every model the game has, in gallery order.</summary>
-public static partial class ModelCatalog
+public static class ModelCatalog
 {
     private static readonly Army[] Armies = [Army.Ukraine, Army.Russia];
 
@@ -80,6 +20,7 @@ public static partial class ModelCatalog
         AddProjectiles(list);
         AddBases(list);
         AddScenery(list);
+        AddShips(list);
         AddDetails(list);
         return list;
     }
@@ -97,6 +38,8 @@ public static partial class ModelCatalog
         (VehicleKind.MissileLauncher, ModelKind.FightingVehicle),
         (VehicleKind.Engineering, ModelKind.Tank),
         (VehicleKind.Pickup, ModelKind.Car),
+        (VehicleKind.AntiTankLauncher, ModelKind.Emplacement),
+        (VehicleKind.BallisticLauncher, ModelKind.Truck),
     ];
 
     private static void AddVehicles(List<ModelEntry> list)
@@ -203,13 +146,14 @@ public static partial class ModelCatalog
                 list.Add(ModelEntry.Single(name, ModelGroup.Scenery, SizeOf(kind), () => Landscape.Get(kind, variant)));
             }
         }
+    }
+
+    private static void AddShips(List<ModelEntry> list)
+    {
         foreach (var army in Armies)
         {
-            list.Add(new ModelEntry($"{army} patrol boat", ModelGroup.Scenery, ModelKind.Boat, false, () => VehicleParts(Ships.PatrolBoat(army))));
-        }
-        foreach (var army in Armies)
-        {
-            list.Add(ModelEntry.Single($"{army} patrol boat wreck", ModelGroup.Wrecks, ModelKind.Boat, () => Ships.PatrolBoat(army).Wreck, onGround: false));
+            list.Add(new ModelEntry($"{army} patrol boat", ModelGroup.Ships, ModelKind.Boat, false, () => VehicleParts(Ships.PatrolBoat(army))));
+            list.Add(ModelEntry.Single($"{army} patrol boat wreck", ModelGroup.Ships, ModelKind.Boat, () => Ships.PatrolBoat(army).Wreck, onGround: false));
         }
     }
 

@@ -7,10 +7,15 @@ public static class BuildList
 {
     public static IReadOnlyList<SceneDefinition> All { get; } =
     [
+        LoadingScene.Definition,
+        MainMenuScene.Definition,
+        SandboxModeScene.Definition,
+        ConfrontationScene.Definition,
         SandboxScene.Definition,
         NavigationSandboxScene.Definition,
         WidgetGalleryScene.Definition,
         EffectsGalleryScene.Definition,
-        ConfrontationScene.Definition,
+        PhysicsSandboxScene.Definition,
+        .. ModelGalleryScene.Definitions,
     ];
 }

@@ -47,13 +47,14 @@ public static class EffectsGalleryScene
         var shellHit = EffectTemplates.Explosion(0.8f);
         var tracer = EffectTemplates.Tracer();
 
-        Tank(scene, new Vector3(-7f, 0f, -2f), tracer, shellHit);
+        Tank(scene, new Vector3(-8f, 0f, -3f), tracer, shellHit);
         MachineGunNest(scene, new Vector3(8f, 0f, -6f), tracer);
         Wreck(scene, new Vector3(15f, 0f, 22f));
         RocketBattery(scene, new Vector3(-19f, 0f, 10f), bigBlast);
 
-        var barrage = scene.Create("Barrage", new Vector3(2f, 0f, 44f));
-        barrage.AddComponent(new RepeatSpawner { template = bigBlast, firstDelay = 0.4f, interval = 3.7f, area = new Vector3(40f, 0f, 14f) });
+        // Timed so that a blast is at its brightest two seconds in, when a screenshot of the gallery is taken.
+        var barrage = scene.Create("Barrage", new Vector3(-2f, 0f, 34f));
+        barrage.AddComponent(new RepeatSpawner { template = bigBlast, firstDelay = 1.75f, interval = 3.7f, area = new Vector3(34f, 0f, 10f) });
 
         Jeep(scene);
         Helicopter(scene);
@@ -78,7 +79,7 @@ public static class EffectsGalleryScene
 
     private static void Tank(Scene scene, Vector3 at, GameObject tracer, GameObject impact)
     {
-        var hull = Prop(scene, "Tank", GalleryModels.TankHull(), at, yaw: 8f);
+        var hull = Prop(scene, "Tank", GalleryModels.TankHull(), at, yaw: 38f);
         var turret = Prop(scene, "Turret", GalleryModels.TankTurret(), new Vector3(0f, 1.4f, 0.3f), hull.Transform);
         var gun = Place(scene, "Gun", new Vector3(0f, 0.45f, 1.2f), turret.Transform, new Vector3(-3f, 0f, 0f));
         var barrel = Prop(scene, "Barrel", GalleryModels.Barrel(), Vector3.Zero, gun.Transform);
@@ -111,6 +112,8 @@ public static class EffectsGalleryScene
             voice = voice,
             tracer = tracer,
             impact = impact,
+            firstDelay = 1.96f,
+            range = 48f,
         });
 
         // A laser range-finder beam from the sight on the turret roof.
@@ -135,13 +138,13 @@ public static class EffectsGalleryScene
         var flash = EffectTemplates.MuzzleFlash(0.45f);
         flash.Transform.SetParent(muzzle.Transform, keepWorldPose: false);
         var voice = (AudioSource)gun.AddComponent(new AudioSource { playOnAwake = false, spatialBlend = 1f, minDistance = 10f, maxDistance = 800f });
-        gun.AddComponent(new MachineGunner { muzzleFlash = flash.GetComponent<ParticleSystem>(), muzzle = muzzle.Transform, voice = voice, tracer = tracer });
+        gun.AddComponent(new MachineGunner { muzzleFlash = flash.GetComponent<ParticleSystem>(), muzzle = muzzle.Transform, voice = voice, tracer = tracer, firstDelay = 1.3f });
     }
 
     private static void Wreck(Scene scene, Vector3 at)
     {
         var wreck = Prop(scene, "Wreck", GalleryModels.Wreck(), at, yaw: -30f);
-        var fire = EffectTemplates.Fire(1.2f);
+        var fire = EffectTemplates.Fire(1.6f);
         fire.Transform.SetParent(wreck.Transform, keepWorldPose: false);
         fire.Transform.LocalPosition = new Vector3(0.2f, 1.1f, 0.4f);
         var smoke = EffectTemplates.SmokeColumn();

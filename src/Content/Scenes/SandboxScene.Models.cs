@@ -193,6 +193,21 @@ public static partial class SandboxScene
             return b;
         }
 
+        /// <summary>A fair-weather cloud of a few flattened puffs, 40–80 m across.</summary>
+        public static MeshBuilder Cloud(Random rng)
+        {
+            var b = new MeshBuilder();
+            var puffs = 3 + rng.Next(3);
+            for (var i = 0; i < puffs; i++)
+            {
+                var r = 12f + (float)rng.NextDouble() * 12f;
+                var x = (i - puffs / 2f) * 16f + (float)rng.NextDouble() * 8f;
+                var z = (float)(rng.NextDouble() - 0.5) * 16f;
+                b.Sphere(r, 4, 7, Color.White, MeshBuilder.At(new Vector3(x, r * 0.25f, z), new Vector3(0, rng.Next(360), 0), new Vector3(1.3f, 0.55f, 1f)));
+            }
+            return b;
+        }
+
         /// <summary>An army lorry with a canvas back, about 2.5 × 3 × 7 m.</summary>
         public static MeshBuilder Lorry()
         {

@@ -32,6 +32,7 @@ public static partial class SandboxScene
         BuildWater(scene, water);
         BuildTrack(scene, map);
         BuildScenery(scene, map);
+        BuildClouds(scene);
         var lorry = BuildLorry(scene, map);
 
         var sun = scene.Create("Sun");
@@ -123,6 +124,25 @@ public static partial class SandboxScene
         var track = scene.Create("Track");
         var r = track.AddComponent<MeshRenderer>();
         r.mesh = b.Build("Track");
+        r.castShadows = false;
+    }
+
+    /// <summary>All the clouds in one mesh: one draw, lit by the sun like everything else.</summary>
+    private static void BuildClouds(Scene scene)
+    {
+        var rng = new Random(77);
+        var b = new MeshBuilder();
+        for (var i = 0; i < 26; i++)
+        {
+            var angle = (float)(rng.NextDouble() * MathF.Tau);
+            var distance = 60f + (float)rng.NextDouble() * 420f;
+            var place = MeshBuilder.At(new Vector3(MathF.Sin(angle) * distance, 170f + rng.Next(60), MathF.Cos(angle) * distance), new Vector3(0, rng.Next(360), 0));
+            b.Append(Models.Cloud(rng), place);
+        }
+        var clouds = scene.Create("Clouds");
+        var r = clouds.AddComponent<MeshRenderer>();
+        r.mesh = b.Build("Clouds");
+        r.material = new Material("Cloud", Color.White) { Emission = new Color(0.12f, 0.12f, 0.14f) };
         r.castShadows = false;
     }
 

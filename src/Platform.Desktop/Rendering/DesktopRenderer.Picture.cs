@@ -49,7 +49,7 @@ public sealed unsafe partial class DesktopRenderer
             horizon = Math.Clamp(targetHeight - p.Y, top, top + rect.Height);
         }
         var sky = RaylibFrame.ToRaylib(world.SkyColor);
-        var haze = RaylibFrame.ToRaylib(Color.Lerp(world.SkyColor, world.FogColor, 0.85f));
+        var haze = RaylibFrame.ToRaylib(world.FogColor);
         if (horizon > top) Raylib.DrawRectangleGradientV((int)rect.X, (int)top, (int)rect.Width, (int)MathF.Ceiling(horizon - top), sky, haze);
 
         var sun = world.Sun;

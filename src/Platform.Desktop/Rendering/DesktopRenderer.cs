@@ -299,6 +299,8 @@ public sealed unsafe partial class DesktopRenderer : IDisposable
         if (disposed) return;
         disposed = true;
         Live.Remove(engine);
+        // Passes own textures and devices of their own (particles, fonts, sound).
+        foreach (var pass in passes) (pass as IDisposable)?.Dispose();
         meshes.Dispose();
         targets.Dispose();
         shadow.Dispose();

@@ -27,7 +27,7 @@ internal static class Shaders
         }
         """;
 
-    // Lambert sun with a sky/ground ambient, optional shadow map (4 taps), emission, then linear fog.
+    // Lambert sun with a sky/ground ambient, optional shadow map, emission, then linear fog.
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
@@ -48,19 +48,25 @@ internal static class Shaders
         uniform vec3 shadowParams;
         out vec4 finalColor;
 
+        // Compares against the four nearest depth texels and blends the results by position (the
+        // filtered comparison the hardware would do), so shadow edges are smooth rather than stepped.
         float sunVisibility(float facing)
         {
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = shadowParams.y * (1.0 + 3.0 * (1.0 - facing));
-            float t = shadowParams.x * 0.75;
-            float seen = 0.0;
-            seen += p.z - bias > texture(shadowMap, p.xy + vec2(-t, -t)).r ? 0.0 : 1.0;
-            seen += p.z - bias > texture(shadowMap, p.xy + vec2(t, -t)).r ? 0.0 : 1.0;
-            seen += p.z - bias > texture(shadowMap, p.xy + vec2(-t, t)).r ? 0.0 : 1.0;
-            seen += p.z - bias > texture(shadowMap, p.xy + vec2(t, t)).r ? 0.0 : 1.0;
+            float size = 1.0 / shadowParams.x;
+            vec2 st = p.xy * size - 0.5;
+            vec2 f = fract(st);
+            ivec2 i0 = clamp(ivec2(floor(st)), ivec2(0), ivec2(int(size) - 2));
+            float z = p.z - bias;
+            float s00 = z > texelFetch(shadowMap, i0, 0).r ? 0.0 : 1.0;
+            float s10 = z > texelFetch(shadowMap, i0 + ivec2(1, 0), 0).r ? 0.0 : 1.0;
+            float s01 = z > texelFetch(shadowMap, i0 + ivec2(0, 1), 0).r ? 0.0 : 1.0;
+            float s11 = z > texelFetch(shadowMap, i0 + ivec2(1, 1), 0).r ? 0.0 : 1.0;
+            float seen = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
             float reach = distance(fragPosition, viewPosition) / shadowParams.z;
-            return mix(seen * 0.25, 1.0, smoothstep(0.8, 1.0, reach));
+            return mix(seen, 1.0, smoothstep(0.8, 1.0, reach));
         }
 
         void main()

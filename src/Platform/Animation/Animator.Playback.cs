@@ -225,7 +225,7 @@ public sealed partial class Animator
                 t.LocalPosition = v;
                 break;
             case AnimatedProperty.Rotation:
-                t.LocalRotation = EulerToQuaternion(v);
+                t.LocalRotation = Rot.Euler(v);
                 break;
             default:
                 t.LocalScale = v;

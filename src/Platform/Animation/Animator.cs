@@ -1,6 +1,5 @@
 using System.Numerics;
 using SteppeGuard.Platform.Effects;
-using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Platform.Animation;
@@ -206,6 +205,4 @@ public sealed partial class Animator : Component, IActiveSetMember
 
     protected internal override void OnEnable() => Engine?.Animation.Register(this);
     protected internal override void OnDisable() => Engine?.Animation.Unregister(this);
-
-    private static Quaternion EulerToQuaternion(Vector3 e) => Rot.Euler(e);
 }

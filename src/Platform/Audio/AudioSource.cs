@@ -13,8 +13,8 @@ public enum AudioRolloff
 
 /// <summary>
 /// Plays clips at its object. Spatial blend 0 is a flat (2D) sound; 1 is placed in the world and heard louder
-/// or softer, left or right, from the active <see cref="AudioListener"/>. Playback runs on unscaled time, so a
-/// paused game still hears its sounds through to their end.
+/// or softer, left or right, from the active <see cref="AudioListener"/> (with no listener it is heard as a flat
+/// sound). Playback runs on unscaled time, so a paused game still hears its sounds through to their end.
 /// </summary>
 public sealed class AudioSource : Component, IActiveSetMember
 {

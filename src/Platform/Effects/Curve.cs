@@ -9,8 +9,11 @@ public readonly record struct CurveKey(float Time, float Value);
 /// </summary>
 public sealed class Curve
 {
+    private const int TableSize = 128;
+
     private readonly float[] times;
     private readonly float[] values;
+    private readonly float[] table = new float[TableSize + 1];
 
     public Curve(params CurveKey[] keys)
     {
@@ -18,12 +21,21 @@ public sealed class Curve
         var sorted = keys.OrderBy(k => k.Time).ToArray();
         times = [.. sorted.Select(k => k.Time)];
         values = [.. sorted.Select(k => k.Value)];
+        for (var i = 0; i <= TableSize; i++) table[i] = Evaluate(i / (float)TableSize);
     }
 
     public static Curve One { get; } = new(new CurveKey(0f, 1f));
 
     /// <summary>A straight line from one value at birth to another at death.</summary>
     public static Curve Linear(float from, float to) => new(new CurveKey(0f, from), new CurveKey(1f, to));
+
+    /// <summary>The value at t from a table of samples: what a particle update uses, many times a frame.</summary>
+    internal float Sample(float t)
+    {
+        var x = Math.Clamp(t, 0f, 1f) * TableSize;
+        var i = Math.Min((int)x, TableSize - 1);
+        return table[i] + (table[i + 1] - table[i]) * (x - i);
+    }
 
     public float Evaluate(float t)
     {

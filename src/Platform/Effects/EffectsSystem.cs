@@ -13,8 +13,14 @@ public sealed class EffectsSystem : IEngineSystem
     internal readonly ActiveSet<LineRenderer> lines = new();
     internal readonly ActiveSet<TrailRenderer> trails = new();
     private int live;
+    private FastRandom seeds;
 
-    internal EffectsSystem(Engine engine) => this.engine = engine;
+    internal EffectsSystem(Engine engine)
+    {
+        this.engine = engine;
+        // Effects draw from their own sequence, so whether they play never changes the game's random numbers.
+        seeds = new FastRandom((uint)engine.Options.Seed ^ 0x5EED_F00Du);
+    }
 
     public int Order => 200;
 
@@ -41,7 +47,7 @@ public sealed class EffectsSystem : IEngineSystem
 
     internal void AdjustLive(int delta) => live = Math.Max(0, live + delta);
 
-    internal uint NextSeed() => (uint)engine.Random.Range(1, int.MaxValue);
+    internal uint NextSeed() => seeds.NextUInt() | 1u;
 
     void IEngineSystem.OnAfterLateUpdate()
     {

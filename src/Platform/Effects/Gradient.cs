@@ -1,3 +1,4 @@
+using System.Numerics;
 using SteppeGuard.Platform.Rendering;
 
 namespace SteppeGuard.Platform.Effects;
@@ -11,8 +12,11 @@ public readonly record struct GradientStop(float Time, Color Color);
 /// </summary>
 public sealed class Gradient
 {
+    private const int TableSize = 128;
+
     private readonly float[] times;
     private readonly Color[] colors;
+    private readonly Vector4[] table = new Vector4[TableSize + 1];
 
     public Gradient(params GradientStop[] stops)
     {
@@ -20,6 +24,7 @@ public sealed class Gradient
         var sorted = stops.OrderBy(s => s.Time).ToArray();
         times = [.. sorted.Select(s => s.Time)];
         colors = [.. sorted.Select(s => s.Color)];
+        for (var i = 0; i <= TableSize; i++) table[i] = Evaluate(i / (float)TableSize).ToVector4();
     }
 
     /// <summary>White all the way: leaves the start colour unchanged.</summary>
@@ -28,6 +33,14 @@ public sealed class Gradient
     /// <summary>A colour that keeps its hue and fades its alpha from <paramref name="startAlpha"/> to 0.</summary>
     public static Gradient FadeOut(float startAlpha = 1f) =>
         new(new GradientStop(0f, Color.White.WithAlpha(startAlpha)), new GradientStop(1f, Color.White.WithAlpha(0f)));
+
+    /// <summary>The colour at t from a table of samples: what a particle update uses, many times a frame.</summary>
+    internal Vector4 Sample(float t)
+    {
+        var x = Math.Clamp(t, 0f, 1f) * TableSize;
+        var i = Math.Min((int)x, TableSize - 1);
+        return Vector4.Lerp(table[i], table[i + 1], x - i);
+    }
 
     public Color Evaluate(float t)
     {

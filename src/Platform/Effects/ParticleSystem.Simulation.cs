@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteppeGuard.Platform.Rendering;
 
 namespace SteppeGuard.Platform.Effects;
 
@@ -52,8 +53,9 @@ public sealed partial class ParticleSystem
             p.Position += p.Velocity * dt;
             p.Rotation += p.AngularVelocity * dt;
             var t = p.Age / p.Lifetime;
-            p.Size = p.StartSize * sizeCurve.Evaluate(t);
-            p.Color = p.StartColor * gradient.Evaluate(t);
+            p.Size = p.StartSize * sizeCurve.Sample(t);
+            var c = p.StartColor.ToVector4() * gradient.Sample(t);
+            p.Color = new Color(c.X, c.Y, c.Z, c.W);
             i++;
         }
         SetCount(n);

@@ -21,6 +21,8 @@ public sealed partial class ParticleSystem : Component, IActiveSetMember
     public float startDelay;
     public bool useUnscaledTime;
     public StopAction stopAction;
+    /// <summary>A looping system starts as if it had already run one cycle (a smoke column already standing).</summary>
+    public bool prewarm;
 
     // Each particle at birth.
     public MinMax startLifetime = 5f;
@@ -191,6 +193,14 @@ public sealed partial class ParticleSystem : Component, IActiveSetMember
         delayLeft = MathF.Max(0f, startDelay);
         startPending = true;
         hasLastEmitterPosition = false;
+        if (prewarm && looping) Prewarm(fx);
+    }
+
+    private void Prewarm(EffectsSystem fx)
+    {
+        const float step = 1f / 30f;
+        var steps = (int)MathF.Ceiling(MathF.Max(duration, 0f) / step);
+        for (var i = 0; i < steps; i++) Step(fx, step);
     }
 
     private void StopSelf(bool clear)

@@ -14,7 +14,9 @@ public sealed class BoxCollider : Collider
 
     internal override Bounds LocalBounds() => Bounds.FromCenter(center, Abs(size));
 
-    internal override ShapeSignature Signature(Vector3 scale) => new(center, size, scale, 0f, 0, isTrigger, null);
+    internal override bool HasShape => true;
+
+    internal override ShapeSignature Signature(Vector3 scale) => new(center, size, scale, 0f, 0f, 0, isTrigger, null);
 
     internal override float Volume(Vector3 scale)
     {

@@ -32,7 +32,9 @@ public sealed class CapsuleCollider : Collider
 
     private int Axis => direction is >= 0 and <= 2 ? direction : 1;
 
-    internal override ShapeSignature Signature(Vector3 scale) => new(center, Vector3.Zero, scale, radius, direction, isTrigger, height);
+    internal override bool HasShape => true;
+
+    internal override ShapeSignature Signature(Vector3 scale) => new(center, Vector3.Zero, scale, radius, height, direction, isTrigger, null);
 
     private void Scaled(Vector3 scale, out float r, out float cylinder)
     {

@@ -54,7 +54,9 @@ public sealed class CharacterController : Collider
 
     internal override bool StaticOnly => true;
 
-    internal override ShapeSignature Signature(Vector3 scale) => new(center, Vector3.Zero, Vector3.One, radius, 0, isTrigger, height);
+    internal override bool HasShape => true;
+
+    internal override ShapeSignature Signature(Vector3 scale) => new(center, Vector3.Zero, Vector3.One, radius, height, 0, isTrigger, null);
 
     internal override void ConvexPose(Vector3 scale, out Vector3 localCenter, out Quaternion localRotation)
     {

@@ -5,7 +5,7 @@ using SteppeGuard.Platform.Maths;
 namespace SteppeGuard.Platform.Physics;
 
 /// <summary>What a collider's Jitter shape was built from; a change means the shape is rebuilt.</summary>
-internal readonly record struct ShapeSignature(Vector3 A, Vector3 B, Vector3 Scale, float C, int D, bool Trigger, object? Source);
+internal readonly record struct ShapeSignature(Vector3 A, Vector3 B, Vector3 Scale, float C, float E, int D, bool Trigger, object? Source);
 
 public abstract partial class Collider
 {
@@ -42,13 +42,16 @@ public abstract partial class Collider
 
     internal int Layer => gameObject!.Layer;
 
-    internal abstract ShapeSignature Signature(Vector3 scale);
+    internal virtual ShapeSignature Signature(Vector3 scale) => default;
 
     /// <summary>The collider's box in its object's local space (before the object's scale).</summary>
-    internal abstract Bounds LocalBounds();
+    internal virtual Bounds LocalBounds() => default;
 
-    /// <summary>False for colliders that put no shape into the world (wheels).</summary>
-    internal virtual bool HasShape => true;
+    /// <summary>
+    /// Whether the collider puts a shape into the world. Wheels do not, nor do colliders defined outside the
+    /// engine (stand-ins that only report bounds); those are registered but never collide.
+    /// </summary>
+    internal virtual bool HasShape => false;
 
     /// <summary>Triangle colliders: built from triangles rather than one convex shape.</summary>
     internal virtual bool IsConcave => false;

@@ -14,12 +14,12 @@ public sealed partial class PhysicsWorld
     internal void Register(Collider c)
     {
         if (c.world != null) return;
-        if (c is WheelCollider wheel)
+        if (!c.HasShape)
         {
             c.world = this;
             c.id = ++nextColliderId;
             c.attached = FindRigidbody(c.Transform);
-            wheels.Add(wheel);
+            if (c is WheelCollider wheel) wheels.Add(wheel);
             return;
         }
         c.world = this;
@@ -53,9 +53,9 @@ public sealed partial class PhysicsWorld
         if (c.world != this) return;
         DropTriggerPairs(c);
         DropContactPairs(c);
-        if (c is WheelCollider wheel)
+        if (!c.HasShape)
         {
-            wheels.Remove(wheel);
+            if (c is WheelCollider wheel) wheels.Remove(wheel);
         }
         else
         {
@@ -90,8 +90,12 @@ public sealed partial class PhysicsWorld
         body.MotionType = MotionType.Static;
         body.Friction = DefaultFriction;
         c.ownLink = link;
-        BuildStaticShapes(c, body, scale);
+        // Pose first: moving a body re-files every one of its shapes, thousands for a terrain.
+        c.ConvexPose(scale, out c.compoundPosition, out c.compoundRotation);
         PlaceStatic(c);
+        BuildStaticShapes(c, body, scale);
+        // A new body starts awake; a static one left awake has the broad phase re-file its shapes every step.
+        body.SetActivationState(false);
         link.StaticIndex = staticLinks.Count;
         staticLinks.Add(link);
         SubscribeContacts(link);
@@ -109,9 +113,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            var s = c.CreateConvex(scale, out var center, out var rotation)!;
-            c.compoundPosition = center;
-            c.compoundRotation = rotation;
+            var s = c.CreateConvexShape(scale)!;
             body.AddShape(s, MassInertiaUpdateMode.Preserve);
             c.shape = s;
         }
@@ -146,7 +148,10 @@ public sealed partial class PhysicsWorld
     {
         for (var i = 0; i < staticLinks.Count; i++)
         {
-            var c = staticLinks[i].Single!;
+            var link = staticLinks[i];
+            // Moving a static body wakes it in Jitter; put it back to sleep so its shapes are not re-filed every step.
+            if (link.Body.IsActive) link.Body.SetActivationState(false);
+            var c = link.Single!;
             var t = c.Transform;
             var moved = t.Version != c.seenVersion;
             var scale = moved ? t.LossyScale : c.signature.Scale;
@@ -173,9 +178,11 @@ public sealed partial class PhysicsWorld
         DropContactPairs(c);
         var body = c.ownLink!.Body;
         body.ClearShapes(MassInertiaUpdateMode.Preserve);
-        BuildStaticShapes(c, body, signature.Scale);
-        c.signature = signature;
+        c.ConvexPose(signature.Scale, out c.compoundPosition, out c.compoundRotation);
         PlaceStatic(c);
+        BuildStaticShapes(c, body, signature.Scale);
+        body.SetActivationState(false);
+        c.signature = signature;
     }
 
     /// <summary>A collider that moved itself (a character controller) puts its static body there at once.</summary>
@@ -239,7 +246,8 @@ public sealed partial class PhysicsWorld
             bodies[i].index = i;
             bodies.RemoveAt(last);
         }
-        rebuilds.Remove(rb);
+        if (rb.rebuildQueued) rebuilds.Remove(rb);
+        rb.rebuildQueued = false;
         rb.Detach(); // reads the body's last velocity, so before the body goes
         world.Remove(body);
         foreach (var c in orphanScratch)
@@ -254,7 +262,9 @@ public sealed partial class PhysicsWorld
 
     internal void QueueRebuild(Rigidbody rb)
     {
-        if (!rebuilds.Contains(rb)) rebuilds.Add(rb);
+        if (rb.rebuildQueued) return;
+        rb.rebuildQueued = true;
+        rebuilds.Add(rb);
     }
 
     private void FlushRebuilds()
@@ -262,6 +272,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < rebuilds.Count; i++)
         {
             var rb = rebuilds[i];
+            rb.rebuildQueued = false;
             if (rb.world == this && rb.shapesDirty) Rebuild(rb);
         }
         rebuilds.Clear();

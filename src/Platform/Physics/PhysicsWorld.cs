@@ -159,7 +159,21 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     internal void ReportError(Exception e, Scenes.Component c) => engine.ReportError(e, c);
 
-    public void Dispose() => world.Dispose();
+    /// <summary>Frees Jitter's unmanaged memory now; an engine that is simply dropped frees it when collected.</summary>
+    public void Dispose()
+    {
+        Release();
+        GC.SuppressFinalize(this);
+    }
+
+    // Jitter keeps bodies and contacts in unmanaged memory and has no finalizer of its own; engines are not
+    // disposed by their hosts (tests make hundreds), so the world is freed when its engine is collected.
+    ~PhysicsWorld() => Release();
+
+    private void Release()
+    {
+        if (!world.IsDisposed) world.Dispose();
+    }
 
     /// <summary>Keeps Jitter from testing pairs the game does not want: triggers (found by query) and ignored layer pairs.</summary>
     private sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter

@@ -37,6 +37,7 @@ public sealed class Rigidbody : Component
     internal readonly List<OwnedTransformed> builtShapes = [];
     internal int index = -1;
     internal bool shapesDirty;
+    internal bool rebuildQueued;
     internal bool hasChildColliders;
     internal Vector3 com;
     internal int writtenVersion;

@@ -21,7 +21,9 @@ public sealed class SphereCollider : Collider
 
     internal override Bounds LocalBounds() => Bounds.FromCenter(center, new Vector3(2f * MathF.Abs(radius)));
 
-    internal override ShapeSignature Signature(Vector3 scale) => new(center, Vector3.Zero, scale, radius, 0, isTrigger, null);
+    internal override bool HasShape => true;
+
+    internal override ShapeSignature Signature(Vector3 scale) => new(center, Vector3.Zero, scale, radius, 0f, 0, isTrigger, null);
 
     internal override float Volume(Vector3 scale)
     {

@@ -34,8 +34,10 @@ public sealed class TerrainCollider : Collider
     /// <summary>Rebuilds the collision triangles from the heightmap at the next physics step.</summary>
     public void Refresh() => revision++;
 
+    internal override bool HasShape => true;
+
     internal override ShapeSignature Signature(Vector3 scale) =>
-        new(Vector3.Zero, Vector3.Zero, Vector3.One, 0f, revision, isTrigger, heightmap);
+        new(Vector3.Zero, Vector3.Zero, Vector3.One, 0f, 0f, revision, isTrigger, heightmap);
 
     private void MeasureHeights(Heightmap map)
     {

@@ -77,10 +77,6 @@ public sealed class WheelCollider : Collider
 
     internal override Bounds LocalBounds() => Bounds.FromCenter(center, new Vector3(2f * radius));
 
-    internal override ShapeSignature Signature(Vector3 scale) => default;
-
-    internal override bool HasShape => false;
-
     internal int wheelsOnBody;
 
     internal void PhysicsStep(PhysicsWorld world, float dt)

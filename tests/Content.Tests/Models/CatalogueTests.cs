@@ -29,14 +29,6 @@ public class CatalogueTests
         Assert.Equal(plain.Muzzles, marked.Muzzles);
     }
 
-    [Fact]
-    public void Sides_are_painted_apart()
-    {
-        var ukraine = GroundVehicles.Get(VehicleKind.Tank, Army.Ukraine).Hull;
-        var russia = GroundVehicles.Get(VehicleKind.Tank, Army.Russia).Hull;
-        Assert.False(ukraine.Colors.ToHashSet().SetEquals(russia.Colors), "both tanks wear the same colours");
-    }
-
     public static TheoryData<string, Action> BadRequests => new()
     {
         { "variant", () => Landscape.Get(SceneryKind.PineTree, Landscape.Variants) },

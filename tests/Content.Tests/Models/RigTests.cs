@@ -21,9 +21,15 @@ public class RigTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void Vehicle_pivots_and_muzzles_sit_on_the_model(VehicleKind kind, Army army)
+    public void Vehicle_pivots_and_muzzles_sit_on_the_model(VehicleKind kind, Army army) => AssertRig(GroundVehicles.Get(kind, army));
+
+    [Theory]
+    [InlineData(Army.Ukraine)]
+    [InlineData(Army.Russia)]
+    public void Patrol_boat_gun_sits_on_the_deck(Army army) => AssertRig(Ships.PatrolBoat(army));
+
+    private static void AssertRig(VehicleModel v)
     {
-        var v = GroundVehicles.Get(kind, army);
         var rest = v.RestBounds.Expand(Slack);
         var hull = new Bounds(v.Hull.BoundsMin, v.Hull.BoundsMax).Expand(Slack);
         if (v.Turret != null) Assert.True(hull.Contains(v.TurretPivot), $"{v.Name}: turret pivot {v.TurretPivot} is off the hull");

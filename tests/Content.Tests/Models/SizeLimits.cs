@@ -44,6 +44,7 @@ internal sealed record SizeLimits(Span Length, Span Width, Span Height, bool Lon
         [ModelKind.Boat] = new(new(15f, 30f), new(3.5f, 8f), new(4f, 12f), true, 1500),
         [ModelKind.Marking] = new(new(0.005f, 0.1f), new(0.6f, 1.2f), new(0.9f, 1.2f), false, 100),
         [ModelKind.Debris] = new(new(0.1f, 2f), new(0.1f, 2f), new(0.02f, 1f), false, 200),
+        [ModelKind.Emplacement] = new(new(0.8f, 2.5f), new(0.6f, 2f), new(0.6f, 1.6f), false, 600),
         [ModelKind.Wreck] = new(new(0.15f, 50f), new(0.15f, 50f), new(0.05f, 12f), false, 3000),
     };
 

@@ -9,8 +9,11 @@ public partial class GameTextsTests
     private const int English = 0;
     private const string LanguagePrefix = "language.";
 
-    /// <summary>Proper names that read the same in every language; every other text must be translated.</summary>
-    private static readonly HashSet<string> SameInEveryLanguage = ["mode.bayraktar", "mode.stugna", "mode.fpv", "quality.5"];
+    /// <summary>
+    /// Proper names that read the same in every language; every other text must be translated. "mode.bayraktar",
+    /// "mode.stugna" and "mode.fpv" join this list when their modes bring their rows back from strings-later.tsv.
+    /// </summary>
+    private static readonly HashSet<string> SameInEveryLanguage = ["quality.5"];
 
     private static readonly string[] NativeLanguageNames =
         ["English", "Українська", "Français", "Italiano", "Deutsch", "Español", "Polski", "Português", "Türkçe", "Suomi", "Čeština"];

@@ -61,6 +61,34 @@ public sealed class ParticleEmissionTests
     }
 
     [Fact]
+    public void APrewarmedLoopStartsFullAndAFreshOneEmpty()
+    {
+        var (host, systems) = Run(
+            new ParticleSystem { rateOverTime = 10f, startLifetime = 4f, duration = 3f, prewarm = true },
+            new ParticleSystem { rateOverTime = 10f, startLifetime = 4f, duration = 3f });
+
+        host.Step();
+
+        Assert.InRange(systems[0].particleCount, 29, 31);
+        Assert.InRange(systems[1].particleCount, 0, 1);
+        Assert.Contains(systems[0].Particles.ToArray(), p => p.Age > 2.5f);
+    }
+
+    [Fact]
+    public void EffectsLeaveTheGamesRandomNumbersAlone()
+    {
+        var quiet = new HeadlessHost(seed: 7);
+        quiet.LoadAdHoc(_ => { });
+        var busy = new HeadlessHost(seed: 7);
+        busy.LoadAdHoc(scene => scene.Create("Smoke").AddComponent(new ParticleSystem { rateOverTime = 100f }));
+
+        quiet.Step(10);
+        busy.Step(10);
+
+        Assert.Equal(quiet.Engine.Random.Range(0, 1_000_000), busy.Engine.Random.Range(0, 1_000_000));
+    }
+
+    [Fact]
     public void MaxParticlesCapsOneSystem()
     {
         var system = Bursting(new Burst(0f, 500));

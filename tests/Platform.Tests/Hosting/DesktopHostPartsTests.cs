@@ -7,6 +7,18 @@ namespace SteppeGuard.Platform.Tests.Hosting;
 
 public class DesktopHostPartsTests
 {
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData("", "DISPLAY is not set")]
+    [InlineData(":9999", "cannot open the X display ':9999'")]
+    public void NoDisplayIsFoundBeforeRaylibCanCrashOnIt(string? display, string expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.False(DisplayProbe.CanOpenWindow(display, out var reason));
+        Assert.Contains(expected, reason);
+        Assert.Contains("--headless", reason);
+    }
+
     [Fact]
     public void EveryKeyOfTheGameHasItsOwnRaylibKey()
     {
@@ -41,17 +53,4 @@ public class DesktopHostPartsTests
     [InlineData("javascript:alert(1)")]
     public void OnlyHttpsAddressesAreHandedOn(string address) =>
         Assert.Null(DesktopUrlOpener.StartInfoFor(new Uri(address), DesktopUrlOpener.HostSystem.Linux));
-
-    [Theory]
-    [InlineData("/data/given", null, null, "/h", false, "/data/given")]
-    [InlineData(null, null, "/xdg", "/h", false, "/xdg/SteppeGuard")]
-    [InlineData(null, null, "relative/xdg", "/h", false, "/h/.local/share/SteppeGuard")]
-    [InlineData(null, null, null, "/h", false, "/h/.local/share/SteppeGuard")]
-    [InlineData(null, "/roaming", "/xdg", "/h", true, "/roaming/SteppeGuard")]
-    public void TheDataFolderFollowsTheUsualPlaces(string? given, string? appData, string? xdg, string? home, bool windows, string expected)
-    {
-        var env = new Dictionary<string, string?> { ["APPDATA"] = appData, ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
-        Assert.Equal(expected, DataFolder.Resolve(given, name => env.GetValueOrDefault(name), windows));
-        Assert.Equal(Path.Combine(expected, "screenshots"), DataFolder.Screenshots(expected));
-    }
 }

@@ -50,6 +50,18 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void APositiveTurnAboutUpSwingsTheNoseToTheRight()
+    {
+        var f = new PhysicsFixture();
+        var rb = FloatingBox(f);
+        f.Steps(1);
+        rb.AddTorque(new Vector3(0, 1, 0), ForceMode.VelocityChange);
+        f.Steps(25); // half a second at 1 rad/s
+        Assert.True(rb.Transform.Forward.X > 0.4f, $"forward is {rb.Transform.Forward}");
+        Assert.Equal(0.5f * MathG.Rad2Deg, rb.Transform.EulerAngles.Y, 1f);
+    }
+
+    [Fact]
     public void RelativeForcePushesAlongTheBodysOwnAxes()
     {
         var f = new PhysicsFixture();
@@ -169,6 +181,22 @@ public class RigidbodyTests
         Assert.Equal(2f, pusher.Transform.Position.X, 3);
         Assert.Equal(0.5f, pusher.Transform.Position.Y, 3);
         Assert.True(crate.Transform.Position.X > 2.8f, $"crate at {crate.Transform.Position}");
+    }
+
+    [Fact]
+    public void MoveRotationTurnsAKinematicBodyStepByStep()
+    {
+        var f = new PhysicsFixture();
+        var door = f.Box("Door", new Vector3(0, 1, 0), new Vector3(1, 2, 0.1f));
+        var rb = PhysicsFixture.Body(door, kinematic: true);
+        for (var i = 1; i <= 50; i++)
+        {
+            rb.MoveRotation(Rot.Euler(0, 1.8f * i, 0));
+            f.Steps(1);
+            if (i == 25) Assert.True(rb.AngularVelocity.Y > 1.5f, $"turning at {rb.AngularVelocity} rad/s");
+        }
+        Assert.True(Rot.Angle(Rot.Euler(0, 90, 0), door.Transform.Rotation) < 0.1f);
+        Assert.Equal(new Vector3(0, 1, 0), door.Transform.Position);
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace SteppeGuard.Platform.Tests.Physics;
 
 public class TriggerTests
 {
-    public enum Mover { Dynamic, Kinematic, StaticMovedByCode }
+    public enum Mover { Dynamic, Kinematic, KinematicMovedByCode, StaticMovedByCode }
 
     /// <summary>A 2 m trigger cube at the origin and a small box that will pass through it along X.</summary>
     private static (PhysicsFixture f, PhysicsLog zone, PhysicsLog visitor, BoxCollider box) Zone(Mover mover)
@@ -14,7 +14,7 @@ public class TriggerTests
         var trigger = f.Box("Zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
         var zone = trigger.GameObject.AddComponent<PhysicsLog>();
         var box = f.Box("Crate", new Vector3(-3, 0, 0), new Vector3(0.5f, 0.5f, 0.5f));
-        if (mover != Mover.StaticMovedByCode) PhysicsFixture.Body(box, gravity: false, kinematic: mover == Mover.Kinematic);
+        if (mover != Mover.StaticMovedByCode) PhysicsFixture.Body(box, gravity: false, kinematic: mover is Mover.Kinematic or Mover.KinematicMovedByCode);
         var visitor = box.GameObject.AddComponent<PhysicsLog>();
         return (f, zone, visitor, box);
     }
@@ -33,6 +33,7 @@ public class TriggerTests
     [Theory]
     [InlineData(Mover.Dynamic)]
     [InlineData(Mover.Kinematic)]
+    [InlineData(Mover.KinematicMovedByCode)]
     [InlineData(Mover.StaticMovedByCode)]
     public void PassingThroughReportsEnterStayEveryStepThenExitToBothSides(Mover mover)
     {

@@ -15,9 +15,10 @@ internal static class GalleryGround
     public static float Height(float x, float z)
     {
         var d = MathF.Sqrt(x * x + (z - 20f) * (z - 20f));
-        var hills = MathF.Max(0f, d - 55f) / 100f;
-        var rolling = MathF.Sin(x * 0.045f) * MathF.Cos(z * 0.038f) * 2.2f + MathF.Sin(x * 0.11f + z * 0.07f) * 0.8f;
-        return hills * hills * 18f + rolling * MathF.Min(1f, hills * 2f) + MathF.Sin(x * 0.3f) * MathF.Sin(z * 0.27f) * 0.05f;
+        var hills = MathF.Max(0f, d - 70f) / 110f;
+        var rolling = MathF.Sin(x * 0.045f) * MathF.Cos(z * 0.038f) * 2.5f + MathF.Sin(x * 0.11f + z * 0.07f) * 0.8f;
+        var ridges = MathF.Sin(x * 0.021f + 1.1f) * 0.5f + 0.5f;
+        return hills * hills * (8f + 10f * ridges) + rolling * MathF.Min(1f, hills * 3f) + MathF.Sin(x * 0.3f) * MathF.Sin(z * 0.27f) * 0.05f;
     }
 
     public static Mesh Build()

@@ -13,7 +13,7 @@ internal static class PatrolBoat
 {
     private static readonly Vector3 TurretPivot = new(0, 1.6f, 5.5f);
     private static readonly Vector3 GunOnTurret = new(0, 0.55f, 0.5f);
-    private const float Barrel = 2.6f;
+    private const float Barrel = 2.55f;
 
     public static VehicleModel Build(Army army, Marking mark)
     {

@@ -44,7 +44,7 @@ internal static class Wrecks
             case TurretFate.BlownOff:
                 var turn = Matrix4x4.CreateFromYawPitchRoll(2.1f, 0.25f, 2.8f);
                 var lift = LowestAfter(top, turn);
-                var beside = new Vector3(hull.BoundsMax.X + 1.6f, -lift, hull.BoundsMin.Z * 0.5f);
+                var beside = new Vector3(hull.BoundsMax.X + (hull.BoundsMax.X - hull.BoundsMin.X) * 0.45f, -lift, hull.BoundsMin.Z * 0.5f);
                 parts.Add(new(top, turn * Matrix4x4.CreateTranslation(beside), MeshOps.Burn));
                 break;
         }

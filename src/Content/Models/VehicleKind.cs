@@ -14,4 +14,6 @@ public enum VehicleKind
     MissileLauncher,
     Engineering,
     Pickup,
+    AntiTankLauncher,
+    BallisticLauncher,
 }

@@ -28,6 +28,8 @@ public static class GroundVehicles
         VehicleKind.MissileLauncher => AirDefence.MissileLauncher(army, mark),
         VehicleKind.Engineering => Engineering.Build(army, mark),
         VehicleKind.Pickup => Pickup.Build(army, mark),
+        VehicleKind.AntiTankLauncher => AntiTankLauncher.Build(army, mark),
+        VehicleKind.BallisticLauncher => BallisticLauncher.Build(army, mark),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no model for this vehicle kind"),
     };
 }

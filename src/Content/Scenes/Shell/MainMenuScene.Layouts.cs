@@ -1,0 +1,129 @@
+using System.Numerics;
+using SteppeGuard.Content.Scenes.Shell;
+using SteppeGuard.Game.Shell;
+using SteppeGuard.Platform.Scenes;
+using SteppeGuard.Platform.UI;
+
+namespace SteppeGuard.Content.Scenes;
+
+public static partial class MainMenuScene
+{
+    private const string Title = "STEPPE GUARD";
+
+    /// <summary>Desktop and handheld PC: a column of buttons down the left over a dark shade, the title above it.</summary>
+    private static PlatformLayout BuildPCLayout(Transform parent, MainMenu menu)
+    {
+        var (_, panel, layout) = Layout(parent, "PCAndSteamDeck");
+        var shade = UIBuilder.Image(panel.Transform, "Shade", ShellUI.Ink.WithAlpha(0.86f), ShellUI.ShadeRight);
+        shade.raycastTarget = false;
+        shade.Rect().Span(Vector2.Zero, new Vector2(0.5f, 1f));
+        TitleBlock(panel.Transform, new Vector2(0f, 1f), new Vector2(70f, -64f), 64, TextAnchor.MiddleLeft);
+
+        var x = 70f;
+        var y = -222f;
+        var play = Place(ShellUI.Button(panel.Transform, "Play", "menu.play", new Vector2(360f, 66f), 30, ShellUI.Look.Primary), x, y);
+        y -= 84f;
+        foreach (var (name, id, action) in RootActions(includeQuit: true))
+        {
+            var b = Place(ShellUI.Button(panel.Transform, name, id, new Vector2(360f, 50f), 22), x, y);
+            b.onClick.Add(menu, action);
+            y -= 60f;
+        }
+        play.onClick.Add(menu, m => m.ShowPanel(Panels.Modes));
+        layout.playB = play;
+        return layout;
+
+        static Button Place(Button b, float x, float y)
+        {
+            b.Rect().Place(new Vector2(0f, 1f), new Vector2(x, y), b.Rect().sizeDelta);
+            return b;
+        }
+    }
+
+    /// <summary>Phones: big buttons within reach of the thumbs along the bottom, a large play button on the right.</summary>
+    private static PlatformLayout BuildMobileLayout(Transform parent, MainMenu menu)
+    {
+        var (_, panel, layout) = Layout(parent, "Mobile");
+        var shade = UIBuilder.Image(panel.Transform, "Shade", ShellUI.Ink.WithAlpha(0.8f), ShellUI.ShadeDown);
+        shade.raycastTarget = false;
+        shade.Rect().Span(Vector2.Zero, new Vector2(1f, 0.42f));
+        shade.Rect().rotation = 180f;
+        TitleBlock(panel.Transform, new Vector2(0f, 1f), new Vector2(40f, -50f), 54, TextAnchor.MiddleLeft);
+
+        var play = ShellUI.Button(panel.Transform, "Play", "menu.play", new Vector2(330f, 124f), 42, ShellUI.Look.Primary);
+        play.Rect().Place(new Vector2(1f, 0f), new Vector2(-36f, 36f), new Vector2(330f, 124f));
+        play.onClick.Add(menu, m => m.ShowPanel(Panels.Modes));
+        var x = 36f;
+        foreach (var (name, id, action) in RootActions(includeQuit: false))
+        {
+            var b = ShellUI.Button(panel.Transform, name, id, new Vector2(156f, 100f), 22);
+            b.Rect().Place(Vector2.Zero, new Vector2(x, 36f), new Vector2(156f, 100f));
+            b.onClick.Add(menu, action);
+            x += 168f;
+        }
+        layout.playB = play;
+        return layout;
+    }
+
+    /// <summary>Television: a row of large tiles in the middle, moved through with the remote; the title above.</summary>
+    private static PlatformLayout BuildTVLayout(Transform parent, MainMenu menu)
+    {
+        var (_, panel, layout) = Layout(parent, "AndroidTV");
+        var shade = UIBuilder.Image(panel.Transform, "Shade", ShellUI.Ink.WithAlpha(0.55f));
+        shade.raycastTarget = false;
+        shade.Rect().Span(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector4(0f, -130f, 0f, -130f));
+        TitleBlock(panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -150f), 76, TextAnchor.MiddleCenter);
+
+        const float tile = 166f;
+        const float gap = 14f;
+        var actions = RootActions(includeQuit: true).ToArray();
+        var total = 220f + actions.Length * (tile + gap);
+        var x = -total / 2f;
+        var play = ShellUI.Button(panel.Transform, "Play", "menu.play", new Vector2(220f, 190f), 34, ShellUI.Look.Primary);
+        play.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(x + 110f, -20f), new Vector2(220f, 190f));
+        play.onClick.Add(menu, m => m.ShowPanel(Panels.Modes));
+        x += 220f + gap;
+        foreach (var (name, id, action) in actions)
+        {
+            var b = ShellUI.Button(panel.Transform, name, id, new Vector2(tile, 150f), 22);
+            b.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(x + tile / 2f, -20f), new Vector2(tile, 150f));
+            b.onClick.Add(menu, action);
+            x += tile + gap;
+        }
+        layout.playB = play;
+        return layout;
+    }
+
+    private static (GameObject root, GameObject panel, PlatformLayout layout) Layout(Transform parent, string name)
+    {
+        var root = UIBuilder.Group(parent, name);
+        root.Stretch();
+        var layout = root.GameObject.AddComponent<PlatformLayout>();
+        var panel = UIBuilder.Group(root.Transform, "MainMenuPanel");
+        panel.Stretch();
+        layout.mainMenuPanel = panel.GameObject;
+        return (root.GameObject, panel.GameObject, layout);
+    }
+
+    private static void TitleBlock(Transform parent, Vector2 anchor, Vector2 position, int size, TextAnchor align)
+    {
+        var width = size * 9.5f;
+        var title = ShellUI.Plain(parent, "Title", Title, size, ShellUI.Sand, align);
+        title.Rect().Place(anchor, position, new Vector2(width, size * 1.3f));
+        var rule = UIBuilder.Image(parent, "Rule", ShellUI.Sand.WithAlpha(0.75f));
+        rule.raycastTarget = false;
+        var ruleWidth = align == TextAnchor.MiddleCenter ? size * 5f : size * 4.2f;
+        rule.Rect().Place(anchor, new Vector2(position.X, position.Y - size * 1.3f - 4f), new Vector2(ruleWidth, 3f));
+    }
+
+    /// <summary>The root menu's buttons after Play, in order, with what each does.</summary>
+    private static IEnumerable<(string name, string id, Action<MainMenu> action)> RootActions(bool includeQuit)
+    {
+        yield return ("Settings", "menu.settings", m => m.ShowPanel(Panels.Settings));
+        yield return ("Statistics", "menu.statistics", m => m.ShowPanel(Panels.Statistics));
+        yield return ("Store", "menu.shop", m => m.ShowPanel(Panels.Store));
+        yield return ("Leaderboard", "menu.leaderboard", m => m.ShowLeaderBoards());
+        yield return ("Community", "menu.community", m => m.OpenDiscordChannel());
+        if (includeQuit) yield return ("Quit", "menu.quit", m => m.ShowPanel(Panels.Quit));
+    }
+}
