@@ -1,3 +1,4 @@
+using SteppeGuard.Game.Core;
 using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Game.Shell;
 using SteppeGuard.Platform.Storage;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteppeGuard.Game.Core;
 using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Input;

@@ -1,3 +1,4 @@
+using SteppeGuard.Game.Core;
 using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Scenes;

@@ -1,8 +1,9 @@
 using System.Globalization;
+using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Modes.Confrontation;
+namespace SteppeGuard.Game.Core;
 
 /// <summary>
 /// One side's base. Its health shows as "health/maximum"; the first time it reaches 0 the match ends —

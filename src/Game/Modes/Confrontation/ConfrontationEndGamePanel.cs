@@ -1,9 +1,10 @@
 using System.Globalization;
+using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Game.Shell;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Modes.Confrontation;
+namespace SteppeGuard.Game.Core;
 
 /// <summary>
 /// The end-of-match screen: what the match destroyed, by kind, and the coins it paid. Each counter shows
@@ -87,6 +88,26 @@ public sealed class ConfrontationEndGamePanel : Component
     {
         DoubleCoinsAdvert.DoubleCoinsAdLoadedEvent -= OnAdLoaded;
         DoubleCoinsAdvert.DoubleCoinsEvent -= DoubleCoins;
+    }
+
+    /// <summary>Adds one to the counter of a target kind; a soldier (12) or an unknown kind has no counter of its own.</summary>
+    public void CountKind(int kind)
+    {
+        switch (kind)
+        {
+            case 0: Tanks++; break;
+            case 1: Bbm++; break;
+            case 2: Artillery++; break;
+            case 3: Rszv++; break;
+            case 4: Ppo++; break;
+            case 5: Planes++; break;
+            case 6: Vehicles++; break;
+            case 7: Ships++; break;
+            case 8: Helicopters++; break;
+            case 9: Drons++; break;
+            case 10: Special_equipment++; break;
+            case 11: Rockets++; break;
+        }
     }
 
     /// <summary>Shows the heading for the outcome and the coins paid.</summary>

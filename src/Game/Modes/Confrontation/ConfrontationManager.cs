@@ -1,4 +1,5 @@
 using System.Globalization;
+using SteppeGuard.Game.Core;
 using SteppeGuard.Game.Shell;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;

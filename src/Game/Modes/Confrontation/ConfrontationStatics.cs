@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using SteppeGuard.Game.Core;
 using SteppeGuard.Platform;
 
 namespace SteppeGuard.Game.Modes.Confrontation;
