@@ -1,9 +1,12 @@
 using System.Numerics;
 using SteppeGuard.Content.Scenes.Confrontation;
+using SteppeGuard.Content.Scenes.Shell;
+using SteppeGuard.Game.Core;
 using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;
+using SteppeGuard.Platform.UI;
 
 namespace SteppeGuard.Content.Scenes;
 
@@ -17,6 +20,12 @@ public static class ConfrontationScene
     public const string Name = "Confrontation";
 
     public static SceneDefinition Definition { get; } = new(Name, Build);
+
+    /// <summary>Match coins before the first second's income (a stored starting amount replaces them).</summary>
+    public const int StartingCoins = 2000;
+
+    /// <summary>What each in-match income upgrade costs, from level 1 on.</summary>
+    public static readonly int[] IncomeUpgradeCosts = [1000, 2000, 3000, 4000];
 
     /// <summary>A point on each way from base to base: the western track at the hamlet, the crossroads, the eastern track at the farm.</summary>
     public static IReadOnlyList<Vector3> LaneWaypoints { get; } =
@@ -38,8 +47,26 @@ public static class ConfrontationScene
 
         ConfrontationGround.Build(scene);
         ConfrontationScenery.Build(scene);
-        ConfrontationSides.Build(scene, player: true);
-        ConfrontationSides.Build(scene, player: false);
+        ShellObjects.Settings(scene);
+
+        var controller = scene.Create("Game Controller");
+        controller.Tag = ConfrontationTags.GameController;
+        var mode = controller.AddComponent<ConfrontationGameMode>();
+        mode.coins = StartingCoins;
+        mode.coinsIncomeUpgradeCosts = IncomeUpgradeCosts;
+
+        var canvas = UIBuilder.Canvas(scene, "Interface", ShellUI.Reference, 0.5f);
+        var hud = ConfrontationHud.Build(canvas.Transform, mode, IncomeUpgradeCosts);
+        var end = ConfrontationScreens.EndScreen(canvas.Transform, mode);
+        ConfrontationScreens.PauseScreen(scene, canvas.Transform, controller, hud.Pause);
+        mode.coinsIncomeUpgradeCostT = hud.UpgradeLabel;
+        mode.coinsIncomeUpgradeCostB = hud.Upgrade;
+        mode.GameUI = hud.Root;
+        mode.EndGamePanel = end.GameObject;
+        mode.endGamePanel = end;
+
+        mode.playerBase = ConfrontationSides.Build(scene, player: true, mode, hud.PlayerBaseHealth).Base;
+        mode.enemyBase = ConfrontationSides.Build(scene, player: false, mode, hud.EnemyBaseHealth).Base;
 
         var sun = scene.Create("Sun");
         sun.Transform.Rotation = Rot.LookRotation(new Vector3(0.55f, -0.62f, 0.56f));
@@ -53,10 +80,10 @@ public static class ConfrontationScene
 
     private static void BuildCamera(Scene scene)
     {
-        var start = new Vector3(0f, 62f, ConfrontationMap.PlayerBase.Z - 40f);
+        var start = new Vector3(0f, 70f, ConfrontationMap.PlayerBase.Z - 62f);
         var o = scene.Create("Main Camera", start);
         o.Tag = Tags.MainCamera;
-        o.Transform.Rotation = Rot.Euler(40f, 0f, 0f);
+        o.Transform.Rotation = Rot.Euler(42f, 0f, 0f);
 
         var camera = o.AddComponent<Camera>();
         camera.fieldOfView = 55f;
@@ -64,7 +91,7 @@ public static class ConfrontationScene
         var control = o.AddComponent<ConfrontationCameraController>();
         control.minX = -ConfrontationMap.FieldHalfWidth + 20f;
         control.maxX = ConfrontationMap.FieldHalfWidth - 20f;
-        control.minZ = ConfrontationMap.PlayerBase.Z - 60f;
+        control.minZ = ConfrontationMap.PlayerBase.Z - 70f;
         control.maxZ = ConfrontationMap.EnemyBase.Z - 50f;
     }
 }

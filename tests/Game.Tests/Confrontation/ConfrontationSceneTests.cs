@@ -1,5 +1,8 @@
 using System.Numerics;
 using SteppeGuard.Content.Scenes;
+using SteppeGuard.Game.Core;
+using SteppeGuard.Game.Modes.Confrontation;
+using SteppeGuard.Game.Shell;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Navigation;
 using SteppeGuard.Platform.Physics;
@@ -39,6 +42,24 @@ public sealed class ConfrontationSceneTests
         var down = engine.Physics.Raycast(new Vector3(1.3f, 200f, 2.1f), -Vector3.UnitY, out var hit, 400f);
         Assert.True(down, "a ray down by the crossroads meets the ground");
         Assert.InRange(hit.Point.Y, -10f, 20f);
+    }
+
+    [Fact]
+    public void The_match_starts_with_its_coins_shown_and_both_bases_whole()
+    {
+        var engine = LoadMap().Engine;
+        var mode = engine.FindWithTag(ConfrontationTags.GameController)!.GetComponent<ConfrontationGameMode>()!;
+        var money = engine.FindObjectOfType<MoneyPanel>()!;
+        Assert.Equal(ConfrontationScene.StartingCoins + ConfrontationGameMode.IncomePerLevel, mode.Coins);
+        Assert.Equal(mode.Coins.ToString(), money.CoinsT!.text);
+        Assert.Equal("5000/5000", mode.playerBase!.HealthT!.text);
+        Assert.Equal("5000/5000", mode.enemyBase!.HealthT!.text);
+        Assert.False(mode.EndGamePanel!.ActiveSelf);
+        Assert.NotNull(engine.FindWithTag(ShellTags.Settings));
+
+        mode.enemyBase.TakeDamage(5000f);
+        Assert.True(mode.EndGamePanel.ActiveSelf);
+        Assert.False(mode.GameUI!.ActiveSelf);
     }
 
     public static TheoryData<int> Lanes => [0, 1, 2];
