@@ -24,45 +24,50 @@ public static class LoadingScene
 
     private static void Build(Scene scene)
     {
-        var rendering = scene.Engine.Rendering;
-        rendering.SkyColor = Color.Hex("#1a1f29");
-        rendering.FogStart = 0f;
-        rendering.FogEnd = 0f;
+        SceneLook.Add(scene, Color.Hex("#1a1f29"), Color.Hex("#1a1f29"), 0f, 0f);
 
         ShellObjects.Singletons(scene);
         BuildSilhouettes(scene);
         BuildScreen(scene);
     }
 
+    private static readonly Material Haze = new("Far hills", Color.White, lit: false);
+
+    /// <summary>Depth of the ridge crest the figures stand on.</summary>
+    private const float Crest = 16f;
+
     private static void BuildSilhouettes(Scene scene)
     {
-        var cameraObject = scene.Create("Main Camera", new Vector3(0f, 1.6f, -14f));
+        var cameraObject = scene.Create("Main Camera", new Vector3(0f, 0.9f, -6f));
         cameraObject.Tag = Tags.MainCamera;
-        cameraObject.Transform.LookAt(new Vector3(0f, 3.2f, 20f));
+        cameraObject.Transform.LookAt(new Vector3(0f, 2.6f, 20f));
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 40f;
         camera.farClipPlane = 900f;
 
         Put(scene, "Sky", DuskCard().Build("Sky"), new Vector3(0f, 0f, 400f), 0f, Sky);
+        Put(scene, "Far hills", FarHills().Build("Far hills"), Vector3.Zero, 0f, Haze);
         Put(scene, "Ridge", Ridge().Build("Ridge"), Vector3.Zero, 0f, Silhouette);
 
         var tank = GroundVehicles.Get(VehicleKind.Tank, Army.Ukraine);
-        var hull = Put(scene, "Tank", tank.Hull, new Vector3(4.5f, 0.35f, 14f), -72f, Silhouette);
+        var hull = Put(scene, "Tank", tank.Hull, new Vector3(3.2f, Ground(3.2f) - 0.1f, Crest + 2.5f), -78f, Silhouette);
         if (tank.Turret != null)
         {
-            var turret = Child(scene, hull, "Turret", tank.Turret, tank.TurretPivot, new Vector3(0f, -18f, 0f));
-            if (tank.Gun != null) Child(scene, turret, "Gun", tank.Gun, tank.GunPivotOnTurret, new Vector3(-4f, 0f, 0f));
+            var turret = Child(scene, hull, "Turret", tank.Turret, tank.TurretPivot, new Vector3(0f, -22f, 0f));
+            if (tank.Gun != null) Child(scene, turret, "Gun", tank.Gun, tank.GunPivotOnTurret, new Vector3(-5f, 0f, 0f));
         }
 
-        (SoldierRole role, float x, float z, float yaw)[] squad =
+        (SoldierRole role, float x, float yaw)[] squad =
         [
-            (SoldierRole.Rifleman, -3.2f, 9.5f, 70f), (SoldierRole.AntiTank, -4.6f, 10.5f, 80f),
-            (SoldierRole.MachineGunner, -6.1f, 11.2f, 62f), (SoldierRole.Rifleman, -1.9f, 10.8f, 95f),
+            (SoldierRole.Rifleman, -2.4f, 84f), (SoldierRole.AntiTank, -3.5f, 96f),
+            (SoldierRole.MachineGunner, -4.7f, 75f), (SoldierRole.Rifleman, -5.8f, 100f),
         ];
-        foreach (var (role, x, z, yaw) in squad)
+        for (var i = 0; i < squad.Length; i++)
         {
+            var (role, x, yaw) = squad[i];
             var soldier = Soldiers.Get(role, Army.Ukraine);
-            var go = scene.Create(soldier.Name, new Vector3(x, Ground(x), z));
+            var z = Crest + 0.3f + 0.25f * i;
+            var go = scene.Create(soldier.Name, new Vector3(x, Ground(x) - 0.05f, z));
             go.Transform.Rotation = Rot.Euler(0f, yaw, 0f);
             var r = go.AddComponent<MeshRenderer>();
             r.mesh = soldier.Standing;
@@ -70,35 +75,55 @@ public static class LoadingScene
             r.castShadows = false;
         }
 
-        // A flag on a pole above the squad.
-        var pole = new MeshBuilder().Cylinder(0.05f, 6.5f, 6, Color.White);
-        var flag = new MeshBuilder()
-            .Box(new Vector3(0.02f, 0.7f, 2.1f), Color.White, MeshBuilder.At(new Vector3(0f, 6.05f, 1.05f)))
-            .Box(new Vector3(0.02f, 0.7f, 1.9f), Color.White, MeshBuilder.At(new Vector3(0f, 5.35f, 1.0f), new Vector3(0f, 0f, 0f)));
-        pole.Append(flag, Matrix4x4.Identity);
-        Put(scene, "Flag", pole.Build("Flag"), new Vector3(-7.4f, Ground(-7.4f) - 0.1f, 12.5f), 80f, Silhouette);
+        // A flag on a pole at the end of the line, blowing out to the side.
+        var pole = new MeshBuilder().Cylinder(0.04f, 4.6f, 6, Color.White, MeshBuilder.At(new Vector3(0f, 2.3f, 0f)))
+            .Box(new Vector3(1.5f, 0.95f, 0.02f), Color.White, MeshBuilder.At(new Vector3(-0.77f, 4.1f, 0f)));
+        Put(scene, "Flag", pole.Build("Flag"), new Vector3(-7.2f, Ground(-7.2f) - 0.1f, Crest + 0.4f), 0f, Silhouette);
     }
 
-    private static float Ground(float x) => 0.25f + 0.35f * MathF.Sin(x * 0.21f + 0.6f);
+    /// <summary>Height of the near crest across the picture.</summary>
+    private static float Ground(float x) => 0.1f + 0.25f * MathF.Sin(x * 0.18f + 0.6f) + 0.0015f * x * x;
 
-    /// <summary>A low ridge the figures stand on, reaching off both sides of the picture.</summary>
+    /// <summary>The crest as a wall seen edge-on, reaching off both sides of the picture.</summary>
     private static MeshBuilder Ridge()
     {
         var b = new MeshBuilder();
-        const int steps = 64;
+        const int steps = 80;
         for (var i = 0; i < steps; i++)
         {
-            var x0 = -60f + 120f * i / steps;
-            var x1 = -60f + 120f * (i + 1) / steps;
-            var near = new Vector3(x0, -6f, 0f);
-            b.Quad(new Vector3(x0, -6f, 12f), new Vector3(x0, Ground(x0), 12f), new Vector3(x1, Ground(x1), 12f), new Vector3(x1, -6f, 12f), Color.White);
-            b.Quad(new Vector3(x1, -6f, 12f), new Vector3(x1, Ground(x1), 12f), new Vector3(x0, Ground(x0), 12f), near with { Z = 12f }, Color.White);
-            // Far hills behind, a little lighter through the haze.
-            var h0 = 2.2f + 1.6f * MathF.Sin(x0 * 0.09f) + 0.8f * MathF.Sin(x0 * 0.23f + 1f);
-            var h1 = 2.2f + 1.6f * MathF.Sin(x1 * 0.09f) + 0.8f * MathF.Sin(x1 * 0.23f + 1f);
-            var haze = Color.Hex("#241c1f");
-            b.Quad(new Vector3(x0 * 3f, -6f, 90f), new Vector3(x0 * 3f, h0 * 3f, 90f), new Vector3(x1 * 3f, h1 * 3f, 90f), new Vector3(x1 * 3f, -6f, 90f), haze);
-            b.Quad(new Vector3(x1 * 3f, -6f, 90f), new Vector3(x1 * 3f, h1 * 3f, 90f), new Vector3(x0 * 3f, h0 * 3f, 90f), new Vector3(x0 * 3f, -6f, 90f), haze);
+            var x0 = -40f + 80f * i / steps;
+            var x1 = -40f + 80f * (i + 1) / steps;
+            var a0 = new Vector3(x0, -8f, Crest);
+            var a1 = new Vector3(x0, Ground(x0), Crest);
+            var b1 = new Vector3(x1, Ground(x1), Crest);
+            var b0 = new Vector3(x1, -8f, Crest);
+            b.Quad(a0, a1, b1, b0, Color.White);
+            b.Quad(b0, b1, a1, a0, Color.White);
+        }
+        return b;
+    }
+
+    /// <summary>Low hills far off, lit from behind by the glow, lighter than the crest.</summary>
+    private static MeshBuilder FarHills()
+    {
+        var b = new MeshBuilder();
+        const int steps = 90;
+        const float z = 160f;
+        var foot = Color.Hex("#1c1416");
+        var top = Color.Hex("#3a2528");
+        for (var i = 0; i < steps; i++)
+        {
+            var x0 = -260f + 520f * i / steps;
+            var x1 = -260f + 520f * (i + 1) / steps;
+            float H(float x) => 3.5f + 2.2f * MathF.Sin(x * 0.021f + 0.4f) + 1.2f * MathF.Sin(x * 0.057f + 2f);
+            var i0 = b.Vertex(new Vector3(x0, -10f, z), -Vector3.UnitZ, foot);
+            var i1 = b.Vertex(new Vector3(x0, H(x0), z), -Vector3.UnitZ, top);
+            var i2 = b.Vertex(new Vector3(x1, H(x1), z), -Vector3.UnitZ, top);
+            var i3 = b.Vertex(new Vector3(x1, -10f, z), -Vector3.UnitZ, foot);
+            b.Index(i0, i1, i2);
+            b.Index(i0, i2, i3);
+            b.Index(i0, i2, i1);
+            b.Index(i0, i3, i2);
         }
         return b;
     }
@@ -109,8 +134,8 @@ public static class LoadingScene
         var b = new MeshBuilder();
         (float y, Color c)[] bands =
         [
-            (-60f, Color.Hex("#3a1d14")), (10f, Color.Hex("#d8662b")), (28f, Color.Hex("#c0532e")), (60f, Color.Hex("#6b3a45")),
-            (110f, Color.Hex("#2a2a44")), (220f, Color.Hex("#12172a")),
+            (-60f, Color.Hex("#3a1d14")), (2f, Color.Hex("#e0712e")), (22f, Color.Hex("#b44d2f")), (55f, Color.Hex("#5e3446")),
+            (100f, Color.Hex("#262844")), (220f, Color.Hex("#10142a")),
         ];
         const float half = 700f;
         for (var i = 0; i + 1 < bands.Length; i++)
@@ -130,13 +155,13 @@ public static class LoadingScene
         }
         // The sun half sunk behind the far hills.
         var sun = Color.Hex("#ffc46b");
-        var centre = new Vector3(-70f, 22f, -2f);
+        var centre = new Vector3(-95f, 12f, -2f);
         for (var k = 0; k < 40; k++)
         {
             var a0 = MathF.Tau * k / 40f;
             var a1 = MathF.Tau * (k + 1) / 40f;
-            var p0 = centre + new Vector3(MathF.Cos(a0), MathF.Sin(a0), 0f) * 26f;
-            var p1 = centre + new Vector3(MathF.Cos(a1), MathF.Sin(a1), 0f) * 26f;
+            var p0 = centre + new Vector3(MathF.Cos(a0), MathF.Sin(a0), 0f) * 22f;
+            var p1 = centre + new Vector3(MathF.Cos(a1), MathF.Sin(a1), 0f) * 22f;
             var n = -Vector3.UnitZ;
             var i0 = b.Vertex(centre, n, sun);
             var i1 = b.Vertex(p0, n, sun);
@@ -178,7 +203,7 @@ public static class LoadingScene
         // Dark bands top and bottom frame the picture like a film.
         var top = UIBuilder.Image(root, "Top shade", ShellUI.Ink, ShellUI.ShadeDown);
         top.raycastTarget = false;
-        top.Rect().Span(new Vector2(0f, 0.62f), Vector2.One);
+        top.Rect().Span(new Vector2(0f, 0.62f), new Vector2(1f, 1f + ShellUI.ShadeOverhang));
         top.color = ShellUI.Ink.WithAlpha(0.85f);
         // The shade runs clear at the top of its box: turn it over so it darkens upwards.
         top.Rect().rotation = 180f;
@@ -187,9 +212,9 @@ public static class LoadingScene
         bottom.Rect().Span(Vector2.Zero, new Vector2(1f, 0f), new Vector4(0f, 0f, 0f, -150f));
 
         var title = ShellUI.Plain(root, "Title", "STEPPE GUARD", 88, ShellUI.Sand);
-        title.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1100f, 110f));
+        title.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(1100f, 110f));
         var rule = UIBuilder.Image(root, "Rule", ShellUI.Sand.WithAlpha(0.8f));
-        rule.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -212f), new Vector2(420f, 3f));
+        rule.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(420f, 3f));
 
         var track = UIBuilder.Image(root, "Bar track", Color.Hex("#2a2f27"));
         track.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(760f, 12f));

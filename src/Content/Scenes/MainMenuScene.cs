@@ -30,6 +30,8 @@ public static partial class MainMenuScene
     private static void Build(Scene scene)
     {
         BuildBackdrop(scene);
+        // Started here directly (the account normally comes from the loading screen), the menu still has one.
+        ShellObjects.Singletons(scene);
         var settings = ShellObjects.Settings(scene);
 
         var canvas = UIBuilder.Canvas(scene, "Main Menu", ShellUI.Reference, 0.5f);

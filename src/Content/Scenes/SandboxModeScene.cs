@@ -23,11 +23,7 @@ public static class SandboxModeScene
 
     private static void Build(Scene scene)
     {
-        var rendering = scene.Engine.Rendering;
-        rendering.SkyColor = Color.Hex("#9dbad6");
-        rendering.FogColor = Color.Hex("#cdd6da");
-        rendering.FogStart = 110f;
-        rendering.FogEnd = 480f;
+        SceneLook.Add(scene, Color.Hex("#9dbad6"), Color.Hex("#cdd6da"), 110f, 480f);
 
         var map = new Heightmap(97, 97, 5f, new Vector3(-240f, 0f, -120f)).Fill(Height);
         BuildGround(scene, map);
@@ -40,12 +36,13 @@ public static class SandboxModeScene
         light.intensity = 1.05f;
 
         ShellObjects.Settings(scene);
+        ShellObjects.Singletons(scene);
         var eye = new Vector3(0f, map.SampleHeight(0f, -24f) + 7f, -24f);
         var cameraObject = scene.Create("Main Camera", eye);
         cameraObject.Tag = Tags.MainCamera;
-        cameraObject.Transform.LookAt(new Vector3(0f, 2f, 80f));
+        cameraObject.Transform.LookAt(new Vector3(0f, 1f, 60f));
         var camera = cameraObject.AddComponent<Camera>();
-        camera.fieldOfView = 55f;
+        camera.fieldOfView = 48f;
         camera.farClipPlane = 900f;
         var mode = cameraObject.AddComponent<SandboxGameMode>();
         mode.targets = targets;
@@ -90,8 +87,8 @@ public static class SandboxModeScene
 
     private static readonly (VehicleKind kind, float z, float halfWidth, float speed)[] Lanes =
     [
-        (VehicleKind.Truck, 34f, 40f, 5f), (VehicleKind.FightingVehicle, 55f, 55f, 4f), (VehicleKind.Tank, 78f, 65f, 3.2f),
-        (VehicleKind.Carrier, 102f, 75f, 4.5f), (VehicleKind.RocketLauncher, 128f, 85f, 3.6f),
+        (VehicleKind.Truck, 26f, 32f, 5f), (VehicleKind.FightingVehicle, 40f, 40f, 4f), (VehicleKind.Tank, 56f, 48f, 3.2f),
+        (VehicleKind.Carrier, 74f, 56f, 4.5f), (VehicleKind.RocketLauncher, 96f, 64f, 3.6f),
     ];
 
     private static SandboxTarget[] BuildTargets(Scene scene, Heightmap map)
@@ -155,7 +152,8 @@ public static class SandboxModeScene
             var z = -60f + (float)rng.NextDouble() * 220f;
             Put(rng.Next(4) == 0 ? SandboxScene.Models.Pine(rng) : SandboxScene.Models.RoundTree(rng, Leaves(rng)), x, z);
         }
-        for (var i = 0; i < 5; i++) Put(SandboxScene.Models.Haystack(), -30f + i * 14f, 12f + rng.Next(6));
+        // Haystacks at the edges of the range, out of the line of fire.
+        foreach (var x in new[] { -58f, -50f, 52f, 61f }) Put(SandboxScene.Models.Haystack(), x, 14f + rng.Next(8));
         var go = scene.Create("Scenery");
         go.AddComponent<MeshRenderer>().mesh = b.Build("Range scenery");
     }
@@ -209,7 +207,7 @@ public static class SandboxModeScene
 
         var overlay = UIBuilder.Image(canvas.Transform, "Pause panel", ShellUI.Ink.WithAlpha(0.6f));
         overlay.Rect().Stretch();
-        var (_, body) = ShellUI.Dialog(overlay.Transform, "Pause", "pause.title", new Vector2(460f, 380f));
+        var (_, body) = ShellUI.Dialog(overlay.Transform, "Pause", "pause.title", new Vector2(460f, 340f));
         var y = 0f;
         foreach (var (name, id, look, action) in new (string, string, ShellUI.Look, Action<PauseMenu>)[]
         {

@@ -20,6 +20,9 @@ public sealed class FollowLanguage : Component
 
     protected override void OnDestroy() => SettingsMenu.ChangeLanguageEvent -= Render;
 
+    // A label on a panel opened later missed the changes made meanwhile.
+    protected override void OnEnable() => Render();
+
     private void Render()
     {
         if (!settings.IsAlive()) settings = Engine?.FindWithTag(ShellTags.Settings)?.GetComponent<SettingsMenu>();

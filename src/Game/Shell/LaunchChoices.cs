@@ -12,7 +12,7 @@ namespace SteppeGuard.Game.Shell;
 public static class LaunchChoices
 {
     /// <summary>The option that opens a main-menu panel at start (for screenshots of it).</summary>
-    public const string MenuPanelSetting = "menuPanel";
+    public const string MenuPanelSetting = SettingKeys.MenuPanel;
 
     private static readonly ConditionalWeakTable<Engine, object> applied = [];
 

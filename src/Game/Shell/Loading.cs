@@ -58,7 +58,8 @@ public sealed class Loading : Component
         SetAllowSceneActivation(false);
     }
 
-    protected override void OnUpdate()
+    // After the frame's updates, so the caption reads the bar as this frame draws it.
+    protected override void OnLateUpdate()
     {
         var op = asyncOperation;
         if (op == null || op.IsDone) return;

@@ -30,6 +30,8 @@ public sealed class PauseMenu : Component
     {
         _gameMode = gameMode.IsAlive() ? gameMode!.GetComponent<IGameMode>() : null;
         if (pausePanel.IsAlive()) pausePanel!.SetActive(false);
+        // "--menu-panel pause" opens the match paused, to look at the menu.
+        if (string.Equals(LaunchChoices.MenuPanel(Runtime), "pause", StringComparison.OrdinalIgnoreCase)) Pause();
     }
 
     protected override void OnUpdate()

@@ -26,6 +26,8 @@ public sealed record LaunchOptions
     public bool? PostProcessing { get; init; }
     /// <summary>Prints start-up and frame-time figures when the run ends.</summary>
     public bool Bench { get; init; }
+    /// <summary>A main-menu panel to open at start (for looking at it).</summary>
+    public string? MenuPanel { get; init; }
 
     /// <summary>Host-level choices handed to the engine's systems (<see cref="EngineOptions.Settings"/>).</summary>
     public Dictionary<string, string> ToSettings()
@@ -34,6 +36,7 @@ public sealed record LaunchOptions
         if (Language is { } language) s[SettingKeys.Language] = language.ToString(CultureInfo.InvariantCulture);
         if (Font != null) s[SettingKeys.Font] = Font;
         if (DataDir != null) s[SettingKeys.DataDir] = DataDir;
+        if (MenuPanel != null) s[SettingKeys.MenuPanel] = MenuPanel;
         return s;
     }
 }
@@ -44,6 +47,7 @@ public static class SettingKeys
     public const string Language = "language";
     public const string Font = "font";
     public const string DataDir = "dataDir";
+    public const string MenuPanel = "menuPanel";
 }
 
 /// <summary>Reads the game's command line. A bad option gives one line naming it; hosts exit with code 2.</summary>
@@ -74,6 +78,7 @@ public static class CommandLine
           --screenshot FILE          with --frames: save the last frame as a PNG and exit
           --post-processing on|off   switch the full-screen picture pass
           --bench                    print start-up and frame-time figures at the end
+          --menu-panel NAME          open a menu panel at start (modes, settings, statistics, store, quit; pause in a match)
         """;
 
     private static readonly string[] Flags = ["--help", "--list-scenes", "--headless", "--bench"];
@@ -81,7 +86,7 @@ public static class CommandLine
     private static readonly string[] Valued =
     [
         "--scene", "--platform", "--data-dir", "--language", "--seed", "--frames", "--screenshot", "--font",
-        "--quality", "--size", "--post-processing",
+        "--quality", "--size", "--post-processing", "--menu-panel",
     ];
 
     /// <summary>Parses arguments; on failure <paramref name="error"/> is one line naming the option.</summary>
@@ -214,6 +219,10 @@ public static class CommandLine
                 if (!TryParseSize(value, out var w, out var h))
                     return Fail(name, $"'{value}' is not a window size WxH, each side {MinWindowSide}..{MaxWindowSide}", out error);
                 o = o with { Width = w, Height = h };
+                return true;
+            case "--menu-panel":
+                if (value.Length == 0) return Fail(name, "needs a panel name", out error);
+                o = o with { MenuPanel = value };
                 return true;
             case "--post-processing":
                 if (value is not ("on" or "off")) return Fail(name, $"'{value}' is neither on nor off", out error);

@@ -18,11 +18,7 @@ public static partial class MainMenuScene
     /// </summary>
     private static void BuildBackdrop(Scene scene)
     {
-        var rendering = scene.Engine.Rendering;
-        rendering.SkyColor = Color.Hex("#8fb0cf");
-        rendering.FogColor = Color.Hex("#c9d2d6");
-        rendering.FogStart = 120f;
-        rendering.FogEnd = 520f;
+        SceneLook.Add(scene, Color.Hex("#8fb0cf"), Color.Hex("#c9d2d6"), 120f, 520f);
 
         var map = new Heightmap(121, 121, 5f, new Vector3(-300f, 0f, -300f)).Fill(Height);
         BuildGround(scene, map);
@@ -47,8 +43,8 @@ public static partial class MainMenuScene
         var orbit = cameraObject.AddComponent<OrbitCamera>();
         orbit.centre = new Vector3(0f, map.SampleHeight(0f, 0f), 0f);
         orbit.lookAt = orbit.centre + new Vector3(0f, 5f, 0f);
-        orbit.radius = 66f;
-        orbit.height = 15f;
+        orbit.radius = 54f;
+        orbit.height = 12f;
         orbit.degreesPerSecond = 2.2f;
         orbit.startDegrees = 200f;
     }
@@ -282,7 +278,7 @@ public static partial class MainMenuScene
     {
         at.Y = map.SampleHeight(at.X, at.Z) - 0.2f;
         var pole = scene.Create("Flag pole", at);
-        pole.AddComponent<MeshRenderer>().mesh = new MeshBuilder().Cylinder(0.07f, 9f, 8, Color.Hex("#b9b9b4"))
+        pole.AddComponent<MeshRenderer>().mesh = new MeshBuilder().Cylinder(0.07f, 9f, 8, Color.Hex("#b9b9b4"), MeshBuilder.At(new Vector3(0f, 4.5f, 0f)))
             .Sphere(0.14f, 4, 8, Color.Hex("#d8a93a"), MeshBuilder.At(new Vector3(0f, 9.05f, 0f))).Build("Flag pole");
         var blue = Color.Hex("#0057b7");
         var yellow = Color.Hex("#ffd500");

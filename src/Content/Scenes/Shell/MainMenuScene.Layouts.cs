@@ -16,7 +16,7 @@ public static partial class MainMenuScene
         var (_, panel, layout) = Layout(parent, "PCAndSteamDeck");
         var shade = UIBuilder.Image(panel.Transform, "Shade", ShellUI.Ink.WithAlpha(0.86f), ShellUI.ShadeRight);
         shade.raycastTarget = false;
-        shade.Rect().Span(Vector2.Zero, new Vector2(0.5f, 1f));
+        shade.Rect().Span(new Vector2(-ShellUI.ShadeOverhang, 0f), new Vector2(0.5f, 1f));
         TitleBlock(panel.Transform, new Vector2(0f, 1f), new Vector2(70f, -64f), 64, TextAnchor.MiddleLeft);
 
         var x = 70f;
@@ -46,8 +46,7 @@ public static partial class MainMenuScene
         var (_, panel, layout) = Layout(parent, "Mobile");
         var shade = UIBuilder.Image(panel.Transform, "Shade", ShellUI.Ink.WithAlpha(0.8f), ShellUI.ShadeDown);
         shade.raycastTarget = false;
-        shade.Rect().Span(Vector2.Zero, new Vector2(1f, 0.42f));
-        shade.Rect().rotation = 180f;
+        shade.Rect().Span(new Vector2(0f, -ShellUI.ShadeOverhang), new Vector2(1f, 0.42f));
         TitleBlock(panel.Transform, new Vector2(0f, 1f), new Vector2(40f, -50f), 54, TextAnchor.MiddleLeft);
 
         var play = ShellUI.Button(panel.Transform, "Play", "menu.play", new Vector2(330f, 124f), 42, ShellUI.Look.Primary);
@@ -65,30 +64,33 @@ public static partial class MainMenuScene
         return layout;
     }
 
-    /// <summary>Television: a row of large tiles in the middle, moved through with the remote; the title above.</summary>
+    /// <summary>Television: a large play tile and a block of tiles beside it in the middle, moved through with the remote.</summary>
     private static PlatformLayout BuildTVLayout(Transform parent, MainMenu menu)
     {
         var (_, panel, layout) = Layout(parent, "AndroidTV");
         var shade = UIBuilder.Image(panel.Transform, "Shade", ShellUI.Ink.WithAlpha(0.55f));
         shade.raycastTarget = false;
-        shade.Rect().Span(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector4(0f, -130f, 0f, -130f));
-        TitleBlock(panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -150f), 76, TextAnchor.MiddleCenter);
+        shade.Rect().Span(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector4(0f, -150f, 0f, -130f));
+        TitleBlock(panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -80f), 76, TextAnchor.MiddleCenter);
 
-        const float tile = 166f;
-        const float gap = 14f;
-        var actions = RootActions(includeQuit: true).ToArray();
-        var total = 220f + actions.Length * (tile + gap);
-        var x = -total / 2f;
-        var play = ShellUI.Button(panel.Transform, "Play", "menu.play", new Vector2(220f, 190f), 34, ShellUI.Look.Primary);
-        play.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(x + 110f, -20f), new Vector2(220f, 190f));
+        const float tileW = 208f, tileH = 100f, gap = 12f, playW = 264f;
+        var total = playW + gap + 3 * tileW + 2 * gap;
+        var left = -total / 2f;
+        var centreY = -30f;
+        var play = ShellUI.Button(panel.Transform, "Play", "menu.play", new Vector2(playW, 2 * tileH + gap), 38, ShellUI.Look.Primary);
+        play.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(left + playW / 2f, centreY), new Vector2(playW, 2 * tileH + gap));
         play.onClick.Add(menu, m => m.ShowPanel(Panels.Modes));
-        x += 220f + gap;
-        foreach (var (name, id, action) in actions)
+        var i = 0;
+        foreach (var (name, id, action) in RootActions(includeQuit: true))
         {
-            var b = ShellUI.Button(panel.Transform, name, id, new Vector2(tile, 150f), 22);
-            b.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(x + tile / 2f, -20f), new Vector2(tile, 150f));
+            var column = i % 3;
+            var row = i / 3;
+            var x = left + playW + gap + column * (tileW + gap) + tileW / 2f;
+            var y = centreY + (row == 0 ? 1 : -1) * (tileH + gap) / 2f;
+            var b = ShellUI.Button(panel.Transform, name, id, new Vector2(tileW, tileH), 24);
+            b.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(tileW, tileH));
             b.onClick.Add(menu, action);
-            x += tile + gap;
+            i++;
         }
         layout.playB = play;
         return layout;
@@ -108,6 +110,8 @@ public static partial class MainMenuScene
     private static void TitleBlock(Transform parent, Vector2 anchor, Vector2 position, int size, TextAnchor align)
     {
         var width = size * 9.5f;
+        var shadow = ShellUI.Plain(parent, "Title shadow", Title, size, ShellUI.Ink.WithAlpha(0.6f), align);
+        shadow.Rect().Place(anchor, position + new Vector2(3f, -3f), new Vector2(width, size * 1.3f));
         var title = ShellUI.Plain(parent, "Title", Title, size, ShellUI.Sand, align);
         title.Rect().Place(anchor, position, new Vector2(width, size * 1.3f));
         var rule = UIBuilder.Image(parent, "Rule", ShellUI.Sand.WithAlpha(0.75f));

@@ -43,14 +43,20 @@ public static partial class MainMenuScene
             if (index < 0) continue;
             var column = slot % 2;
             var row = slot / 2;
-            var tile = ShellUI.Button(body.Transform, mode.SceneName, mode.CaptionId, new Vector2(400f, 110f), 28);
-            tile.Rect().Place(new Vector2(0f, 1f), new Vector2(column * 424f, -row * 126f), new Vector2(400f, 110f));
+            var tile = ShellUI.Button(body.Transform, mode.SceneName, mode.CaptionId, new Vector2(400f, 120f), 28);
+            tile.Rect().Place(new Vector2(0f, 1f), new Vector2(column * 424f, -row * 136f), new Vector2(400f, 120f));
             var label = tile.GetComponentInChildren<Text>(includeInactive: true)!;
             label.alignment = TextAnchor.MiddleLeft;
-            label.Rect().Span(Vector2.Zero, Vector2.One, new Vector4(100f, 8f, 16f, 8f));
-            var icon = ShellUI.Icon(tile.Transform, "Icon", SpriteIcons.Get(IconShape.Crosshair, 128), ShellUI.Text, new Vector2(0f, 0.5f), new Vector2(22f, 0f), 62f);
-            tile.GetComponent<ButtonTextSwapColor>()!.buttonIcon = null;
-            icon.color = ShellUI.Sand;
+            label.Rect().Span(new Vector2(0f, 0.5f), Vector2.One, new Vector4(96f, 0f, 16f, 10f));
+            var about = ShellUI.Translated(tile.Transform, "About", mode.AboutId, 17, ShellUI.Text, TextAnchor.UpperLeft);
+            about.Rect().Span(Vector2.Zero, new Vector2(1f, 0.5f), new Vector4(96f, 8f, 16f, 4f));
+            var icon = ShellUI.Icon(tile.Transform, "Icon", SpriteIcons.Get(IconShape.Crosshair, 128), ShellUI.Text, new Vector2(0f, 0.5f), new Vector2(18f, 0f), 62f);
+            var swap = tile.GetComponent<ButtonTextSwapColor>()!;
+            swap.buttonIcon = icon;
+            // The description darkens with the caption; it has a swap of its own.
+            var aboutSwap = tile.GameObject.AddComponent<ButtonTextSwapColor>();
+            aboutSwap.buttonText = about;
+            aboutSwap.highlightTextColor = ShellUI.Ink;
             tile.onClick.Add(menu, (m, i) => m.LoadScene(i), index);
             slot++;
         }
@@ -62,13 +68,15 @@ public static partial class MainMenuScene
     {
         var (panel, body) = ShellUI.Dialog(parent, "Settings", "menu.settings", DialogSize);
         var ui = settings.GetComponent<SettingsMenuUI>()!;
+        // The screen starts at the engine's own level, so the name shown is the level drawn.
+        settings.graphicLevel = menu.GameObject.Scene!.Engine.Quality.LevelIndex;
         ui.enableSP = ShellUI.SwitchOn;
         ui.disableSP = ShellUI.SwitchOff;
 
         var y = 0f;
         const float step = 62f;
         ui.graphicsNamesSC = ChoiceRow(body, "Graphics", "settings.graphics", y, settings,
-            s => s.BackGraphicLevel(), s => s.NextGraphicLevel(), TextTable.Numbered("quality", 6), 2);
+            s => s.BackGraphicLevel(), s => s.NextGraphicLevel(), TextTable.Numbered("quality", 6), settings.graphicLevel);
         y -= step;
         ui.languageNamesSC = ChoiceRow(body, "Language", "settings.language", y, settings,
             s => s.BackLanguage(), s => s.NextLanguage(), TextTable.Numbered("language", TextLanguages.Count), 0);
@@ -90,7 +98,12 @@ public static partial class MainMenuScene
         caption.Rect().Place(new Vector2(0f, 1f), new Vector2(0f, y), new Vector2(380f, 50f));
         var line = UIBuilder.Image(body.Transform, name + " line", ShellUI.PanelLine.WithAlpha(0.5f));
         line.raycastTarget = false;
-        line.Rect().Span(new Vector2(0f, 1f), Vector2.One, new Vector4(0f, -y + 55f, 0f, y - 56f));
+        var r = line.Rect();
+        r.anchorMin = new Vector2(0f, 1f);
+        r.anchorMax = Vector2.One;
+        r.pivot = new Vector2(0.5f, 1f);
+        r.sizeDelta = new Vector2(0f, 1f);
+        r.anchoredPosition = new Vector2(0f, y - 56f);
         return caption;
     }
 

@@ -178,19 +178,33 @@ internal static class ShellUI
     private static readonly Lazy<Sprite> SwitchOffSprite = new(() => SwitchFace(false));
     private static readonly Lazy<Sprite> HeartSprite = new(MakeHeart);
     private static readonly Lazy<Sprite> CoinSprite = new(MakeCoin);
-    private static readonly Lazy<Sprite> VerticalShade = new(() => Sprite.Generate("shade:vertical", 4, 64,
-        (_, y) => new Color(1f, 1f, 1f, y)));
-    private static readonly Lazy<Sprite> HorizontalShade = new(() => Sprite.Generate("shade:horizontal", 64, 4,
-        (x, _) => new Color(1f, 1f, 1f, 1f - x)));
+    private static readonly Lazy<Sprite> VerticalShade = new(() => Sprite.Generate("shade:vertical", 4, 256,
+        (_, y) => new Color(1f, 1f, 1f, EdgeSafe(y))));
+    private static readonly Lazy<Sprite> HorizontalShade = new(() => Sprite.Generate("shade:horizontal", 256, 4,
+        (x, _) => new Color(1f, 1f, 1f, EdgeSafe(1f - x))));
 
     public static Sprite SwitchOn => SwitchOnSprite.Value;
     public static Sprite SwitchOff => SwitchOffSprite.Value;
     public static Sprite HeartIcon => HeartSprite.Value;
     public static Sprite CoinIcon => CoinSprite.Value;
-    /// <summary>White, clear at the top and solid at the bottom.</summary>
+    /// <summary>
+    /// White, clear at the top and solid towards the bottom. Its outermost rows are clear too (pictures repeat at
+    /// their edges when drawn smoothly), so lay it out reaching <see cref="ShadeOverhang"/> past the solid side.
+    /// </summary>
     public static Sprite ShadeDown => VerticalShade.Value;
-    /// <summary>White, solid at the left and clear at the right.</summary>
+    /// <summary>White, solid towards the left and clear at the right; lay it out like <see cref="ShadeDown"/>.</summary>
     public static Sprite ShadeRight => HorizontalShade.Value;
+
+    /// <summary>The share of a shade's length past its solid side that is clear.</summary>
+    public const float ShadeOverhang = 0.03f;
+
+    /// <summary>Alpha along a shade from its clear end (0) to its solid end (1), clear again at the very edge.</summary>
+    private static float EdgeSafe(float t)
+    {
+        if (t > 1f - ShadeOverhang) return 0f;
+        var k = Math.Clamp(t / 0.7f, 0f, 1f);
+        return k * k * (3f - 2f * k);
+    }
 
     /// <summary>A pill with its knob at the right (on, sand) or the left (off, grey).</summary>
     private static Sprite SwitchFace(bool on)
@@ -222,13 +236,19 @@ internal static class ShellUI
 
     private static Sprite MakeHeart() => Sprite.Generate("icon:heart", 64, 64, (u, v) =>
     {
-        // A heart from two circles and a triangle, y up.
-        var p = new Vector2(u * 2f - 1f, 1f - v * 2f) * 1.15f;
-        var left = Vector2.Distance(p, new Vector2(-0.42f, 0.35f)) - 0.45f;
-        var right = Vector2.Distance(p, new Vector2(0.42f, 0.35f)) - 0.45f;
-        var tri = MathF.Max(MathF.Max(-p.Y - 0.9f + MathF.Abs(p.X) * 0f, MathF.Abs(p.X) * 1.05f + p.Y * 0.95f - 0.72f), p.Y - 0.45f);
-        var d = MathF.Min(MathF.Min(left, right), tri) * 32f;
-        return new Color(1f, 1f, 1f, Math.Clamp(0.5f - d, 0f, 1f));
+        // The heart curve (x² + y² − 1)³ − x²y³ ≤ 0, sampled 4×4 per pixel for soft edges.
+        var inside = 0;
+        for (var sy = 0; sy < 4; sy++)
+        {
+            for (var sx = 0; sx < 4; sx++)
+            {
+                var x = ((u + (sx - 1.5f) / 256f) * 2f - 1f) * 1.25f;
+                var y = (1f - (v + (sy - 1.5f) / 256f) * 2f) * 1.25f + 0.12f;
+                var a = x * x + y * y - 1f;
+                if (a * a * a - x * x * y * y * y <= 0f) inside++;
+            }
+        }
+        return new Color(1f, 1f, 1f, inside / 16f);
     });
 
     private static Sprite MakeCoin() => Sprite.Generate("icon:coin", 64, 64, (u, v) =>
