@@ -1,0 +1,12 @@
+using SteppeGuard.Platform.Rendering;
+using SteppeGuard.Platform.Scenes;
+
+namespace SteppeGuard.Game.Core;
+
+/// <summary>Destructible scenery other than trees (fences, sheds, crates): burnt at once, gone 5 seconds later.</summary>
+public sealed class Enviroment : Component
+{
+    public Material? destroyMat;
+
+    public void DestroyEnviroment() => SceneryDestruction.Destroy(this, destroyMat);
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using SteppeGuard.Platform.Maths;
+using SteppeGuard.Platform.Physics;
+using SteppeGuard.Platform.Scenes;
+
+namespace SteppeGuard.Game.Core;
+
+/// <summary>
+/// A guided (or straight-flying) rocket: it steers at its target by its aiming rule, accelerates by 10 per
+/// second, and explodes on what it is meant to hit; all its damage is its blast (the player's aircraft alone
+/// also takes a direct hit), so a rocket with no blast radius only explodes.
+/// </summary>
+public sealed class Rocket : Projectile
+{
+    public enum TypeUnit
+    {
+        player = 0,
+        enemy = 1,
+    }
+
+    public enum TypeAiming
+    {
+        LookAt = 0,
+        Slerp = 1,
+        Directly = 2,
+    }
+
+    /// <summary>A laser-guided rocket rides the guiding transform's line this far ahead of it.</summary>
+    public const float LaserReach = 500f;
+
+    /// <summary>A homing rocket aims this much above its target's origin.</summary>
+    public const float AimRaise = 0.5f;
+
+    /// <summary>Metres per second the rocket gains every second.</summary>
+    public const float Acceleration = 10f;
+
+    public TypeUnit typeUnit;
+    public TypeAiming typeAiming;
+    public int damage;
+    public float damageRadius;
+    public float timeToDestroyRocket = 10f;
+    public GameObject[] ExplosionTemplates = [];
+    public GameObject[] GroundExplosionTemplates = [];
+    public float speedFly;
+    public float turnSpeed = 10f;
+    public Transform? m_transform;
+    public Transform? target;
+    /// <summary>Kept for the firers that set it; the flight does not use it.</summary>
+    public Vector3 targetPos;
+    public bool laserAim;
+
+    private readonly List<Collider> blast = new(16);
+
+    protected override float Lifetime => timeToDestroyRocket;
+
+    protected override bool MovesItself => true;
+
+    public void Initialize(Transform? target, int damage, float speedFly, TypeUnit typeUnit, bool laserAim)
+    {
+        this.target = target;
+        this.laserAim = laserAim;
+        Initialize(damage, speedFly, typeUnit);
+    }
+
+    /// <summary>A rocket with no target flies straight on along its launch direction.</summary>
+    public void Initialize(int damage, float speedFly, TypeUnit typeUnit)
+    {
+        this.damage = damage;
+        this.speedFly = speedFly;
+        this.typeUnit = typeUnit;
+        BeginFlight(Vector3.Zero);
+    }
+
+    protected override void FlyFrame(float dt)
+    {
+        var t = m_transform ?? Transform;
+        if (target.IsAlive())
+        {
+            var aim = laserAim ? target!.Position + target.Forward * LaserReach : target!.Position + new Vector3(0f, AimRaise, 0f);
+            var wanted = Rot.LookRotation(aim - t.Position, Vec.Up);
+            switch (typeAiming)
+            {
+                case TypeAiming.Slerp:
+                    t.Rotation = Rot.Slerp(t.Rotation, wanted, turnSpeed * dt);
+                    break;
+                case TypeAiming.LookAt:
+                    t.Rotation = wanted;
+                    break;
+            }
+        }
+        var from = t.Position;
+        var step = t.Forward * (speedFly * dt);
+        Velocity = t.Forward * speedFly;
+        speedFly += Acceleration * dt;
+        MoveSweeping(from, from + step);
+    }
+
+    protected override void OnTouch(Collider other)
+    {
+        var go = other.GameObject;
+        var side = (int)typeUnit;
+        switch (go.Tag)
+        {
+            case CombatTags.Enviroment:
+                Explode(ground: false);
+                return;
+            case CombatTags.Tree:
+                go.GetComponent<Tree>()?.DestroyTree();
+                Explode(ground: false);
+                return;
+            case CombatTags.Terrain:
+                Explode(ground: true);
+                return;
+            case CombatTags.HitBox:
+                if (go.GetComponent<HitBox>() is { } box && Sides.IsHostileVehicle(side, (int)box.GetTypeUnit())) Explode(ground: false);
+                return;
+        }
+        if (side == Sides.Enemy)
+        {
+            if (go.CompareTag(CombatTags.Player))
+            {
+                if (go.GetComponent<Plane>() is { } plane)
+                {
+                    plane.Health -= damage;
+                    Explode(ground: false);
+                }
+                else if (go.GetComponent<Unit>() != null)
+                {
+                    Explode(ground: false);
+                }
+            }
+            else if (go.CompareTag(CombatTags.PlayerBase) || HostileVehicle(go, side))
+            {
+                Explode(ground: false);
+            }
+        }
+        else if (side == Sides.Player)
+        {
+            if (go.CompareTag(CombatTags.Enemy))
+            {
+                if (go.GetComponent<ArmoredVehicles>() != null || go.GetComponent<Unit>() != null) Explode(ground: false);
+            }
+            else if (go.CompareTag(CombatTags.EnemyBase) || HostileVehicle(go, side))
+            {
+                Explode(ground: false);
+            }
+        }
+    }
+
+    private static bool HostileVehicle(GameObject go, int side) =>
+        go.CompareTag(CombatTags.Vehicle) && go.GetComponent<VehicleUnit>() is { } v && Sides.IsHostileVehicle(side, (int)v.typeUnitVehicle);
+
+    private void Explode(bool ground)
+    {
+        var here = Transform.Position;
+        CombatEffects.Explosion(this, ground ? GroundExplosionTemplates : ExplosionTemplates, here);
+        if (damageRadius > 0f) Splash.Rocket(this, blast, here, damageRadius, (int)typeUnit, damage);
+        Remove();
+    }
+
+    public override void ResetFromTemplate(GameObject template)
+    {
+        base.ResetFromTemplate(template);
+        if (template.GetComponent<Rocket>() is not { } t) return;
+        typeUnit = t.typeUnit;
+        typeAiming = t.typeAiming;
+        damage = t.damage;
+        damageRadius = t.damageRadius;
+        timeToDestroyRocket = t.timeToDestroyRocket;
+        ExplosionTemplates = t.ExplosionTemplates;
+        GroundExplosionTemplates = t.GroundExplosionTemplates;
+        speedFly = t.speedFly;
+        turnSpeed = t.turnSpeed;
+        target = null;
+        targetPos = t.targetPos;
+        laserAim = t.laserAim;
+        blast.Clear();
+    }
+}
