@@ -8,7 +8,7 @@ namespace SteppeGuard.Game.Core;
 /// Battlefield match adds in its own part of this class the spawn cycles, cameras, countdowns and the end of
 /// the match; until it does, a respawn request is only counted.
 /// </summary>
-public sealed partial class BattlefieldGameMode : Component
+public sealed partial class BattlefieldGameMode : Component, IGameMode
 {
     public int UkraineLifes = 200;
     public int RussianLifes = 200;
@@ -47,6 +47,9 @@ public sealed partial class BattlefieldGameMode : Component
         get => earnedCoins;
         set => earnedCoins = value;
     }
+
+    /// <summary>This match never changes it; it stays 0.</summary>
+    public int Killed { get; set; }
 
     public void PrepareToSpawnRussianUnit() => RussianUnitRespawns++;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteppeGuard.Platform.Effects;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 
@@ -26,6 +27,7 @@ public abstract class Projectile : Component, IPooled
     private readonly List<RaycastHit> hits = new(16);
     private readonly List<Collider> overlaps = new(16);
     private readonly List<Collider> touched = new(8);
+    private TrailRenderer[]? trails;
 
     public Vector3 Velocity
     {
@@ -140,6 +142,9 @@ public abstract class Projectile : Component, IPooled
         touched.Clear();
         hits.Clear();
         overlaps.Clear();
+        // A trail must not draw a streak from where the last use ended to where this one starts.
+        trails ??= [.. GameObject.GetComponentsInChildren<TrailRenderer>(includeInactive: true)];
+        foreach (var trail in trails) trail.Clear();
         if (template.GetComponent<Projectile>() is { } t)
         {
             radius = t.radius;

@@ -1,0 +1,257 @@
+using System.Numerics;
+using SteppeGuard.Content.Models;
+using SteppeGuard.Game.Core;
+using SteppeGuard.Platform.Effects;
+using SteppeGuard.Platform.Scenes;
+
+namespace SteppeGuard.Content.Templates;
+
+/// <summary>Ground vehicles: tanks, fighting vehicles, artillery, rocket artillery and air defence, each on its model with turret, gun and muzzles.</summary>
+internal static class VehicleTemplates
+{
+    /// <summary>What every vehicle template is built from, before its weapon.</summary>
+    private sealed record Rig(GameObject Root, Unit Unit, VehicleModel Model, TowerRotate Tower, GunRotate Gun, Transform[] Muzzles);
+
+    private static Rig Vehicle(Army army, VehicleKind kind, string name, Unit.TypeVehicle typeVehicle, Unit.TypeTarget domain, float health, float armor,
+        int crew, float zone, float speed, float turnSpeed = 1.2f, float gunSpeed = 3f)
+    {
+        var model = GroundVehicles.Get(kind, army, army == Army.Russia ? Marking.None : null);
+        var (root, unit) = UnitRig.Root($"{army} {name}", army, typeVehicle, domain, health, armor, crew);
+        var hullMin = model.Hull.BoundsMin;
+        var hullMax = model.Hull.BoundsMax;
+        UnitRig.Body(root, hullMin, hullMax);
+        var hull = root.CreateChild("Hull");
+        UnitRig.Mesh(hull, model.Hull);
+        if (army == Army.Russia) UnitRig.Letters(root, hullMin, hullMax, hullMin.Y + (hullMax.Y - hullMin.Y) * 0.55f);
+
+        var rest = UnitRig.RestPoint(root, model.GunPivot.Y);
+        var turretPivot = model.Turret != null ? model.TurretPivot : new Vector3(0f, model.GunPivot.Y, 0f);
+        var gunOnTurret = model.Turret != null ? model.GunPivotOnTurret : model.GunPivot - turretPivot;
+        var muzzles = new List<Vector3>();
+        for (var i = 0; i < model.Muzzles.Count; i++) muzzles.Add(model.Gun != null ? model.MuzzleOnGun(i) : model.Muzzles[i] - model.GunPivot);
+        if (muzzles.Count == 0) muzzles.Add(new Vector3(0f, 0f, 1f));
+        var (tower, gun, muzzleTransforms) = UnitRig.Turret(root, unit, turretPivot, model.Turret, gunOnTurret, model.Gun, muzzles, rest, turnSpeed, gunSpeed);
+        gun.fireAnim = true;
+        gun.recoilDistance = 0.3f;
+        gun.returnTime = 0.15f;
+
+        var size = hullMax - hullMin;
+        UnitRig.HitBox(root, unit, (hullMin + hullMax) / 2f, size * 0.96f, 1f, "Hull hit box");
+        if (model.Turret != null)
+        {
+            var tMin = model.Turret.BoundsMin;
+            var tMax = model.Turret.BoundsMax;
+            UnitRig.HitBox(tower.GameObject, unit, (tMin + tMax) / 2f, (tMax - tMin) * 0.9f, 1.25f, "Turret hit box");
+        }
+        UnitRig.TargetPoint(root, unit, new Vector3(0f, hullMax.Y * 0.6f, 0f));
+        UnitRig.Zone(root, unit, zone);
+        UnitRig.Agent(root, MathF.Max(size.X, 2f) * 0.55f, speed, 80f, 4f);
+        root.AddComponent<UnitMovement>().speed = speed;
+        UnitRig.Sounds(root, UnitRig.EngineFor(typeVehicle), 0.6f);
+        unit.DamageFX = CombatFx.DamageSmokeOn(root, new Vector3(0f, hullMax.Y, hullMin.Z * 0.5f), 1f);
+        unit.destroyTemplate = RemainsTemplates.VehicleWreck(model);
+        return new Rig(root, unit, model, tower, gun, muzzleTransforms);
+    }
+
+    private static void Gun(GunFireSystem f, Rig rig, string round)
+    {
+        f.gun = rig.Gun.GameObject;
+        f.tower = rig.Tower.GameObject;
+        f.bulletSpawn = rig.Muzzles[0];
+        f.bulletTemplate = ProjectileTemplates.Get(round);
+    }
+
+    private static void Rockets(RocketFireSystem f, Rig rig, string rocket)
+    {
+        f.gun = rig.Gun.GameObject;
+        f.tower = rig.Tower.GameObject;
+        f.rocketSpawns = rig.Muzzles;
+        f.rocketTemplate = ProjectileTemplates.Get(rocket);
+    }
+
+    /// <summary>Missiles shown on the launcher, one per tube, that disappear as they are fired.</summary>
+    private static GameObject[] LoadedMissiles(Rig rig, ProjectileKind kind, float scale)
+    {
+        var loaded = new GameObject[rig.Muzzles.Length];
+        for (var i = 0; i < loaded.Length; i++)
+        {
+            var m = rig.Muzzles[i].GameObject.CreateChild("Loaded missile", new Vector3(0f, 0f, -1.2f * scale));
+            m.Transform.LocalScale = new Vector3(scale);
+            UnitRig.Mesh(m, Projectiles.Get(kind), shadows: false);
+            loaded[i] = m;
+        }
+        return loaded;
+    }
+
+    public static GameObject Tank(Army army)
+    {
+        var rig = Vehicle(army, VehicleKind.Tank, "Tank", Unit.TypeVehicle.tank, Unit.TypeTarget.ground, 1200f, 40f, 3, zone: 90f, speed: 6f);
+        var f = UnitRig.FireSystem<TankFireSystem>(rig.Root, 1.5f);
+        Gun(f, rig, "Tank shell");
+        f.damage = 280f;
+        f.ammoPack = 8;
+        f.shootInterval = 3.5f;
+        f.speedReload = 8f;
+        f.speedBullet = 9000f;
+        return rig.Root;
+    }
+
+    public static GameObject FightingVehicle(Army army)
+    {
+        var rig = Vehicle(army, VehicleKind.FightingVehicle, "Fighting vehicle", Unit.TypeVehicle.bbm, Unit.TypeTarget.both, 700f, 20f, 3, zone: 80f, speed: 7.5f,
+            gunSpeed: 5f);
+        rig.Gun.returnTime = 0.05f;
+        rig.Gun.recoilDistance = 0.12f;
+        var f = UnitRig.FireSystem<BMPFireSystem>(rig.Root, 1f);
+        Gun(f, rig, "Cannon round");
+        f.damage = 40f;
+        f.ammoPack = 30;
+        f.shootInterval = 0.3f;
+        f.speedReload = 5f;
+        f.speedBullet = 7200f;
+        return rig.Root;
+    }
+
+    public static GameObject Howitzer(Army army)
+    {
+        var rig = Vehicle(army, VehicleKind.Howitzer, "Howitzer", Unit.TypeVehicle.artillery, Unit.TypeTarget.ground, 600f, 15f, 4, zone: 160f, speed: 5f, turnSpeed: 0.6f,
+            gunSpeed: 1.5f);
+        rig.Gun.typeAim = GunRotate.TypeAim.Ballistic;
+        rig.Gun.angleInDegrees = 40f;
+        rig.Gun.returnTime = 0.4f;
+        rig.Gun.recoilDistance = 0.6f;
+        var f = UnitRig.FireSystem<ArtilleryFireSystem>(rig.Root, 3f);
+        Gun(f, rig, "Artillery shell");
+        f.damage = 350f;
+        f.damageRadius = 8f;
+        f.ammoPack = 4;
+        f.shootInterval = 5f;
+        f.speedReload = 12f;
+        f.accuracy = 6f;
+        var flash = CombatFx.CannonFlash(2.2f);
+        flash.Transform.SetParent(rig.Muzzles[0], keepWorldPose: false);
+        f.fireFX = flash.GetComponent<ParticleSystem>();
+        f.fireFXAnim = true;
+        return rig.Root;
+    }
+
+    public static GameObject RocketLauncher(Army army)
+    {
+        var rig = Vehicle(army, VehicleKind.RocketLauncher, "Rocket launcher", Unit.TypeVehicle.rszv, Unit.TypeTarget.ground, 450f, 10f, 3, zone: 170f, speed: 6f,
+            turnSpeed: 0.6f, gunSpeed: 1.5f);
+        rig.Gun.typeAim = GunRotate.TypeAim.Ballistic;
+        rig.Gun.angleInDegrees = 35f;
+        rig.Gun.fireAnim = false;
+        var f = UnitRig.FireSystem<RSZVFireSystem>(rig.Root, 3f);
+        f.gun = rig.Gun.GameObject;
+        f.tower = rig.Tower.GameObject;
+        f.bulletTemplate = ProjectileTemplates.Get("Rocket-artillery shell");
+        f.rocketSpawns = rig.Muzzles;
+        f.damage = 200f;
+        f.ammoPack = 12;
+        f.shootInterval = 0.35f;
+        f.speedReload = 15f;
+        f.accuracy = 12f;
+        return rig.Root;
+    }
+
+    public static GameObject AntiAircraftGun(Army army)
+    {
+        var rig = Vehicle(army, VehicleKind.AntiAircraftGun, "Anti-aircraft gun", Unit.TypeVehicle.ppo, Unit.TypeTarget.air, 600f, 15f, 3, zone: 100f, speed: 6f,
+            turnSpeed: 2.5f, gunSpeed: 8f);
+        rig.Gun.fireAnim = false;
+        var f = UnitRig.FireSystem<AntiAirFireSystem>(rig.Root, 0.8f);
+        Gun(f, rig, "Anti-aircraft round");
+        f.typeGuns = AntiAirFireSystem.TypeGuns.Guns;
+        f.bulletSpawns = rig.Muzzles;
+        f.damage = 30f;
+        f.ammoPack = 40;
+        f.shootInterval = 0.08f;
+        f.speedReload = 4f;
+        f.speedBullet = 9000f;
+        return rig.Root;
+    }
+
+    public static GameObject AirDefenceSystem(Army army)
+    {
+        var rig = Vehicle(army, VehicleKind.MissileLauncher, "Air-defence system", Unit.TypeVehicle.ppo, Unit.TypeTarget.air, 550f, 10f, 3, zone: 140f, speed: 5f,
+            turnSpeed: 1.5f, gunSpeed: 4f);
+        rig.Gun.fireAnim = false;
+        var f = UnitRig.FireSystem<AntiAirFireSystem>(rig.Root, 1.5f);
+        f.gun = rig.Gun.GameObject;
+        f.tower = rig.Tower.GameObject;
+        f.typeGuns = AntiAirFireSystem.TypeGuns.Rockets;
+        f.rocketTemplate = ProjectileTemplates.Get("Air-defence missile");
+        f.rocketSpawns = rig.Muzzles;
+        f.damageRocket = 260f;
+        f.rocketPack = 4;
+        f.shootIntervalRockets = 2f;
+        f.speedFlyRocket = 60f;
+        f.speedReload = 12f;
+        f.speedReloadRocket = 12f;
+        return rig.Root;
+    }
+
+    public static GameObject Buk(Army army)
+    {
+        var rig = Vehicle(army, VehicleKind.MissileLauncher, "Buk", Unit.TypeVehicle.ppo, Unit.TypeTarget.air, 600f, 12f, 4, zone: 150f, speed: 5f, turnSpeed: 1.2f,
+            gunSpeed: 3f);
+        rig.Gun.fireAnim = false;
+        var f = UnitRig.FireSystem<BukFireSystem>(rig.Root, 2f);
+        Rockets(f, rig, "Air-defence missile");
+        f.damage = 320f;
+        f.rocketPack = rig.Muzzles.Length;
+        f.shootIntervalRockets = 3f;
+        f.speedFlyRocket = 70f;
+        f.speedReload = 15f;
+        f.Rockets = LoadedMissiles(rig, ProjectileKind.AirDefenceMissile, 0.8f);
+        return rig.Root;
+    }
+
+    public static GameObject Strela(Army army)
+    {
+        var rig = Vehicle(army, VehicleKind.Carrier, "Strela", Unit.TypeVehicle.ppo, Unit.TypeTarget.air, 450f, 10f, 3, zone: 90f, speed: 7f, turnSpeed: 2f,
+            gunSpeed: 5f);
+        rig.Gun.fireAnim = false;
+        var f = UnitRig.FireSystem<StrelaFireSystem>(rig.Root, 1f);
+        Rockets(f, rig, "Air-defence missile");
+        f.damage = 180f;
+        f.rocketPack = 4;
+        f.shootIntervalRockets = 2f;
+        f.speedFlyRocket = 55f;
+        f.speedReload = 10f;
+        return rig.Root;
+    }
+
+    public static GameObject Patriot(Army army)
+    {
+        var rig = Vehicle(army, VehicleKind.MissileLauncher, "Patriot", Unit.TypeVehicle.ppo, Unit.TypeTarget.air, 650f, 12f, 4, zone: 180f, speed: 4f, turnSpeed: 1f,
+            gunSpeed: 2.5f);
+        rig.Gun.fireAnim = false;
+        var f = UnitRig.FireSystem<PatriotFireSystem>(rig.Root, 2.5f);
+        Rockets(f, rig, "Air-defence missile");
+        f.damage = 400f;
+        f.rocketPack = rig.Muzzles.Length;
+        f.shootIntervalRockets = 3f;
+        f.speedFlyRocket = 80f;
+        f.speedReload = 20f;
+        f.rocketMines = LoadedMissiles(rig, ProjectileKind.AirDefenceMissile, 0.8f);
+        return rig.Root;
+    }
+
+    public static GameObject Otrk(Army army)
+    {
+        var rig = Vehicle(army, VehicleKind.BallisticLauncher, "Tactical missile launcher", Unit.TypeVehicle.rszv, Unit.TypeTarget.ground, 500f, 10f, 3, zone: 200f,
+            speed: 5f, turnSpeed: 0.8f, gunSpeed: 1.5f);
+        rig.Gun.fireAnim = false;
+        var f = UnitRig.FireSystem<OTRKFireSystem>(rig.Root, 4f);
+        Rockets(f, rig, "Ballistic missile");
+        f.damage = 600f;
+        f.rocketPack = rig.Muzzles.Length;
+        f.shootIntervalRockets = 6f;
+        f.speedFlyRocket = 35f;
+        f.speedReload = 30f;
+        f.rocketMines = LoadedMissiles(rig, ProjectileKind.AirDefenceMissile, 1f);
+        return rig.Root;
+    }
+}
