@@ -45,6 +45,7 @@ public static class ConfrontationScene
         rendering.FogStart = 260f;
         rendering.FogEnd = 820f;
 
+        CombatLayers.Apply(scene.Engine.Physics);
         ConfrontationGround.Build(scene);
         ConfrontationScenery.Build(scene);
         ShellObjects.Settings(scene);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SteppeGuard.Content.Models;
+using SteppeGuard.Game.Core;
 using SteppeGuard.Platform.Navigation;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Rendering;
@@ -32,6 +33,7 @@ internal static class ConfrontationGround
         var (map, chunks, roads) = Shared.Value;
         var ground = scene.Create("Ground");
         ground.Tag = TerrainTag;
+        ground.Layer = CombatLayers.Terrain;
         var material = new Material("Ground", Color.White);
         foreach (var chunk in chunks)
         {

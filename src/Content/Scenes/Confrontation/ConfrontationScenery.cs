@@ -1,6 +1,7 @@
 using System.Numerics;
 using SteppeGuard.Content.Models;
 using SteppeGuard.Content.Models.Building;
+using SteppeGuard.Game.Core;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Rendering;
@@ -11,7 +12,8 @@ namespace SteppeGuard.Content.Scenes.Confrontation;
 /// <summary>
 /// Dresses the map. Everything the fighting can touch — houses, trees near the lanes, trench runs, rocks,
 /// anti-tank obstacles, old wrecks — is its own object with a static box collider, so shells find it and
-/// ground units path round it; far forests, fences, poles and crops are merged into a few meshes.
+/// ground units path round it. Trees, bales, obstacles and wrecks burn down under a blast; buildings, trench
+/// runs and rocks are cover that stays. Far forests, fences, poles and crops are merged into a few meshes.
 /// </summary>
 internal static class ConfrontationScenery
 {
@@ -19,7 +21,11 @@ internal static class ConfrontationScenery
     public const string SceneryTag = "Enviroment";
 
     /// <summary>One piece of scenery with its own object and collider.</summary>
-    public sealed record Piece(string Name, Mesh Mesh, Vector3 Position, float Yaw, string Tag, Vector3 ColliderCentre, Vector3 ColliderSize);
+    /// <summary>One piece of scenery with its own object and collider; a breakable one burns and goes when a blast catches it.</summary>
+    public sealed record Piece(string Name, Mesh Mesh, Vector3 Position, float Yaw, string Tag, Vector3 ColliderCentre, Vector3 ColliderSize, bool Breakable);
+
+    /// <summary>What a burnt tree or wreck of scenery looks like for its last seconds.</summary>
+    private static readonly Material Burnt = new("Burnt scenery", new Color(0.22f, 0.2f, 0.18f));
 
     /// <summary>Merged scenery is cut into squares of this size so the renderer can still leave out what is off screen.</summary>
     private const float ClusterSize = 100f;
@@ -37,7 +43,10 @@ internal static class ConfrontationScenery
             var go = scene.Create(p.Name, p.Position, root.Transform);
             go.Transform.Rotation = Rot.Euler(0f, p.Yaw, 0f);
             go.Tag = p.Tag;
+            go.Layer = p.Tag == ConfrontationGround.TerrainTag ? CombatLayers.Terrain : CombatLayers.Scenery;
             go.AddComponent<MeshRenderer>().mesh = p.Mesh;
+            if (p.Tag == TreeTag) go.AddComponent<Tree>().destroyMat = Burnt;
+            else if (p.Breakable) go.AddComponent<Enviroment>().destroyMat = Burnt;
             var box = go.AddComponent<BoxCollider>();
             box.center = p.ColliderCentre;
             box.size = p.ColliderSize;
@@ -82,14 +91,14 @@ internal static class ConfrontationScenery
             return true;
         }
 
-        public void Solid(string name, Mesh mesh, float x, float z, float yaw, string tag, float shrink = 0.85f, float sink = 0.1f)
+        public void Solid(string name, Mesh mesh, float x, float z, float yaw, string tag, float shrink = 0.85f, float sink = 0.1f, bool breakable = false)
         {
             var min = mesh.BoundsMin;
             var max = mesh.BoundsMax;
             var size = (max - min) * new Vector3(shrink, 1f, shrink);
             var reach = MathF.Max(max.X - min.X, max.Z - min.Z) * 0.35f;
             var y = Seat(x, z, reach) - sink;
-            Pieces.Add(new Piece(name, mesh, new Vector3(x, y, z), yaw, tag, (min + max) / 2f, size));
+            Pieces.Add(new Piece(name, mesh, new Vector3(x, y, z), yaw, tag, (min + max) / 2f, size, breakable));
             taken.Add(new Vector2(x, z));
         }
 
@@ -98,7 +107,7 @@ internal static class ConfrontationScenery
         {
             var height = mesh.BoundsMax.Y;
             var y = Seat(x, z, 0.8f) - 0.15f;
-            Pieces.Add(new Piece("Tree", mesh, new Vector3(x, y, z), Next(0f, 360f), TreeTag, new Vector3(0f, height * 0.4f, 0f), new Vector3(1.2f, height * 0.8f, 1.2f)));
+            Pieces.Add(new Piece("Tree", mesh, new Vector3(x, y, z), Next(0f, 360f), TreeTag, new Vector3(0f, height * 0.4f, 0f), new Vector3(1.2f, height * 0.8f, 1.2f), true));
             taken.Add(new Vector2(x, z));
         }
 
@@ -166,7 +175,7 @@ internal static class ConfrontationScenery
         ];
         foreach (var (x, z, yaw, ruined) in houses) Cottage(l, c.X + x, c.Y + z, yaw, ruined);
         l.Solid("Barn", Landscape.Get(SceneryKind.Barn), c.X - 32f, c.Y + 8f, 80f, SceneryTag);
-        for (var i = 0; i < 6; i++) l.Solid("Hay bale", Landscape.Get(SceneryKind.HayBale), c.X - 28f + i * 1.4f, c.Y - 12f + (i % 2) * 1.7f, 90f, SceneryTag, 1f, 0.05f);
+        for (var i = 0; i < 6; i++) l.Solid("Hay bale", Landscape.Get(SceneryKind.HayBale), c.X - 28f + i * 1.4f, c.Y - 12f + (i % 2) * 1.7f, 90f, SceneryTag, 1f, 0.05f, breakable: true);
         for (var i = 0; i < 14; i++)
         {
             var x = c.X + l.Next(-44f, 40f);
@@ -186,7 +195,7 @@ internal static class ConfrontationScenery
         Cottage(l, c.X - 16f, c.Y + 30f, 90f, true);
         for (var s = 0; s < 3; s++)
         {
-            for (var i = 0; i < 5; i++) l.Solid("Hay bale", Landscape.Get(SceneryKind.HayBale), c.X + 30f + (i % 3) * 1.4f, c.Y + 28f + s * 4f + (i / 3) * 1.7f, 90f, SceneryTag, 1f, 0.05f);
+            for (var i = 0; i < 5; i++) l.Solid("Hay bale", Landscape.Get(SceneryKind.HayBale), c.X + 30f + (i % 3) * 1.4f, c.Y + 28f + s * 4f + (i / 3) * 1.7f, 90f, SceneryTag, 1f, 0.05f, breakable: true);
         }
         Wreck(l, VehicleKind.Truck, Army.Russia, c.X + 6f, c.Y + 4f, 20f);
     }
@@ -233,7 +242,7 @@ internal static class ConfrontationScenery
             var zz = z + ahead * 14f + (((int)(x / 5f) & 1) == 0 ? 0f : ahead * 2.5f);
             var p = new Vector2(x, zz);
             if (!ConfrontationMap.IsOpen(p, 1.5f) || !l.Free(p, 3f)) continue;
-            l.Solid("Anti-tank obstacle", hedgehog, x, zz, l.Next(0f, 90f), SceneryTag, 0.9f, 0.05f);
+            l.Solid("Anti-tank obstacle", hedgehog, x, zz, l.Next(0f, 90f), SceneryTag, 0.9f, 0.05f, breakable: true);
         }
     }
 
@@ -248,7 +257,7 @@ internal static class ConfrontationScenery
     }
 
     private static void Wreck(Layout l, VehicleKind kind, Army army, float x, float z, float yaw) =>
-        l.Solid($"{army} {kind} wreck", GroundVehicles.Get(kind, army).Wreck, x, z, yaw, SceneryTag, 0.9f, 0.05f);
+        l.Solid($"{army} {kind} wreck", GroundVehicles.Get(kind, army).Wreck, x, z, yaw, SceneryTag, 0.9f, 0.05f, breakable: true);
 
     // ---- vegetation, rocks, poles -------------------------------------------------------------------------
 

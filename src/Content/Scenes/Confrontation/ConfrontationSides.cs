@@ -35,6 +35,7 @@ internal static class ConfrontationSides
         var baseObject = scene.Create(player ? "Player Base" : "Enemy Base", centre);
         baseObject.Tag = player ? Base.PlayerBaseTag : Base.EnemyBaseTag;
         baseObject.Transform.Rotation = Rot.Euler(0f, yaw, 0f);
+        baseObject.Layer = CombatLayers.Bases;
         baseObject.AddComponent<MeshRenderer>().mesh = model.Intact;
         var box = baseObject.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, 2f, 0f);
@@ -57,7 +58,7 @@ internal static class ConfrontationSides
     /// <summary>The base's ruin, left where it stood: scorched, holed, still solid.</summary>
     private static GameObject Ruin(BaseModel model)
     {
-        var ruin = new GameObject(model.Name + " ruin") { Tag = ConfrontationScenery.SceneryTag };
+        var ruin = new GameObject(model.Name + " ruin") { Tag = ConfrontationScenery.SceneryTag, Layer = CombatLayers.Scenery };
         ruin.AddComponent<MeshRenderer>().mesh = model.Ruined;
         var box = ruin.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, 1.2f, 0f);
