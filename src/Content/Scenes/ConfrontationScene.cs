@@ -1,6 +1,7 @@
 using System.Numerics;
 using SteppeGuard.Content.Scenes.Confrontation;
 using SteppeGuard.Content.Scenes.Shell;
+using SteppeGuard.Content.Templates;
 using SteppeGuard.Game.Core;
 using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Platform.Maths;
@@ -66,8 +67,20 @@ public static class ConfrontationScene
         mode.EndGamePanel = end.GameObject;
         mode.endGamePanel = end;
 
-        mode.playerBase = ConfrontationSides.Build(scene, player: true, mode, hud.PlayerBaseHealth).Base;
-        mode.enemyBase = ConfrontationSides.Build(scene, player: false, mode, hud.EnemyBaseHealth).Base;
+        var roster = controller.AddComponent<ConfrontationUnitsManager>();
+        roster.gameMode = mode;
+        roster.scorePanel = hud.Score;
+        scene.Add(CombatFx.References());
+
+        var ours = ConfrontationSides.Build(scene, player: true, mode, hud.PlayerBaseHealth);
+        var theirs = ConfrontationSides.Build(scene, player: false, mode, hud.EnemyBaseHealth);
+        mode.playerBase = ours.Base;
+        mode.enemyBase = theirs.Base;
+        var spawner = ConfrontationForces.PlayerSpawner(scene, ours);
+        ConfrontationForces.Opponent(scene, theirs, ours);
+        ConfrontationShop.Build(hud, spawner);
+        var camera = BuildCamera(scene);
+        ConfrontationSupport.Build(scene, hud, hud.Root.Transform, mode, theirs.Base, camera);
 
         var sun = scene.Create("Sun");
         sun.Transform.Rotation = Rot.LookRotation(new Vector3(0.55f, -0.62f, 0.56f));
@@ -75,11 +88,9 @@ public static class ConfrontationScene
         light.color = new Color(1f, 0.93f, 0.8f);
         light.intensity = 1.08f;
         light.ambient = new Color(0.44f, 0.47f, 0.55f);
-
-        BuildCamera(scene);
     }
 
-    private static void BuildCamera(Scene scene)
+    private static Camera BuildCamera(Scene scene)
     {
         var start = new Vector3(0f, 70f, ConfrontationMap.PlayerBase.Z - 62f);
         var o = scene.Create("Main Camera", start);
@@ -94,5 +105,6 @@ public static class ConfrontationScene
         control.maxX = ConfrontationMap.FieldHalfWidth - 20f;
         control.minZ = ConfrontationMap.PlayerBase.Z - 70f;
         control.maxZ = ConfrontationMap.EnemyBase.Z - 50f;
+        return camera;
     }
 }

@@ -40,6 +40,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             BroadPhaseFilter = new PairFilter(this),
             NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
         };
+        world.DynamicTree.Filter = KeepPair;
         InitQueries();
     }
 
@@ -173,6 +174,19 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private void Release()
     {
         if (!world.IsDisposed) world.Dispose();
+    }
+
+    /// <summary>
+    /// The broad phase keeps no pair of two static bodies (they never collide) and none with a trigger (triggers are
+    /// found by query): a moving static trigger, such as a unit's detection zone over the ground's thousands of
+    /// triangles, would otherwise re-file a pair for each of them on every move.
+    /// </summary>
+    private static bool KeepPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+        if (a.RigidBody == b.RigidBody) return false;
+        if (a.RigidBody.MotionType == Jitter2.Dynamics.MotionType.Static && b.RigidBody.MotionType == Jitter2.Dynamics.MotionType.Static) return false;
+        return !(a is IOwnedShape { Owner.isTrigger: true } || b is IOwnedShape { Owner.isTrigger: true });
     }
 
     /// <summary>Keeps Jitter from testing pairs the game does not want: triggers (found by query) and ignored layer pairs.</summary>

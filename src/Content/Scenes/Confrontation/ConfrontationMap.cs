@@ -12,9 +12,9 @@ namespace SteppeGuard.Content.Scenes.Confrontation;
 /// </summary>
 internal static class ConfrontationMap
 {
-    public const float Cell = 5f;
-    public const int Columns = 105;
-    public const int Rows = 137;
+    public const float Cell = 10f;
+    public const int Columns = 53;
+    public const int Rows = 69;
     public static readonly Vector3 Origin = new(-260f, 0f, -340f);
 
     /// <summary>Where each side's base stands (its gate faces the other base).</summary>
