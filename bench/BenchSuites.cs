@@ -49,5 +49,6 @@ public static class BenchSuites
         EffectsBench.Suite,
         PhysicsBench.Suite,
         ModelBench.Suite,
+        ConfrontationBench.Suite,
     ];
 }
