@@ -46,6 +46,7 @@ public static class BenchSuites
         RenderBench.Suite,
         NavigationBench.Suite,
         UiBench.Suite,
+        CombatBench.Suite,
         EffectsBench.Suite,
         PhysicsBench.Suite,
         ModelBench.Suite,

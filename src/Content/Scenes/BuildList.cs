@@ -16,6 +16,7 @@ public static class BuildList
         WidgetGalleryScene.Definition,
         EffectsGalleryScene.Definition,
         PhysicsSandboxScene.Definition,
+        CombatSandboxScene.Definition,
         .. ModelGalleryScene.Definitions,
     ];
 }

@@ -93,8 +93,32 @@ public static class CombatFx
         return go;
     }
 
-    private static readonly Lazy<GameObject> rifleFlash = new(() => MuzzleFlash("Rifle flash", 0.35f, SoundBank.RifleShot));
-    private static readonly Lazy<GameObject> mgFlash = new(() => MuzzleFlash("Machine-gun flash", 0.45f, SoundBank.MachineGunBurst));
+    /// <summary>The small flash of a rifle or machine gun: one burst of light and the report (a firefight makes hundreds a second).</summary>
+    public static GameObject SmallArmsFlash(string name, float size, Platform.Audio.AudioClip shot)
+    {
+        var go = new GameObject(name);
+        go.AddComponent(new ParticleSystem
+        {
+            looping = false,
+            duration = 0.05f,
+            rateOverTime = 0f,
+            bursts = [new Burst(0f, 1)],
+            startLifetime = 0.05f,
+            startSpeed = 0f,
+            startSize = size,
+            shapeRadius = 0f,
+            startRotation = new MinMax(0f, 360f),
+            startColor = new Color(1f, 0.85f, 0.5f),
+            colorOverLifetime = Gradient.FadeOut(),
+            blend = ParticleBlend.Additive,
+            maxParticles = 1,
+        });
+        go.AddComponent(EffectTemplates.Sound3D(shot, 0.45f, 5f));
+        return go;
+    }
+
+    private static readonly Lazy<GameObject> rifleFlash = new(() => SmallArmsFlash("Rifle flash", 0.45f, SoundBank.RifleShot));
+    private static readonly Lazy<GameObject> mgFlash = new(() => SmallArmsFlash("Machine-gun flash", 0.6f, SoundBank.MachineGunBurst));
     private static readonly Lazy<GameObject> launcherFlash = new(() => MuzzleFlash("Launcher flash", 0.9f, SoundBank.RocketLaunch));
 
     public static GameObject RifleFlash => rifleFlash.Value;

@@ -23,7 +23,7 @@ public static class ProjectileTemplates
         ["Rifle round"] = new(() => Round("Rifle round", ProjectileKind.Bullet, 0.02f, explosive: false, trail: 0.5f)),
         ["Machine-gun round"] = new(() => Round("Machine-gun round", ProjectileKind.Bullet, 0.03f, explosive: false, trail: 0.7f)),
         ["Cannon round"] = new(() => Round("Cannon round", ProjectileKind.CannonShell, 0.05f, explosive: true, trail: 0.9f)),
-        ["Anti-aircraft round"] = new(() => Round("Anti-aircraft round", ProjectileKind.CannonShell, 0.08f, explosive: true, trail: 1.2f)),
+        ["Anti-aircraft round"] = new(() => Round("Anti-aircraft round", ProjectileKind.CannonShell, 0.05f, explosive: true, trail: 1.2f)),
         ["Tank shell"] = new(() => TankShell()),
         ["Artillery shell"] = new(() => Shell("Artillery shell", ProjectileKind.ArtilleryShell)),
         ["Rocket-artillery shell"] = new(() => Shell("Rocket-artillery shell", ProjectileKind.Rocket)),

@@ -14,7 +14,7 @@ internal static class SoldierTemplates
         {
             s.damage = 14f;
             s.ammoPack = 30;
-            s.shootInterval = 0.18f;
+            s.shootInterval = 0.25f;
             s.speedReload = 3f;
             s.speedBullet = 9000f;
             s.bulletTemplate = ProjectileTemplates.Get("Rifle round");
@@ -78,7 +78,7 @@ internal static class SoldierTemplates
         unit.Tower = tower;
         var muzzle = gunObject.CreateChild("Muzzle", new Vector3(0f, 0f, model.Muzzle.Z + 0.05f));
 
-        UnitRig.HitBox(body, unit, new Vector3(0f, 1.65f, 0.02f), new Vector3(0.28f, 0.3f, 0.3f), 2f, "Head");
+        UnitRig.HitBox(root, unit, new Vector3(0f, 1.65f, 0.02f), new Vector3(0.3f, 0.3f, 0.3f), 2f, "Head");
         UnitRig.TargetPoint(root, unit, new Vector3(0f, 1.15f, 0f));
         UnitRig.Zone(root, unit, zone);
         UnitRig.Agent(root, 0.4f, 3.5f, 360f, 12f);

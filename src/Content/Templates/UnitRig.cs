@@ -20,7 +20,7 @@ internal static class UnitRig
     public static (GameObject root, Unit unit) Root(string name, Army army, Unit.TypeVehicle kind, Unit.TypeTarget domain, float health, float armor, int crew)
     {
         var side = SideOf(army);
-        var root = new GameObject(name) { Tag = side == Unit.TypeUnit.player ? CombatTags.Player : CombatTags.Enemy, Layer = CombatLayers.Units };
+        var root = new GameObject(name) { Tag = side == Unit.TypeUnit.player ? CombatTags.Player : CombatTags.Enemy, Layer = CombatLayers.UnitsOf((int)side) };
         var rb = root.AddComponent<Rigidbody>();
         rb.isKinematic = true;
         rb.useGravity = false;
@@ -54,7 +54,7 @@ internal static class UnitRig
     public static TargetZona Zone(GameObject root, Unit unit, float radius)
     {
         var zone = root.CreateChild("Zone");
-        zone.Layer = CombatLayers.Zones;
+        zone.Layer = CombatLayers.ZonesOf((int)unit.typeUnit);
         var sphere = zone.AddComponent<SphereCollider>();
         sphere.radius = radius;
         sphere.isTrigger = true;

@@ -41,7 +41,9 @@ internal static class VehicleTemplates
         {
             var tMin = model.Turret.BoundsMin;
             var tMax = model.Turret.BoundsMax;
-            UnitRig.HitBox(tower.GameObject, unit, (tMin + tMax) / 2f, (tMax - tMin) * 0.9f, 1.25f, "Turret hit box");
+            // On the hull rather than the turning turret: a turret turns about its middle, and a hit box that moved
+            // with it would have the physics rebuild the vehicle's shape every step it turns.
+            UnitRig.HitBox(root, unit, turretPivot + (tMin + tMax) / 2f, (tMax - tMin) * 0.9f, 1.25f, "Turret hit box");
         }
         UnitRig.TargetPoint(root, unit, new Vector3(0f, hullMax.Y * 0.6f, 0f));
         UnitRig.Zone(root, unit, zone);

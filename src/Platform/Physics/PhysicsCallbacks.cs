@@ -86,6 +86,29 @@ internal static class PhysicsCallbacks
         }
     }
 
+    /// <summary>Components on a collider's object and its rigid body's object, so a change of either can be noticed.</summary>
+    public static int ComponentCount(Collider c)
+    {
+        var n = c.gameObject?.components.Count ?? 0;
+        if (c.attached is { } rb && rb.gameObject != c.gameObject) n += 4099 * (rb.gameObject?.components.Count ?? 0);
+        return n;
+    }
+
+    /// <summary>Whether a component of a collider's object or of its rigid body's object takes trigger "stay" callbacks.</summary>
+    public static bool ListensForStay(Collider c) =>
+        HasHook(c.gameObject, Hooks.TriggerStay) || (c.attached is { } rb && HasHook(rb.gameObject, Hooks.TriggerStay));
+
+    private static bool HasHook(GameObject? go, Hooks hook)
+    {
+        if (go == null) return false;
+        var list = go.components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if ((For(list[i].GetType()) & hook) != 0) return true;
+        }
+        return false;
+    }
+
     /// <summary>Whether anything on either side listens for collisions (saves building the reports).</summary>
     public static bool WantsCollision(Collider a, Collider b) =>
         Listens(a.gameObject) || Listens(a.attached?.gameObject) || Listens(b.gameObject) || Listens(b.attached?.gameObject);

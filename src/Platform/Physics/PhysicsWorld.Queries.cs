@@ -365,7 +365,9 @@ public sealed partial class PhysicsWorld
     private int SortAndDedupe(List<RaycastHit> hits)
     {
         var span = CollectionsMarshal.AsSpan(hits);
-        span.Sort(new ByDistance());
+        // Hit lists are short; an insertion sort keeps queries allocation-free (the library sort makes a delegate).
+        if (span.Length <= 16) InsertionSort(span);
+        else span.Sort(new ByDistance());
         var stamp = ++queryStamp;
         var w = 0;
         for (var i = 0; i < span.Length; i++)
@@ -377,6 +379,21 @@ public sealed partial class PhysicsWorld
         }
         hits.RemoveRange(w, hits.Count - w);
         return w;
+    }
+
+    private static void InsertionSort(Span<RaycastHit> hits)
+    {
+        for (var i = 1; i < hits.Length; i++)
+        {
+            var h = hits[i];
+            var j = i - 1;
+            while (j >= 0 && hits[j].Distance > h.Distance)
+            {
+                hits[j + 1] = hits[j];
+                j--;
+            }
+            hits[j + 1] = h;
+        }
     }
 
     private int CopyOut(Collider[] results)

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace SteppeGuard.Platform.Physics;
 
@@ -15,6 +16,8 @@ public sealed partial class PhysicsWorld
         public int OtherId;
         public long First;
         public long Last;
+        public int Listeners;   // what the stay check below last saw of the objects' components
+        public bool WantsStay;
     }
 
     private enum TriggerPhase { Enter, Stay, Exit }
@@ -44,6 +47,11 @@ public sealed partial class PhysicsWorld
             tree.Query(triggerCandidates, in box);
             var tPos = tb.Position;
             var tRot = tb.Orientation;
+            // A sphere trigger (a detection zone) settles most candidates by their boxes alone: a box it does not
+            // reach cannot overlap, a box wholly inside it must; only the rest need the exact test.
+            var sphere = t is SphereCollider;
+            var centre = (box.Min + box.Max) * 0.5f;
+            var r = (box.Max.X - box.Min.X) * 0.5f;
             for (var k = 0; k < triggerCandidates.Count; k++)
             {
                 if (triggerCandidates[k] is not RigidBodyShape os || os is not IOwnedShape owned) continue;
@@ -60,7 +68,8 @@ public sealed partial class PhysicsWorld
                 var ob = os.RigidBody;
                 var oPos = ob.Position;
                 var oRot = ob.Orientation;
-                if (!NarrowPhase.Overlap(ts, os, in tRot, in oRot, in tPos, in oPos)) continue;
+                var settled = sphere ? SphereMeetsBox(centre, r, os.WorldBoundingBox) : 0;
+                if (settled < 0 || (settled == 0 && !NarrowPhase.Overlap(ts, os, in tRot, in oRot, in tPos, in oPos))) continue;
                 if (!known)
                 {
                     pair = ref CollectionsMarshal.GetValueRefOrAddDefault(triggerPairs, key, out _);
@@ -86,11 +95,42 @@ public sealed partial class PhysicsWorld
                 pair.Other.triggerPairs--;
                 triggerPairs.Remove(key);
             }
+            else if (pair.First == stepCount)
+            {
+                triggerEvents.Add(new TriggerEvent(TriggerPhase.Enter, pair.Trigger, pair.TriggerId, pair.Other, pair.OtherId));
+            }
             else
             {
-                var phase = pair.First == stepCount ? TriggerPhase.Enter : TriggerPhase.Stay;
-                triggerEvents.Add(new TriggerEvent(phase, pair.Trigger, pair.TriggerId, pair.Other, pair.OtherId));
+                // Most pairs (detection zones and what is in them) have nobody listening for "stay"; they report
+                // none. Whether anyone listens is looked at again whenever a component comes or goes on either side.
+                ref var p = ref CollectionsMarshal.GetValueRefOrNullRef(triggerPairs, key);
+                var listeners = PhysicsCallbacks.ComponentCount(p.Trigger) * 65599 + PhysicsCallbacks.ComponentCount(p.Other);
+                if (listeners != p.Listeners)
+                {
+                    p.Listeners = listeners;
+                    p.WantsStay = PhysicsCallbacks.ListensForStay(p.Trigger) || PhysicsCallbacks.ListensForStay(p.Other);
+                }
+                if (p.WantsStay) triggerEvents.Add(new TriggerEvent(TriggerPhase.Stay, pair.Trigger, pair.TriggerId, pair.Other, pair.OtherId));
             }
+        }
+    }
+
+    /// <summary>−1 when a sphere cannot touch anything inside the box, 1 when the box lies wholly inside it, 0 when only the exact test can tell.</summary>
+    private static int SphereMeetsBox(JVector centre, float r, in JBoundingBox b)
+    {
+        float near = 0f, far = 0f;
+        Axis(centre.X, b.Min.X, b.Max.X, ref near, ref far);
+        Axis(centre.Y, b.Min.Y, b.Max.Y, ref near, ref far);
+        Axis(centre.Z, b.Min.Z, b.Max.Z, ref near, ref far);
+        var rr = r * r;
+        return near > rr ? -1 : far <= rr ? 1 : 0;
+
+        static void Axis(float c, float min, float max, ref float near, ref float far)
+        {
+            var d = c < min ? min - c : c > max ? c - max : 0f;
+            near += d * d;
+            var e = MathF.Max(c - min, max - c);
+            far += e * e;
         }
     }
 

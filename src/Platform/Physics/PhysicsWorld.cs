@@ -40,7 +40,10 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             BroadPhaseFilter = new PairFilter(this),
             NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
         };
-        world.DynamicTree.Filter = KeepPair;
+        // The same rule at the tree, so Jitter does not even keep the pairs: a trigger (a detection zone, say)
+        // overlaps dozens of bodies, and keeping those pairs cost more than the rest of a battle's physics.
+        var pairs = new PairFilter(this);
+        world.DynamicTree.Filter = (a, b) => World.DefaultDynamicTreeFilter(a, b) && pairs.Filter(a, b);
         InitQueries();
     }
 
@@ -174,19 +177,6 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private void Release()
     {
         if (!world.IsDisposed) world.Dispose();
-    }
-
-    /// <summary>
-    /// The broad phase keeps no pair of two static bodies (they never collide) and none with a trigger (triggers are
-    /// found by query): a moving static trigger, such as a unit's detection zone over the ground's thousands of
-    /// triangles, would otherwise re-file a pair for each of them on every move.
-    /// </summary>
-    private static bool KeepPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-    {
-        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
-        if (a.RigidBody == b.RigidBody) return false;
-        if (a.RigidBody.MotionType == Jitter2.Dynamics.MotionType.Static && b.RigidBody.MotionType == Jitter2.Dynamics.MotionType.Static) return false;
-        return !(a is IOwnedShape { Owner.isTrigger: true } || b is IOwnedShape { Owner.isTrigger: true });
     }
 
     /// <summary>Keeps Jitter from testing pairs the game does not want: triggers (found by query) and ignored layer pairs.</summary>

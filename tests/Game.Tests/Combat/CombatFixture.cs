@@ -52,7 +52,7 @@ internal sealed class CombatFixture
     public static GameObject UnitObject(Unit.TypeUnit side, Unit.TypeVehicle kind, float health, float armor, Vector3 position,
         Unit.TypeGameMode mode, out Unit unit)
     {
-        var go = new GameObject($"{side} {kind}") { Tag = side == Core.Unit.TypeUnit.player ? CombatTags.Player : CombatTags.Enemy, Layer = CombatLayers.Units };
+        var go = new GameObject($"{side} {kind}") { Tag = side == Core.Unit.TypeUnit.player ? CombatTags.Player : CombatTags.Enemy, Layer = CombatLayers.UnitsOf((int)side) };
         go.Transform.Position = position;
         var body = go.AddComponent<BoxCollider>();
         body.size = kind == Core.Unit.TypeVehicle.soldier ? new Vector3(0.6f, 1.8f, 0.6f) : new Vector3(3f, 2.4f, 6f);
@@ -87,7 +87,7 @@ internal sealed class CombatFixture
     public static TargetZona ZoneOn(GameObject owner, float radius)
     {
         var child = owner.CreateChild("Zone");
-        child.Layer = CombatLayers.Zones;
+        child.Layer = CombatLayers.ZonesOf((int)(owner.GetComponent<Unit>()?.typeUnit ?? Core.Unit.TypeUnit.player));
         var sphere = child.AddComponent<SphereCollider>();
         sphere.radius = radius;
         sphere.isTrigger = true;

@@ -126,7 +126,7 @@ public sealed class DamageRoutingTests
             v.typeVehicle = VehicleUnit.TypeVehicle.tank;
             v.armor = armor;
             v.health = 200f;
-        }, CombatTags.Vehicle, CombatLayers.Units);
+        }, CombatTags.Vehicle, CombatLayers.Vehicles);
         box = f.Add<HitBox>("Box", Vector3.Zero, b =>
         {
             b.typeUnit = HitBox.TypeUnit.VehicleUnit;

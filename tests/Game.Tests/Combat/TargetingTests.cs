@@ -35,7 +35,7 @@ public sealed class TargetingTests
             v.GameObject.AddComponent<Platform.Physics.BoxCollider>().size = new Vector3(3, 2, 5);
             var rb = v.GameObject.AddComponent<Platform.Physics.Rigidbody>();
             rb.isKinematic = true;
-        }, CombatTags.Vehicle, CombatLayers.Units);
+        }, CombatTags.Vehicle, CombatLayers.Vehicles);
 
     [Fact]
     public void An_air_defence_unit_halts_for_an_enemy_soldier_but_does_not_target_him()

@@ -120,7 +120,7 @@ internal sealed class ForcesFixture
     /// <summary>A detached unit: a body on the units layer tagged by its side, of the Confrontation family.</summary>
     public static GameObject UnitTemplate(Unit.TypeUnit side, Unit.TypeVehicle kind, string family, float health = 100f, int crew = 1)
     {
-        var go = new GameObject($"{side} {family}") { Tag = side == Unit.TypeUnit.player ? CombatTags.Player : CombatTags.Enemy, Layer = CombatLayers.Units };
+        var go = new GameObject($"{side} {family}") { Tag = side == Unit.TypeUnit.player ? CombatTags.Player : CombatTags.Enemy, Layer = CombatLayers.UnitsOf((int)side) };
         var body = go.AddComponent<BoxCollider>();
         body.size = kind == Unit.TypeVehicle.soldier ? new Vector3(0.6f, 1.8f, 0.6f) : new Vector3(3f, 2.4f, 6f);
         body.center = new Vector3(0f, body.size.Y / 2f, 0f);

@@ -214,4 +214,31 @@ public class TriggerTests
         Assert.Equal(["enter B"], logA.lines);
         Assert.Equal(["enter A"], logB.lines);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, true)]      // wholly inside the sphere
+    [InlineData(4.2f, 0f, true)]    // partly inside
+    [InlineData(3.9f, 3.9f, false)] // inside the sphere's box, in its corner, outside the sphere
+    [InlineData(6f, 0f, false)]
+    public void A_sphere_trigger_reports_exactly_what_touches_the_sphere(float x, float z, bool inside)
+    {
+        var f = new PhysicsFixture();
+        var zone = f.Sphere("Zone", Vector3.Zero, 4.5f, trigger: true).GameObject.AddComponent<PhysicsLog>();
+        PhysicsFixture.Body(f.Box("Crate", new Vector3(x, 0, z), new Vector3(1, 1, 1)), gravity: false, kinematic: true);
+        f.Steps(2);
+        Assert.Equal(inside ? 1 : 0, zone.Count("enter Crate"));
+    }
+
+    [Fact]
+    public void A_stay_listener_added_while_inside_hears_stays_from_then_on()
+    {
+        var f = new PhysicsFixture();
+        var trigger = f.Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var crate = f.Box("Crate", Vector3.Zero, Vector3.One);
+        PhysicsFixture.Body(crate, gravity: false, kinematic: true);
+        f.Steps(3);
+        var late = trigger.GameObject.AddComponent<PhysicsLog>();
+        f.Steps(3);
+        Assert.Equal(3, late.Count("stay Crate"));
+    }
 }

@@ -14,6 +14,9 @@ namespace SteppeGuard.Game.Core;
 /// </summary>
 public abstract class Projectile : Component, IPooled
 {
+    /// <summary>Shots up to this radius are swept as rays.</summary>
+    public const float ThinShot = 0.05f;
+
     /// <summary>Radius of the swept sphere, metres.</summary>
     public float radius = 0.05f;
     /// <summary>The layers the shot meets (a scene setting; zones and wreck pieces are usually left out).</summary>
@@ -94,7 +97,10 @@ public abstract class Projectile : Component, IPooled
         if (length > 1e-4f)
         {
             var dir = step / length;
-            physics.SphereCastAll(from, radius, dir, hits, length, hitMask, QueryTriggers.Collide);
+            // A thin shot is swept as a ray, several times cheaper than a sphere. A ray does not report what it
+            // starts inside, which for a thin shot is at most the collider it has just met.
+            if (radius <= ThinShot) physics.RaycastAll(from, dir, hits, length, hitMask, QueryTriggers.Collide);
+            else physics.SphereCastAll(from, radius, dir, hits, length, hitMask, QueryTriggers.Collide);
             for (var i = 0; i < hits.Count && flying; i++)
             {
                 var c = hits[i].Collider!;
