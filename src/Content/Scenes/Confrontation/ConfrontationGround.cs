@@ -56,6 +56,9 @@ internal static class ConfrontationGround
         surface.agentHeight = 2f;
         surface.maxSlope = 32f;
         surface.stepHeight = 0.5f;
+        // The bases do not close the ground: units march on a base's centre, and a path that ends inside the base
+        // keeps every unit on its own way instead of funnelling all of them to the one reachable point beside it.
+        surface.obstacleLayers = ~(1 << CombatLayers.Bases);
         return ground;
     }
 
