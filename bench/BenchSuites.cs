@@ -50,5 +50,6 @@ public static class BenchSuites
         EffectsBench.Suite,
         PhysicsBench.Suite,
         ModelBench.Suite,
+        ConfrontationBench.Suite,
     ];
 }

@@ -10,6 +10,7 @@ public static class BuildList
         LoadingScene.Definition,
         MainMenuScene.Definition,
         SandboxModeScene.Definition,
+        ConfrontationScene.Definition,
         SandboxScene.Definition,
         NavigationSandboxScene.Definition,
         WidgetGalleryScene.Definition,

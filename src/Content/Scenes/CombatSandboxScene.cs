@@ -49,7 +49,7 @@ public static class CombatSandboxScene
 
     /// <summary>Flat steppe with a gentle roll (the ground shots meet is its mean level).</summary>
     private static float Height(float x, float z) =>
-        0.45f * SandboxScene.Noise.Fractal(x / 60f + 3f, z / 60f - 2f, 3) + 0.25f * MathF.Sin(x * 0.021f) * MathF.Cos(z * 0.017f);
+        0.45f * Noise.Fractal(x / 60f + 3f, z / 60f - 2f, 3) + 0.25f * MathF.Sin(x * 0.021f) * MathF.Cos(z * 0.017f);
 
     private static void Ground(Scene scene, Heightmap map)
     {
@@ -58,7 +58,7 @@ public static class CombatSandboxScene
         var earth = Color.Hex("#7b6547");
         Color Colour(Vector3 p, Vector3 n)
         {
-            var mottle = SandboxScene.Noise.Fractal(p.X / 35f, p.Z / 35f, 3) * 0.5f + 0.5f;
+            var mottle = Noise.Fractal(p.X / 35f, p.Z / 35f, 3) * 0.5f + 0.5f;
             var c = Color.Lerp(grass, dry, mottle * 0.8f);
             // The lanes are worn to earth by the columns that use them.
             foreach (var x in LaneX) c = Color.Lerp(c, earth, MathG.InverseLerp(4f, 1.5f, MathF.Abs(p.X - x - MathF.Sin(p.Z * 0.02f) * 3f)) * 0.7f);
@@ -93,11 +93,11 @@ public static class CombatSandboxScene
     {
         const float reach = 900f;
         var far = new Heightmap(91, 91, 2f * reach / 90f, new Vector3(-reach, -0.15f, -reach)).Fill((x, z) =>
-            MathF.Max(MathF.Abs(x), MathF.Abs(z)) < Half - 4f ? -4f : 3f * SandboxScene.Noise.Fractal(x / 160f, z / 160f, 3) * MathG.InverseLerp(Half, Half + 150f, MathF.Max(MathF.Abs(x), MathF.Abs(z))));
+            MathF.Max(MathF.Abs(x), MathF.Abs(z)) < Half - 4f ? -4f : 3f * Noise.Fractal(x / 160f, z / 160f, 3) * MathG.InverseLerp(Half, Half + 150f, MathF.Max(MathF.Abs(x), MathF.Abs(z))));
         var grass = Color.Hex("#74904a");
         var dry = Color.Hex("#a6a06a");
         var outer = scene.Create("Steppe");
-        foreach (var chunk in TerrainMesh.Build(far, (p, _) => Color.Lerp(grass, dry, SandboxScene.Noise.Fractal(p.X / 80f, p.Z / 80f, 2) * 0.5f + 0.5f).WithAlpha(1f),
+        foreach (var chunk in TerrainMesh.Build(far, (p, _) => Color.Lerp(grass, dry, Noise.Fractal(p.X / 80f, p.Z / 80f, 2) * 0.5f + 0.5f).WithAlpha(1f),
             chunkCells: 30, name: "Steppe"))
         {
             var r = scene.Create(chunk.Name, Vector3.Zero, outer.Transform).AddComponent<MeshRenderer>();

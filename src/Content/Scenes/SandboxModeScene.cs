@@ -53,7 +53,7 @@ public static class SandboxModeScene
 
     private static float Height(float x, float z)
     {
-        var swell = 1.6f * SandboxScene.Noise.Fractal(x / 70f, z / 70f, 3);
+        var swell = 1.6f * Noise.Fractal(x / 70f, z / 70f, 3);
         // A rise for the firing point, the field beyond, hills closing the far side.
         var rise = 4.5f * MathF.Exp(-(x * x + (z + 24f) * (z + 24f)) / 500f);
         var far = MathG.SmoothStep(0f, 1f, MathG.InverseLerp(170f, 300f, z)) * 24f;
@@ -65,7 +65,7 @@ public static class SandboxModeScene
     {
         var chunks = TerrainMesh.Build(map, (p, n) =>
         {
-            var v = SandboxScene.Noise.Fractal(p.X / 16f, p.Z / 16f, 2) * 0.5f + 0.5f;
+            var v = Noise.Fractal(p.X / 16f, p.Z / 16f, 2) * 0.5f + 0.5f;
             var c = Color.Lerp(Color.Hex("#6b8a3a"), Color.Hex("#a39a55"), v);
             // Worn lanes where the targets drive.
             foreach (var lane in Lanes)

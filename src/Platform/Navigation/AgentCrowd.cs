@@ -198,31 +198,28 @@ internal sealed class AgentCrowd
         var x = xs[i];
         var z = zs[i];
         var right = new Vector2(dir.Y, -dir.X);
-        var cx = hash.Cell(x);
-        var cz = hash.Cell(z);
-        for (var oz = -1; oz <= 1; oz++)
+        Span<int> buckets = stackalloc int[9];
+        var bucketCount = hash.NeighbourBuckets(x, z, buckets);
+        for (var q = 0; q < bucketCount; q++)
         {
-            for (var ox = -1; ox <= 1; ox++)
+            var b = buckets[q];
+            for (var k = hash.First(b); k < hash.End(b); k++)
             {
-                var b = hash.Bucket(cx + ox, cz + oz);
-                for (var k = hash.First(b); k < hash.End(b); k++)
+                var j = hash.Item(k);
+                if (j == i) continue;
+                var rel = new Vector2(xs[j] - x, zs[j] - z);
+                var reach = (radii[i] + radii[j]) * InfluenceFactor;
+                var d2 = rel.LengthSquared();
+                if (d2 >= reach * reach) continue;
+                var d = MathF.Sqrt(d2);
+                var away = d > 1e-4f ? -rel / d : Spread(i, j);
+                var w = (reach - d) / reach;
+                sum += away * w;
+                var ahead = Vector2.Dot(rel, dir);
+                if (ahead > 0f)
                 {
-                    var j = hash.Item(k);
-                    if (j == i) continue;
-                    var rel = new Vector2(xs[j] - x, zs[j] - z);
-                    var reach = (radii[i] + radii[j]) * InfluenceFactor;
-                    var d2 = rel.LengthSquared();
-                    if (d2 >= reach * reach) continue;
-                    var d = MathF.Sqrt(d2);
-                    var away = d > 1e-4f ? -rel / d : Spread(i, j);
-                    var w = (reach - d) / reach;
-                    sum += away * w;
-                    var ahead = Vector2.Dot(rel, dir);
-                    if (ahead > 0f)
-                    {
-                        var side = Vector2.Dot(rel, right);
-                        sum += (side > 0f ? -right : right) * (w * (rest[j] ? 1f : 0.6f));
-                    }
+                    var side = Vector2.Dot(rel, right);
+                    sum += (side > 0f ? -right : right) * (w * (rest[j] ? 1f : 0.6f));
                 }
             }
         }
@@ -236,31 +233,28 @@ internal sealed class AgentCrowd
     private bool PushApart(int i, ref float nx, ref float nz, float strength)
     {
         var touchesResting = false;
-        var cx = hash.Cell(nx);
-        var cz = hash.Cell(nz);
-        for (var oz = -1; oz <= 1; oz++)
+        Span<int> buckets = stackalloc int[9];
+        var bucketCount = hash.NeighbourBuckets(nx, nz, buckets);
+        for (var q = 0; q < bucketCount; q++)
         {
-            for (var ox = -1; ox <= 1; ox++)
+            var b = buckets[q];
+            for (var k = hash.First(b); k < hash.End(b); k++)
             {
-                var b = hash.Bucket(cx + ox, cz + oz);
-                for (var k = hash.First(b); k < hash.End(b); k++)
-                {
-                    var j = hash.Item(k);
-                    if (j == i) continue;
-                    var dx = nx - xs[j];
-                    var dz = nz - zs[j];
-                    var sum = radii[i] + radii[j];
-                    var d2 = dx * dx + dz * dz;
-                    if (d2 >= sum * sum * 1.1f) continue;
-                    touchesResting |= rest[j];
-                    if (d2 >= sum * sum) continue;
-                    var d = MathF.Sqrt(d2);
-                    var away = d > 1e-4f ? new Vector2(dx / d, dz / d) : Spread(i, j);
-                    var share = rest[j] ? 1f : 0.5f;
-                    var shift = (sum - d) * share * strength;
-                    nx += away.X * shift;
-                    nz += away.Y * shift;
-                }
+                var j = hash.Item(k);
+                if (j == i) continue;
+                var dx = nx - xs[j];
+                var dz = nz - zs[j];
+                var sum = radii[i] + radii[j];
+                var d2 = dx * dx + dz * dz;
+                if (d2 >= sum * sum * 1.1f) continue;
+                touchesResting |= rest[j];
+                if (d2 >= sum * sum) continue;
+                var d = MathF.Sqrt(d2);
+                var away = d > 1e-4f ? new Vector2(dx / d, dz / d) : Spread(i, j);
+                var share = rest[j] ? 1f : 0.5f;
+                var shift = (sum - d) * share * strength;
+                nx += away.X * shift;
+                nz += away.Y * shift;
             }
         }
         return touchesResting;

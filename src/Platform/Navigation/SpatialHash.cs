@@ -43,6 +43,26 @@ internal sealed class SpatialHash
 
     public int Cell(float v) => (int)MathF.Floor(v * inverseCell);
 
+    /// <summary>
+    /// Writes the buckets of the 3 × 3 cells around a point into <paramref name="buckets"/> (room for nine) and
+    /// returns how many. Two cells can hash to one bucket; it is listed once, so no neighbour is counted twice.
+    /// </summary>
+    public int NeighbourBuckets(float x, float z, Span<int> buckets)
+    {
+        var cx = Cell(x);
+        var cz = Cell(z);
+        var n = 0;
+        for (var oz = -1; oz <= 1; oz++)
+        {
+            for (var ox = -1; ox <= 1; ox++)
+            {
+                var b = Bucket(cx + ox, cz + oz);
+                if (!buckets[..n].Contains(b)) buckets[n++] = b;
+            }
+        }
+        return n;
+    }
+
     public int Bucket(int cx, int cz) => ((cx * 73856093) ^ (cz * 19349663)) & mask;
 
     public int First(int bucket) => start[bucket];

@@ -48,13 +48,19 @@ internal static class PhysicsCallbacks
     public static void Trigger(PhysicsWorld world, int phase, Collider trigger, int triggerId, Collider other, int otherId)
     {
         var hook = phase switch { 0 => Hooks.TriggerEnter, 1 => Hooks.TriggerStay, _ => Hooks.TriggerExit };
-        DeliverTrigger(world, hook, trigger.gameObject, other);
-        if (trigger.attached is { } rb && rb.gameObject != trigger.gameObject) DeliverTrigger(world, hook, rb.gameObject, other);
-        DeliverTrigger(world, hook, other.gameObject, trigger);
-        if (other.attached is { } orb && orb.gameObject != other.gameObject) DeliverTrigger(world, hook, orb.gameObject, trigger);
+        DeliverToOwners(world, hook, trigger, other, null);
+        DeliverToOwners(world, hook, other, trigger, null);
     }
 
-    private static void DeliverTrigger(PhysicsWorld world, Hooks hook, GameObject? go, Collider argument)
+    /// <summary>Delivers to the collider's object and, when it is a child collider, to its rigid body's object too.</summary>
+    private static void DeliverToOwners(PhysicsWorld world, Hooks hook, Collider receiver, Collider? other, Collision? collision)
+    {
+        Deliver(world, hook, receiver.gameObject, other, collision);
+        if (receiver.attached is { } rb && rb.gameObject != receiver.gameObject) Deliver(world, hook, rb.gameObject, other, collision);
+    }
+
+    /// <summary>Calls one hook on every live component of an object that overrides it; a throwing one is reported.</summary>
+    private static void Deliver(PhysicsWorld world, Hooks hook, GameObject? go, Collider? other, Collision? collision)
     {
         if (go == null || go.IsDestroyed || !go.ActiveInHierarchy) return;
         var list = go.components;
@@ -66,9 +72,11 @@ internal static class PhysicsCallbacks
             {
                 switch (hook)
                 {
-                    case Hooks.TriggerEnter: c.OnTriggerEnter(argument); break;
-                    case Hooks.TriggerStay: c.OnTriggerStay(argument); break;
-                    default: c.OnTriggerExit(argument); break;
+                    case Hooks.TriggerEnter: c.OnTriggerEnter(other!); break;
+                    case Hooks.TriggerStay: c.OnTriggerStay(other!); break;
+                    case Hooks.TriggerExit: c.OnTriggerExit(other!); break;
+                    case Hooks.CollisionEnter: c.OnCollisionEnter(collision!); break;
+                    default: c.OnCollisionExit(collision!); break;
                 }
             }
             catch (Exception e)
@@ -117,34 +125,8 @@ internal static class PhysicsCallbacks
     }
 
     public static void CollisionEnter(PhysicsWorld world, Collider receiver, Collision collision) =>
-        DeliverCollision(world, Hooks.CollisionEnter, receiver, collision);
+        DeliverToOwners(world, Hooks.CollisionEnter, receiver, null, collision);
 
     public static void CollisionExit(PhysicsWorld world, Collider receiver, Collision collision) =>
-        DeliverCollision(world, Hooks.CollisionExit, receiver, collision);
-
-    private static void DeliverCollision(PhysicsWorld world, Hooks hook, Collider receiver, Collision collision)
-    {
-        DeliverCollisionTo(world, hook, receiver.gameObject, collision);
-        if (receiver.attached is { } rb && rb.gameObject != receiver.gameObject) DeliverCollisionTo(world, hook, rb.gameObject, collision);
-    }
-
-    private static void DeliverCollisionTo(PhysicsWorld world, Hooks hook, GameObject? go, Collision collision)
-    {
-        if (go == null || go.IsDestroyed || !go.ActiveInHierarchy) return;
-        var list = go.components;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c.destroyed || (For(c.GetType()) & hook) == 0) continue;
-            try
-            {
-                if (hook == Hooks.CollisionEnter) c.OnCollisionEnter(collision);
-                else c.OnCollisionExit(collision);
-            }
-            catch (Exception e)
-            {
-                world.ReportError(e, c);
-            }
-        }
-    }
+        DeliverToOwners(world, Hooks.CollisionExit, receiver, null, collision);
 }

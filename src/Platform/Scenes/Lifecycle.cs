@@ -276,15 +276,28 @@ internal sealed class Lifecycle
         go.Scene?.RemoveRoot(go);
     }
 
-    /// <summary>Removes every object of a scene at once (scene unload).</summary>
+    /// <summary>
+    /// Removes every object of a scene at once (scene unload), including objects that destroy callbacks make
+    /// in it meanwhile; left in the dying scene they would keep running with no scene to end them.
+    /// </summary>
     public void RemoveAll(Scene scene)
     {
-        foreach (var root in scene.Roots.ToArray())
+        for (var pass = 0; scene.Roots.Count > 0; pass++)
         {
-            Remove(root, 0f);
+            if (pass == MaxUnloadPasses)
+            {
+                engine.Log.Error($"Scene '{scene.Name}': destroy callbacks kept making objects while it unloaded; {scene.Roots.Count} left behind.");
+                return;
+            }
+            foreach (var root in scene.Roots.ToArray())
+            {
+                Remove(root, 0f);
+            }
+            FlushTeardown();
         }
-        FlushTeardown();
     }
+
+    private const int MaxUnloadPasses = 16;
 
     private void Call(Component c, Action<Component> callback)
     {

@@ -101,6 +101,10 @@ internal sealed class CombatFixture
         var panel = go.AddComponent<ConfrontationEndGamePanel>();
         var match = go.AddComponent<ConfrontationGameMode>();
         var roster = go.AddComponent<ConfrontationUnitsManager>();
+        // As a scene authors it: the panel is wired in; the purse starts empty and earns nothing by itself.
+        match.endGamePanel = panel;
+        match.coins = 0;
+        match.coinsIncomeLevel = 0; // no income ticks, so only kills move the purse
         Scene.Add(go);
         return (roster, match, panel);
     }

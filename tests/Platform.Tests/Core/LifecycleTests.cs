@@ -170,6 +170,25 @@ public sealed class LifecycleTests
         Assert.Equal(["a.destroy"], journal.Take());
     }
 
+    [Theory]
+    [InlineData("create", new[] { "a.create", "a.destroy" })]
+    [InlineData("start", new[] { "a.create", "a.enable", "a.start", "a.disable", "a.destroy" })]
+    public void An_object_that_removes_itself_inside_its_own_callback_gets_no_frames_and_one_destroy(string where, string[] expected)
+    {
+        var host = CoreKit.RunningHost();
+        var go = new GameObject("a");
+        var r = go.Record(journal, "a");
+        if (where == "create") r.onCreate = c => c.Destroy(c.GameObject);
+        else r.onStart = c => c.Destroy(c.GameObject);
+
+        host.Engine.ActiveScene.Add(go);
+        host.Step(3);
+
+        Assert.Equal(expected, journal.Take());
+        Assert.True(go.IsDestroyed);
+        Assert.Equal((0, 0, 0, 0), host.Engine.DispatchCounts);
+    }
+
     [Fact]
     public void An_object_removed_during_a_frame_gets_no_more_calls_that_frame()
     {

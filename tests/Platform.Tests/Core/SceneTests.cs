@@ -145,6 +145,49 @@ public sealed class SceneTests
     }
 
     [Fact]
+    public void A_switch_asked_for_while_a_background_load_is_held_wins_and_the_held_scene_never_wakes()
+    {
+        var host = Host();
+        host.Load("Loading");
+        var load = host.Engine.Scenes.LoadInBackground("Battle");
+        load.AllowSceneActivation = false;
+        host.Step(5);
+        journal.Take();
+
+        host.Engine.Scenes.Load("MainMenu");
+        host.Step();
+        load.AllowSceneActivation = true;
+        host.Step(5);
+
+        Assert.Equal("MainMenu", host.Engine.ActiveScene.Name);
+        Assert.False(load.IsDone);
+        Assert.DoesNotContain(journal.Lines, l => l.StartsWith("battle.", StringComparison.Ordinal));
+        Assert.Contains("menu.create", journal.Lines);
+    }
+
+    [Fact]
+    public void Objects_cloned_by_destroy_callbacks_while_a_scene_unloads_go_with_it()
+    {
+        var debris = new GameObject("debris");
+        debris.Record(journal, "debris");
+        var host = new HeadlessHost(
+        [
+            new SceneDefinition("Field", s => s.Create("wreck").Record(journal, "wreck", recordFrames: false).onDestroy = r => r.Clone(debris)),
+            new SceneDefinition("Menu", s => s.Create("menu").Record(journal, "menu", recordFrames: false)),
+        ]);
+        host.Load("Field");
+        host.Step();
+        journal.Take();
+
+        host.Engine.Scenes.Load("Menu");
+        host.Step(3);
+
+        Assert.DoesNotContain(journal.Lines, l => l is "debris.update" or "debris.start");
+        Assert.Equal(1, journal.Count("debris.destroy"));
+        Assert.Equal(["menu"], host.Engine.FindObjectsOfType<Recorder>(includeInactive: true).Select(r => r.label));
+    }
+
+    [Fact]
     public void Reloading_a_scene_replaces_its_objects_with_fresh_ones()
     {
         var host = Host();

@@ -138,19 +138,25 @@ public class RigidbodyTests
         Assert.True(rb.Transform.Position.Y < 10f);
     }
 
-    [Fact]
-    public void ContinuousBulletDoesNotPassAThinWall()
+    // The wall spans z 9.75..10.25. At 10 m per step a bullet starting at these points lands inside it or,
+    // for the other starts, jumps from one side to the other within one step; only the sweep can stop those.
+    [Theory]
+    [InlineData(0f, CollisionDetectionMode.Continuous, false)]
+    [InlineData(4f, CollisionDetectionMode.Continuous, false)]
+    [InlineData(-5.3f, CollisionDetectionMode.Continuous, false)]
+    [InlineData(4f, CollisionDetectionMode.Discrete, true)] // shows the fixture can tunnel at all
+    public void ContinuousBulletDoesNotPassAThinWall(float startZ, CollisionDetectionMode mode, bool passes)
     {
         var f = new PhysicsFixture();
         var wall = f.Box("Wall", new Vector3(0, 1, 10), new Vector3(4, 4, 0.5f));
         var log = wall.GameObject.AddComponent<PhysicsLog>();
-        var bullet = f.Sphere("Bullet", new Vector3(0, 1, 0), 0.05f);
+        var bullet = f.Sphere("Bullet", new Vector3(0, 1, startZ), 0.05f);
         var rb = PhysicsFixture.Body(bullet, mass: 0.01f, gravity: false);
-        rb.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        rb.collisionDetectionMode = mode;
         rb.Velocity = new Vector3(0, 0, 10f / PhysicsFixture.Step); // 10 m per step
         f.Steps(5);
-        Assert.True(bullet.Transform.Position.Z < 10f, $"the bullet went through to z = {bullet.Transform.Position.Z}");
-        Assert.Equal(1, log.Count("hit Bullet"));
+        Assert.True(passes == bullet.Transform.Position.Z > 10f, $"{mode} from z = {startZ} ended at z = {bullet.Transform.Position.Z}");
+        Assert.Equal(passes ? 0 : 1, log.Count("hit Bullet"));
     }
 
     [Fact]

@@ -76,6 +76,50 @@ public class TriggerTests
         Assert.Equal(3, zone.lines.Count);
     }
 
+    private static void Remove(PhysicsFixture f, BoxCollider collider, Leave how)
+    {
+        switch (how)
+        {
+            case Leave.Destroy: f.Engine.Destroy(collider.GameObject); break;
+            case Leave.Deactivate: collider.GameObject.SetActive(false); break;
+            default: collider.Enabled = false; break;
+        }
+    }
+
+    [Theory]
+    [InlineData(Leave.Destroy)]
+    [InlineData(Leave.Deactivate)]
+    [InlineData(Leave.DisableCollider)]
+    public void RemovingTheTriggerReportsNoExitToWhatWasInside(Leave how)
+    {
+        var (f, zone, visitor, _) = Zone(Mover.Dynamic);
+        visitor.Transform.Position = Vector3.Zero;
+        f.Steps(2);
+        Remove(f, zone.GetComponent<BoxCollider>()!, how);
+        f.Steps(3);
+        Assert.Equal(["enter Zone", "stay Zone"], visitor.lines);
+    }
+
+    [Theory]
+    [InlineData(Leave.Deactivate, true)]
+    [InlineData(Leave.DisableCollider, true)]
+    [InlineData(Leave.Deactivate, false)]
+    [InlineData(Leave.DisableCollider, false)]
+    public void ComingBackWhileInsideReportsAFreshEnterToBothSides(Leave how, bool visitorLeaves)
+    {
+        var (f, zone, visitor, box) = Zone(Mover.Dynamic);
+        box.Transform.Position = Vector3.Zero;
+        f.Steps(2);
+        var leaving = visitorLeaves ? box : zone.GetComponent<BoxCollider>()!;
+        Remove(f, leaving, how);
+        f.Steps(2);
+        if (how == Leave.Deactivate) leaving.GameObject.SetActive(true);
+        else leaving.Enabled = true;
+        f.Steps(2);
+        Assert.Equal(["enter Crate", "stay Crate", "enter Crate", "stay Crate"], zone.lines);
+        Assert.Equal(["enter Zone", "stay Zone", "enter Zone", "stay Zone"], visitor.lines);
+    }
+
     [Fact]
     public void SwitchingTheTriggerOffAndOnReportsEverythingInsideAnew()
     {

@@ -53,9 +53,9 @@ public static partial class MainMenuScene
     {
         var r = MathF.Sqrt(x * x + z * z);
         var rolling = 3.5f * MathF.Sin(x * 0.013f + 0.7f) * MathF.Cos(z * 0.011f - 0.3f)
-            + 2.5f * SandboxScene.Noise.Fractal(x / 80f, z / 80f, 3);
+            + 2.5f * Noise.Fractal(x / 80f, z / 80f, 3);
         var flat = MathG.Lerp(0.15f, 1f, MathG.InverseLerp(55f, 130f, r));
-        var rim = MathG.SmoothStep(0f, 1f, MathG.InverseLerp(160f, 290f, r)) * (18f + 10f * SandboxScene.Noise.Fractal(x / 60f, z / 60f + 4f, 2));
+        var rim = MathG.SmoothStep(0f, 1f, MathG.InverseLerp(160f, 290f, r)) * (18f + 10f * Noise.Fractal(x / 60f, z / 60f + 4f, 2));
         return rolling * flat + rim;
     }
 
@@ -68,7 +68,7 @@ public static partial class MainMenuScene
 
     private static Color GroundColour(Vector3 p, Vector3 n)
     {
-        var v = SandboxScene.Noise.Fractal(p.X / 20f, p.Z / 20f, 2) * 0.5f + 0.5f;
+        var v = Noise.Fractal(p.X / 20f, p.Z / 20f, 2) * 0.5f + 0.5f;
         var c = Color.Lerp(Color.Hex("#5d8534"), Color.Hex("#8aa546"), v);
         c = Color.Lerp(c, Color.Hex("#b4a35a"), MathG.InverseLerp(6f, 22f, p.Y) * 0.85f);
         foreach (var f in Fields)
@@ -174,7 +174,7 @@ public static partial class MainMenuScene
             var x = MathF.Sin(angle) * distance;
             var z = MathF.Cos(angle) * distance;
             if (!Clear(x, z, 3f)) continue;
-            var grove = SandboxScene.Noise.Value(x / 50f, z / 50f) > 0.1f;
+            var grove = Noise.Value(x / 50f, z / 50f) > 0.1f;
             Put(far, grove ? SandboxScene.Models.Pine(rng) : rng.Next(4) == 0 ? SandboxScene.Models.Rock(rng) : Tree(rng), x, z, rng.Next(360));
         }
 

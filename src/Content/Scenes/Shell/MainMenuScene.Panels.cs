@@ -14,12 +14,13 @@ public static partial class MainMenuScene
     /// <summary>The sub-menu panels in the order of <see cref="Panels"/>; returns the store's coins label.</summary>
     private static Text BuildPanels(Transform parent, MainMenu menu, SettingsMenu settings, out GameObject?[] panels)
     {
-        var modes = BuildModesPanel(parent, menu);
+        var setups = new List<GameObject>();
+        var modes = BuildModesPanel(parent, menu, setups);
         var settingsPanel = BuildSettingsPanel(parent, menu, settings);
         var statistics = BuildStatisticsPanel(parent, menu);
         var (store, coins) = BuildStorePanel(parent, menu);
         var quit = BuildQuitPanel(parent, menu);
-        panels = [modes, settingsPanel, statistics, store, quit];
+        panels = [modes, settingsPanel, statistics, store, quit, .. setups];
         return coins;
     }
 
@@ -32,7 +33,7 @@ public static partial class MainMenuScene
     }
 
     /// <summary>A tile for each mode scene in the build list.</summary>
-    private static GameObject BuildModesPanel(Transform parent, MainMenu menu)
+    private static GameObject BuildModesPanel(Transform parent, MainMenu menu, List<GameObject> setups)
     {
         var (panel, body) = ShellUI.Dialog(parent, "Modes", "menu.modes", DialogSize);
         var buildList = menu.GameObject.Scene!.Engine.Scenes;
@@ -57,7 +58,16 @@ public static partial class MainMenuScene
             var aboutSwap = tile.GameObject.AddComponent<ButtonTextSwapColor>();
             aboutSwap.buttonText = about;
             aboutSwap.highlightTextColor = ShellUI.Ink;
-            tile.onClick.Add(menu, (m, i) => m.LoadScene(i), index);
+            if (mode.SetupPanel is { } setup)
+            {
+                // Setup screens follow the fixed panels, in the order of the modes.
+                setups.Add(setup(parent, menu, index));
+                tile.onClick.Add(menu, (m, i) => m.ShowPanel(i), Panels.Quit + setups.Count);
+            }
+            else
+            {
+                tile.onClick.Add(menu, (m, i) => m.LoadScene(i), index);
+            }
             slot++;
         }
         BackButton(body, menu);

@@ -1,0 +1,85 @@
+using System.Numerics;
+using SteppeGuard.Content.Scenes;
+using SteppeGuard.Game.Core;
+using SteppeGuard.Game.Modes.Confrontation;
+using SteppeGuard.Game.Shell;
+using SteppeGuard.Platform;
+using SteppeGuard.Platform.Navigation;
+using SteppeGuard.Platform.Physics;
+using SteppeGuard.Platform.Scenes;
+
+namespace SteppeGuard.Game.Tests.Confrontation;
+
+/// <summary>The map itself: its bases, its ground and the ways between the bases that ground units must be able to walk.</summary>
+public sealed class ConfrontationSceneTests
+{
+    private static HeadlessHost LoadMap()
+    {
+        var host = new HeadlessHost([ConfrontationScene.Definition]);
+        host.Load(ConfrontationScene.Name);
+        host.Step(3);
+        return host;
+    }
+
+    private static Vector3 Spawn(Engine engine, string side) =>
+        engine.Find(side + " Spawn Points")!.Transform.Find("Ground Spawn")!.Position;
+
+    [Fact]
+    public void The_bases_face_each_other_across_solid_ground()
+    {
+        var engine = LoadMap().Engine;
+        var player = engine.FindWithTag("PlayerBase");
+        var enemy = engine.FindWithTag("EnemyBase");
+        Assert.NotNull(player);
+        Assert.NotNull(enemy);
+        Assert.True(enemy!.Transform.Position.Z - player!.Transform.Position.Z > 400f);
+        Assert.NotNull(player.GetComponent<BoxCollider>());
+        Assert.NotNull(enemy.GetComponent<BoxCollider>());
+
+        var ground = engine.FindWithTag("Terrain");
+        Assert.NotNull(ground!.GetComponent<TerrainCollider>());
+        Assert.True(engine.Navigation.IsBaked);
+        var down = engine.Physics.Raycast(new Vector3(1.3f, 200f, 2.1f), -Vector3.UnitY, out var hit, 400f);
+        Assert.True(down, "a ray down by the crossroads meets the ground");
+        Assert.InRange(hit.Point.Y, -10f, 20f);
+    }
+
+    [Fact]
+    public void The_match_starts_with_its_coins_shown_and_both_bases_whole()
+    {
+        var engine = LoadMap().Engine;
+        var mode = engine.FindWithTag(ConfrontationTags.GameController)!.GetComponent<ConfrontationGameMode>()!;
+        var money = engine.FindObjectOfType<MoneyPanel>()!;
+        Assert.Equal(ConfrontationScene.StartingCoins + ConfrontationGameMode.IncomePerLevel, mode.Coins);
+        Assert.Equal(mode.Coins.ToString(), money.CoinsT!.text);
+        Assert.Equal("5000/5000", mode.playerBase!.HealthT!.text);
+        Assert.Equal("5000/5000", mode.enemyBase!.HealthT!.text);
+        Assert.False(mode.EndGamePanel!.ActiveSelf);
+        Assert.NotNull(engine.FindWithTag(ShellTags.Settings));
+
+        mode.enemyBase.TakeDamage(5000f);
+        Assert.True(mode.EndGamePanel.ActiveSelf);
+        Assert.False(mode.GameUI!.ActiveSelf);
+    }
+
+    public static TheoryData<int> Lanes => [0, 1, 2];
+
+    /// <summary>Scenery must never close a way: from each side's spawn point there is a whole path to every lane and on to the other base.</summary>
+    [Theory]
+    [MemberData(nameof(Lanes))]
+    public void Ground_units_can_walk_every_lane_from_gate_to_gate(int lane)
+    {
+        var engine = LoadMap().Engine;
+        var from = Spawn(engine, "Player");
+        var to = Spawn(engine, "Enemy");
+        var via = ConfrontationScene.LaneWaypoints[lane];
+        var path = new NavMeshPath();
+        foreach (var (a, b) in new[] { (from, via), (via, to), (to, via), (via, from) })
+        {
+            Assert.True(engine.Navigation.CalculatePath(a, b, path), $"no path from {a} to {b}");
+            Assert.Equal(NavMeshPathStatus.Complete, path.status);
+            // A lane is a way, not a maze: no path winds far beyond the straight line.
+            Assert.True(path.Length < Vector3.Distance(a, b) * 1.5f, $"{a} to {b} takes {path.Length} m");
+        }
+    }
+}
