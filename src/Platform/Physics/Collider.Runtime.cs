@@ -13,12 +13,14 @@ public abstract partial class Collider
     internal PhysicsWorld? world;
     internal int id;                 // fresh for every registration, so stale events can be told apart
     internal Rigidbody? attached;
-    internal BodyLink? ownLink;      // the collider's own static Jitter body (static, trigger or concave colliders)
-    internal RigidBodyShape? shape;  // the convex shape in the own body or in the rigid body's compound
+    internal BodyLink? ownLink;      // the collider's own static Jitter body (static, concave or character colliders)
+    internal TriggerVolume? volume;  // a convex trigger's pose and contents; such triggers have no Jitter body
+    internal RigidBodyShape? shape;  // the convex shape in the own body, the rigid body's compound or the volume
     internal ShapeSignature signature;
     internal int seenVersion;
     internal bool movedByCode;
-    internal int triggerPairs;
+    internal long triggerMark;       // which trigger's contents were last marked on this collider, and where
+    internal int triggerSlot;
     internal int contactPairs;
     internal int queryStamp;
     internal Vector3 compoundPosition;      // pose relative to the rigid body's transform when last built
@@ -38,7 +40,7 @@ public abstract partial class Collider
     internal bool IsMobile => attached != null || movedByCode;
 
     /// <summary>Part of its rigid body's compound (as opposed to having its own static Jitter body).</summary>
-    internal bool InCompound => attached != null && ownLink == null;
+    internal bool InCompound => attached != null && ownLink == null && volume == null;
 
     internal int Layer => gameObject!.Layer;
 

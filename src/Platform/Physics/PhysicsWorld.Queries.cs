@@ -84,6 +84,7 @@ public sealed partial class PhysicsWorld
         collectDirection = dir;
         world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), Limit(maxDistance), rayPre, rayCollectPost, out _, out _, out _);
         collectInto = null!;
+        CollectRayVolumes(origin, dir, maxDistance, results);
         return SortAndDedupe(results);
     }
 
@@ -104,10 +105,14 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!CheckRay(origin, direction, maxDistance, out var dir)) return false;
         BeginQuery(layerMask, triggers, ignoreBody, ignoreCollider);
-        if (!world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), Limit(maxDistance), rayPre, rayNearestPost, out var proxy, out var normal, out var lambda))
-            return false;
-        hit = MakeHit(proxy!, origin + dir * lambda, normal.ToV(), lambda);
-        return true;
+        var nearest = float.PositiveInfinity;
+        var found = world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), Limit(maxDistance), rayPre, rayNearestPost, out var proxy, out var normal, out var lambda);
+        if (found)
+        {
+            hit = MakeHit(proxy!, origin + dir * lambda, normal.ToV(), lambda);
+            nearest = lambda;
+        }
+        return RayVolumes(origin, dir, maxDistance, ref nearest, ref hit) || found;
     }
 
     private bool CollectRay(DynamicTree.RayCastResult r)
@@ -127,11 +132,15 @@ public sealed partial class PhysicsWorld
         BeginQuery(layerMask, triggers, null, null);
         var pos = origin.ToJ();
         var jdir = dir.ToJ();
-        if (!world.DynamicTree.SweepCastSphere(radius, in pos, in jdir, Limit(maxDistance), sweepPre, sweepNearestPost,
-                out var proxy, out _, out var pointB, out var normal, out var lambda))
-            return false;
-        hit = MakeHit(proxy!, pointB.ToV(), -normal.ToV(), lambda);
-        return true;
+        var nearest = float.PositiveInfinity;
+        var found = world.DynamicTree.SweepCastSphere(radius, in pos, in jdir, Limit(maxDistance), sweepPre, sweepNearestPost,
+            out var proxy, out _, out var pointB, out var normal, out var lambda);
+        if (found)
+        {
+            hit = MakeHit(proxy!, pointB.ToV(), -normal.ToV(), lambda);
+            nearest = lambda;
+        }
+        return SweepVolumes(origin, radius, dir, maxDistance, null, ref nearest, ref hit) || found;
     }
 
     /// <summary>Every collider the moving sphere touches, in order along the way; ones it starts in come first at distance 0.</summary>
@@ -162,6 +171,9 @@ public sealed partial class PhysicsWorld
         var jdir = dir.ToJ();
         world.DynamicTree.SweepCastSphere(radius, in pos, in jdir, Limit(maxDistance), sweepPre, sweepCollectPost, out _, out _, out _, out _, out _);
         collectInto = null!;
+        var none = float.PositiveInfinity;
+        RaycastHit unused = default;
+        SweepVolumes(origin, radius, dir, maxDistance, results, ref none, ref unused);
         return SortAndDedupe(results);
     }
 
@@ -287,6 +299,7 @@ public sealed partial class PhysicsWorld
             results.Add(c);
         }
         queryCandidates.Clear();
+        OverlapVolumes(ref support, in pos, in rot, in box, results, stamp);
         return results.Count;
     }
 

@@ -41,17 +41,21 @@ public sealed partial class PhysicsWorld
         {
             rb.MarkShapesDirty();
         }
+        else if (c.isTrigger && !c.IsConcave)
+        {
+            AddVolume(c, scale);
+        }
         else
         {
+            if (c.isTrigger) WarnOnce(c, $"{c.GetType().Name} on '{c.Name}' is a triangle trigger; queries see it, but it reports nothing entering it (make it a box, sphere or capsule).");
             CreateOwnLink(c, scale);
         }
-        if (c.isTrigger) triggers.Add(c);
     }
 
     internal void Unregister(Collider c)
     {
         if (c.world != this) return;
-        DropTriggerPairs(c);
+        // Pairs of triggers it was inside go when those triggers next look: its id is stale by then.
         DropContactPairs(c);
         if (!c.HasShape)
         {
@@ -61,12 +65,12 @@ public sealed partial class PhysicsWorld
         {
             var wasCompound = c.InCompound;
             if (c.ownLink != null) RemoveStaticLink(c.ownLink);
+            if (c.volume != null) RemoveVolume(c);
             if (c.attached is { } rb)
             {
                 rb.colliders.Remove(c);
                 if (wasCompound) rb.MarkShapesDirty();
             }
-            if (c.isTrigger) triggers.Remove(c);
         }
         c.world = null;
         c.attached = null;
@@ -171,6 +175,7 @@ public sealed partial class PhysicsWorld
                 PlaceStatic(c);
             }
         }
+        SyncVolumes();
     }
 
     private void RebuildStatic(Collider c, ShapeSignature signature)
@@ -188,8 +193,10 @@ public sealed partial class PhysicsWorld
     /// <summary>A collider that moved itself (a character controller) puts its static body there at once.</summary>
     internal void PlaceMoved(Collider c)
     {
-        if (c.world != this || c.ownLink == null) return;
-        PlaceStatic(c);
+        if (c.world != this) return;
+        if (c.volume != null) PlaceVolume(c);
+        else if (c.ownLink != null) PlaceStatic(c);
+        else return;
         c.seenVersion = c.Transform.Version;
         c.movedByCode = true;
     }
@@ -252,7 +259,7 @@ public sealed partial class PhysicsWorld
         world.Remove(body);
         foreach (var c in orphanScratch)
         {
-            if (c.ownLink == null) c.shape = null;
+            if (c.InCompound) c.shape = null;
             c.attached = null;
             // The colliders stay in the world when only the rigid body went away; otherwise they are about to be disabled too.
             if (staysActive && c.IsActiveAndEnabled && c.world == this) Reregister(c);

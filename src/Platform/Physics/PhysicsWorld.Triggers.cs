@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -7,32 +6,18 @@ namespace SteppeGuard.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    /// <summary>A collider inside a trigger: when it was first and last found there (physics step numbers).</summary>
-    private struct TriggerPair
-    {
-        public Collider Trigger;
-        public Collider Other;
-        public int TriggerId;
-        public int OtherId;
-        public long First;
-        public long Last;
-        public int Listeners;   // what the stay check below last saw of the objects' components
-        public bool WantsStay;
-    }
-
     private enum TriggerPhase { Enter, Stay, Exit }
 
     private readonly record struct TriggerEvent(TriggerPhase Phase, Collider Trigger, int TriggerId, Collider Other, int OtherId);
 
-    private readonly Dictionary<long, TriggerPair> triggerPairs = [];
     private readonly List<TriggerEvent> triggerEvents = [];
     private readonly List<IDynamicTreeProxy> triggerCandidates = [];
-
-    private static long TriggerKey(int trigger, int other) => ((long)trigger << 32) | (uint)other;
+    private long triggerMarks;
 
     /// <summary>
-    /// After a step: every trigger asks the tree what its box touches and tests each candidate exactly. A pair
-    /// counts when either side moves (rigid body or code); two static colliders never meet.
+    /// After a step: every trigger asks the tree what its box touches and tests each candidate exactly, then
+    /// compares with what it held before. A pair counts when either side moves (rigid body or code); two static
+    /// colliders never meet. Each trigger keeps its own short list, so the cost follows what is inside it.
     /// </summary>
     private void FindTriggerPairs()
     {
@@ -40,13 +25,12 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < triggers.Count; i++)
         {
             var t = triggers[i];
-            if (t.shape is not { } ts || t.ownLink is not { } tl) continue;
-            var tb = tl.Body;
-            var box = ts.WorldBoundingBox;
+            var v = t.volume!;
+            var mark = MarkContents(v);
+            if (t.shape is not { } ts) continue;
+            var box = v.Box;
             triggerCandidates.Clear();
             tree.Query(triggerCandidates, in box);
-            var tPos = tb.Position;
-            var tRot = tb.Orientation;
             // A sphere trigger (a detection zone) settles most candidates by their boxes alone: a box it does not
             // reach cannot overlap, a box wholly inside it must; only the rest need the exact test.
             var sphere = t is SphereCollider;
@@ -56,63 +40,104 @@ public sealed partial class PhysicsWorld
             {
                 if (triggerCandidates[k] is not RigidBodyShape os || os is not IOwnedShape owned) continue;
                 var c = owned.Owner;
-                if (c == t || c.world != this) continue;
-                if (c.isTrigger && c.id < t.id) continue; // a trigger pair is tested once, from the older trigger
-                if (!t.IsMobile && !c.IsMobile) continue;
-                if (!layers.Collide(t.Layer, c.Layer)) continue;
-                if (t.attached != null && t.attached == c.attached) continue;
-                var key = TriggerKey(t.id, c.id);
-                ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(triggerPairs, key);
-                var known = !System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair);
-                if (known && pair.Last == stepCount) continue; // another triangle of the same collider already counted
+                // Triangle triggers sit in the tree for queries only; they report nothing.
+                if (c.world != this || c.isTrigger || !Pairs(t, c)) continue;
+                var known = c.triggerMark == mark;
+                if (known && v.Inside[c.triggerSlot].Last == stepCount) continue; // another triangle of the same collider already counted
                 var ob = os.RigidBody;
                 var oPos = ob.Position;
                 var oRot = ob.Orientation;
                 var settled = sphere ? SphereMeetsBox(centre, r, os.WorldBoundingBox) : 0;
-                if (settled < 0 || (settled == 0 && !NarrowPhase.Overlap(ts, os, in tRot, in oRot, in tPos, in oPos))) continue;
-                if (!known)
-                {
-                    pair = ref CollectionsMarshal.GetValueRefOrAddDefault(triggerPairs, key, out _);
-                    pair.Trigger = t;
-                    pair.Other = c;
-                    pair.TriggerId = t.id;
-                    pair.OtherId = c.id;
-                    pair.First = stepCount;
-                    t.triggerPairs++;
-                    c.triggerPairs++;
-                }
-                pair.Last = stepCount;
+                if (settled < 0 || (settled == 0 && !NarrowPhase.Overlap(ts, os, in v.Orientation, in oRot, in v.Position, in oPos))) continue;
+                Found(v, c, known, mark);
             }
+            if ((layers.MaskFor(t.Layer) & triggerLayers) != 0) FindTriggersInside(t, ts, mark);
+            Report(t);
         }
         triggerCandidates.Clear();
+    }
 
-        foreach (var (key, pair) in triggerPairs)
+    /// <summary>Drops colliders that left the world since the last step and marks the rest with where they are in the list.</summary>
+    private long MarkContents(TriggerVolume v)
+    {
+        var mark = ++triggerMarks;
+        var n = 0;
+        for (var k = 0; k < v.Count; k++)
         {
-            if (pair.Last != stepCount)
+            var e = v.Inside[k];
+            if (!Alive(e.Other, e.OtherId)) continue; // removed inside: no exit
+            e.Other.triggerMark = mark;
+            e.Other.triggerSlot = n;
+            v.Inside[n++] = e;
+        }
+        Array.Clear(v.Inside, n, v.Count - n);
+        v.Count = n;
+        return mark;
+    }
+
+    private bool Pairs(Collider t, Collider c) =>
+        (t.IsMobile || c.IsMobile) && layers.Collide(t.Layer, c.Layer) && (t.attached == null || t.attached != c.attached);
+
+    /// <summary>Triggers meeting triggers, where the layer matrix pairs their layers: each pair is kept by the older trigger.</summary>
+    private void FindTriggersInside(Collider t, RigidBodyShape ts, long mark)
+    {
+        var v = t.volume!;
+        for (var j = 0; j < triggers.Count; j++)
+        {
+            var u = triggers[j];
+            if (u.id <= t.id || u.shape is not { } us || !Pairs(t, u)) continue;
+            var uv = u.volume!;
+            if (!BoxesMeet(in v.Box, in uv.Box)) continue;
+            if (!NarrowPhase.Overlap(ts, us, in v.Orientation, in uv.Orientation, in v.Position, in uv.Position)) continue;
+            Found(v, u, u.triggerMark == mark, mark);
+        }
+    }
+
+    private void Found(TriggerVolume v, Collider c, bool known, long mark)
+    {
+        if (known)
+        {
+            v.Inside[c.triggerSlot].Last = stepCount;
+            return;
+        }
+        v.Add(new TriggerEntry { Other = c, OtherId = c.id, First = stepCount, Last = stepCount });
+        c.triggerMark = mark;
+        c.triggerSlot = v.Count - 1;
+    }
+
+    /// <summary>Queues what changed in one trigger: exits for what was not found this step, enters for the new, stays where someone listens.</summary>
+    private void Report(Collider t)
+    {
+        var v = t.volume!;
+        var n = 0;
+        for (var k = 0; k < v.Count; k++)
+        {
+            ref var e = ref v.Inside[k];
+            if (e.Last != stepCount)
             {
-                triggerEvents.Add(new TriggerEvent(TriggerPhase.Exit, pair.Trigger, pair.TriggerId, pair.Other, pair.OtherId));
-                pair.Trigger.triggerPairs--;
-                pair.Other.triggerPairs--;
-                triggerPairs.Remove(key);
+                triggerEvents.Add(new TriggerEvent(TriggerPhase.Exit, t, t.id, e.Other, e.OtherId));
+                continue;
             }
-            else if (pair.First == stepCount)
+            if (e.First == stepCount)
             {
-                triggerEvents.Add(new TriggerEvent(TriggerPhase.Enter, pair.Trigger, pair.TriggerId, pair.Other, pair.OtherId));
+                triggerEvents.Add(new TriggerEvent(TriggerPhase.Enter, t, t.id, e.Other, e.OtherId));
             }
             else
             {
                 // Most pairs (detection zones and what is in them) have nobody listening for "stay"; they report
                 // none. Whether anyone listens is looked at again whenever a component comes or goes on either side.
-                ref var p = ref CollectionsMarshal.GetValueRefOrNullRef(triggerPairs, key);
-                var listeners = PhysicsCallbacks.ComponentCount(p.Trigger) * 65599 + PhysicsCallbacks.ComponentCount(p.Other);
-                if (listeners != p.Listeners)
+                var listeners = PhysicsCallbacks.ComponentCount(t) * 65599 + PhysicsCallbacks.ComponentCount(e.Other);
+                if (listeners != e.Listeners)
                 {
-                    p.Listeners = listeners;
-                    p.WantsStay = PhysicsCallbacks.ListensForStay(p.Trigger) || PhysicsCallbacks.ListensForStay(p.Other);
+                    e.Listeners = listeners;
+                    e.WantsStay = PhysicsCallbacks.ListensForStay(t) || PhysicsCallbacks.ListensForStay(e.Other);
                 }
-                if (p.WantsStay) triggerEvents.Add(new TriggerEvent(TriggerPhase.Stay, pair.Trigger, pair.TriggerId, pair.Other, pair.OtherId));
+                if (e.WantsStay) triggerEvents.Add(new TriggerEvent(TriggerPhase.Stay, t, t.id, e.Other, e.OtherId));
             }
+            v.Inside[n++] = e;
         }
+        Array.Clear(v.Inside, n, v.Count - n);
+        v.Count = n;
     }
 
     /// <summary>−1 when a sphere cannot touch anything inside the box, 1 when the box lies wholly inside it, 0 when only the exact test can tell.</summary>
@@ -134,28 +159,13 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Forgets a collider's trigger pairs without exit callbacks (it was switched off or removed inside).</summary>
-    private void DropTriggerPairs(Collider c)
-    {
-        if (c.triggerPairs == 0) return;
-        foreach (var (key, pair) in triggerPairs)
-        {
-            if (pair.Trigger != c && pair.Other != c) continue;
-            pair.Trigger.triggerPairs--;
-            pair.Other.triggerPairs--;
-            triggerPairs.Remove(key);
-        }
-    }
-
     private void DispatchTriggers()
     {
         for (var i = 0; i < triggerEvents.Count; i++)
         {
             var e = triggerEvents[i];
-            // A pair whose collider went away during earlier callbacks reports nothing more.
+            // A pair whose collider went away (or came back anew) during earlier callbacks reports nothing more.
             if (!Alive(e.Trigger, e.TriggerId) || !Alive(e.Other, e.OtherId)) continue;
-            var key = TriggerKey(e.TriggerId, e.OtherId);
-            if (e.Phase != TriggerPhase.Exit && !triggerPairs.ContainsKey(key)) continue;
             PhysicsCallbacks.Trigger(this, e.Phase == TriggerPhase.Enter ? 0 : e.Phase == TriggerPhase.Stay ? 1 : 2, e.Trigger, e.TriggerId, e.Other, e.OtherId);
         }
         triggerEvents.Clear();

@@ -115,6 +115,29 @@ public class QueryTests
         Assert.Equal("Beside", first.Collider!.Name); // the one it starts in is skipped
     }
 
+    [Theory]
+    [InlineData(QueryTriggers.Collide, "Cloud,Start,Gate,Beside,Ahead", "Gate")]
+    [InlineData(QueryTriggers.Ignore, "Start,Beside,Ahead", "Beside")]
+    public void SphereCastsMeetTriggersOnlyWhenAsked(QueryTriggers triggers, string all, string first)
+    {
+        var f = new PhysicsFixture();
+        f.Box("Start", Vector3.Zero, Vector3.One);
+        f.Sphere("Cloud", new Vector3(0, 0.5f, 0), 1.5f, trigger: true); // the sphere starts inside it
+        f.Box("Gate", new Vector3(2.5f, 0, 0), Vector3.One, trigger: true);
+        f.Box("Beside", new Vector3(4, 0.9f, 0), Vector3.One);
+        f.Box("Ahead", new Vector3(8, 0, 0), Vector3.One);
+        var hits = f.Physics.SphereCastAll(Vector3.Zero, 0.5f, Vector3.UnitX, 20f, PhysicsLayers.AllLayers, triggers);
+        var names = hits.Select(h => h.Collider!.Name).ToArray();
+        var expected = all.Split(',');
+        static bool AtStart(string n) => n is "Cloud" or "Start";
+        Assert.Equal(expected.Order(), names.Order());
+        Assert.Equal(expected.Where(n => !AtStart(n)), names.Where(n => !AtStart(n))); // in order along the way
+        Assert.All(hits.Where(h => AtStart(h.Collider!.Name)), h => Assert.Equal(0f, h.Distance));
+        Assert.True(f.Physics.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitX, out var nearest, 20f, PhysicsLayers.AllLayers, triggers));
+        Assert.Equal(first, nearest.Collider!.Name);
+        if (first == "Gate") Assert.Equal(1.5f, nearest.Distance, 2);
+    }
+
     [Fact]
     public void OverlapsReportEachColliderOnce()
     {
