@@ -15,7 +15,8 @@ public abstract partial class Collider
     internal Rigidbody? attached;
     internal BodyLink? ownLink;      // the collider's own static Jitter body (static, concave or character colliders)
     internal TriggerVolume? volume;  // a convex trigger's pose and contents; such triggers have no Jitter body
-    internal RigidBodyShape? shape;  // the convex shape in the own body, the rigid body's compound or the volume
+    private RigidBodyShape? shapeInWorld;
+    internal TriggerTarget? target;  // a solid convex collider's entry in the trigger pass's tree
     internal ShapeSignature signature;
     internal int seenVersion;
     internal bool movedByCode;
@@ -25,6 +26,19 @@ public abstract partial class Collider
     internal int queryStamp;
     internal Vector3 compoundPosition;      // pose relative to the rigid body's transform when last built
     internal Quaternion compoundRotation;
+
+    /// <summary>The convex shape in the own body, the rigid body's compound or the trigger volume; solid ones are filed for the trigger pass.</summary>
+    internal RigidBodyShape? shape
+    {
+        get => shapeInWorld;
+        set
+        {
+            if (ReferenceEquals(value, shapeInWorld)) return;
+            shapeInWorld = value;
+            if (target != null) target.World.Unfile(this);
+            if (value != null && volume == null && !isTrigger) world?.File(this, value);
+        }
+    }
 
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => attached;

@@ -150,6 +150,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Static colliders: follow transforms moved by code, rebuild shapes whose settings changed.</summary>
     private void SyncStatics()
     {
+        var concave = 0;
         for (var i = 0; i < staticLinks.Count; i++)
         {
             var link = staticLinks[i];
@@ -173,8 +174,11 @@ public sealed partial class PhysicsWorld
                 c.seenVersion = t.Version;
                 c.movedByCode = true;
                 PlaceStatic(c);
+                if (c.target != null) Refile(c.target);
             }
+            if (c.IsConcave) concave |= 1 << c.Layer;
         }
+        concaveLayers = concave;
         SyncVolumes();
     }
 
@@ -197,6 +201,7 @@ public sealed partial class PhysicsWorld
         if (c.volume != null) PlaceVolume(c);
         else if (c.ownLink != null) PlaceStatic(c);
         else return;
+        if (c.target != null) Refile(c.target);
         c.seenVersion = c.Transform.Version;
         c.movedByCode = true;
     }

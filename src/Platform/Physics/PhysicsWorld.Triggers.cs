@@ -1,4 +1,5 @@
 using Jitter2.Collision;
+using Jitter2.DataStructures;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -11,7 +12,6 @@ public sealed partial class PhysicsWorld
     private readonly record struct TriggerEvent(TriggerPhase Phase, Collider Trigger, int TriggerId, Collider Other, int OtherId);
 
     private readonly List<TriggerEvent> triggerEvents = [];
-    private readonly List<IDynamicTreeProxy> triggerCandidates = [];
     private long triggerMarks;
 
     /// <summary>
@@ -21,40 +21,77 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void FindTriggerPairs()
     {
-        var tree = world.DynamicTree;
+        RefileTargets();
         for (var i = 0; i < triggers.Count; i++)
         {
             var t = triggers[i];
             var v = t.volume!;
             var mark = MarkContents(v);
             if (t.shape is not { } ts) continue;
-            var box = v.Box;
-            triggerCandidates.Clear();
-            tree.Query(triggerCandidates, in box);
-            // A sphere trigger (a detection zone) settles most candidates by their boxes alone: a box it does not
-            // reach cannot overlap, a box wholly inside it must; only the rest need the exact test.
-            var sphere = t is SphereCollider;
-            var centre = (box.Min + box.Max) * 0.5f;
-            var r = (box.Max.X - box.Min.X) * 0.5f;
-            for (var k = 0; k < triggerCandidates.Count; k++)
+            var sink = new TriggerSink(this, t, ts, mark);
+            targets.Query(ref sink, in v.Box);
+            if ((sink.PairMask & concaveLayers) != 0)
             {
-                if (triggerCandidates[k] is not RigidBodyShape os || os is not IOwnedShape owned) continue;
-                var c = owned.Owner;
-                // Triangle triggers sit in the tree for queries only; they report nothing.
-                if (c.world != this || c.isTrigger || !Pairs(t, c)) continue;
-                var known = c.triggerMark == mark;
-                if (known && v.Inside[c.triggerSlot].Last == stepCount) continue; // another triangle of the same collider already counted
-                var ob = os.RigidBody;
-                var oPos = ob.Position;
-                var oRot = ob.Orientation;
-                var settled = sphere ? SphereMeetsBox(centre, r, os.WorldBoundingBox) : 0;
-                if (settled < 0 || (settled == 0 && !NarrowPhase.Overlap(ts, os, in v.Orientation, in oRot, in v.Position, in oPos))) continue;
-                Found(v, c, known, mark);
+                sink.TrianglesOnly = true;
+                world.DynamicTree.Query(ref sink, in v.Box);
             }
-            if ((layers.MaskFor(t.Layer) & triggerLayers) != 0) FindTriggersInside(t, ts, mark);
+            if ((sink.PairMask & triggerLayers) != 0) FindTriggersInside(t, ts, mark);
             Report(t);
         }
-        triggerCandidates.Clear();
+    }
+
+    /// <summary>Receives what a tree finds in a trigger's box straight from the tree walk.</summary>
+    private struct TriggerSink(PhysicsWorld world, Collider trigger, RigidBodyShape shape, long mark) : ISink<IDynamicTreeProxy>
+    {
+        public readonly PhysicsWorld World = world;
+        public readonly Collider Trigger = trigger;
+        public readonly RigidBodyShape Shape = shape;
+        public readonly long Mark = mark;
+        public readonly int PairMask = world.layers.MaskFor(trigger.Layer);
+
+        /// <summary>Walking Jitter's tree for triangle colliders: its convex shapes were already met in the target tree.</summary>
+        public bool TrianglesOnly;
+
+        /// <summary>The triangle collider last turned away: its triangles come in runs.</summary>
+        public Collider? TurnedAway;
+
+        public void Add(in IDynamicTreeProxy proxy) => World.Consider(ref this, proxy);
+    }
+
+    private void Consider(ref TriggerSink s, IDynamicTreeProxy proxy)
+    {
+        RigidBodyShape os;
+        Collider c;
+        if (s.TrianglesOnly)
+        {
+            if (proxy is not OwnedTriangle triangle || triangle.Owner == s.TurnedAway) return;
+            c = triangle.Owner;
+            os = triangle;
+        }
+        else
+        {
+            var target = (TriggerTarget)proxy;
+            c = target.Owner;
+            os = target.Shape;
+        }
+        var t = s.Trigger;
+        // Triangle triggers sit in Jitter's tree for queries only; they report nothing.
+        if (c.world != this || c.isTrigger || (s.PairMask & (1 << c.Layer)) == 0 || !Pairs(t, c))
+        {
+            s.TurnedAway = c;
+            return;
+        }
+        var v = t.volume!;
+        var known = c.triggerMark == s.Mark;
+        if (known && v.Inside[c.triggerSlot].Last == stepCount) return; // another triangle of the same collider already counted
+        var ob = os.RigidBody;
+        var oPos = ob.Position;
+        var oRot = ob.Orientation;
+        // A sphere trigger (a detection zone) settles most candidates by their boxes alone: a box it does not
+        // reach cannot overlap, a box wholly inside it must; only the rest need the exact test.
+        var settled = t is SphereCollider ? SphereMeetsBox(v.Position, (v.Box.Max.X - v.Box.Min.X) * 0.5f, os.WorldBoundingBox) : 0;
+        if (settled < 0 || (settled == 0 && !NarrowPhase.Overlap(s.Shape, os, in v.Orientation, in oRot, in v.Position, in oPos))) return;
+        Found(v, c, known, s.Mark);
     }
 
     /// <summary>Drops colliders that left the world since the last step and marks the rest with where they are in the list.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SteppeGuard.Platform.Physics;
+using SteppeGuard.Platform.Rendering;
 
 namespace SteppeGuard.Platform.Tests.Physics;
 
@@ -198,6 +199,26 @@ public class TriggerTests
         PhysicsFixture.Body(f.Box("Crate", Vector3.Zero, Vector3.One, layer: 9), gravity: false);
         f.Steps(2);
         Assert.Equal(enters, zone.Count("enter Crate"));
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void ATriggerMovedOntoTheGroundMeetsTheTerrainUnlessTheLayersIgnoreEachOther(bool ignore, int enters)
+    {
+        var f = new PhysicsFixture();
+        if (ignore) f.Physics.IgnoreLayerCollision(8, 13);
+        var heights = new Heightmap(9, 9, 1f, new Vector3(-4, 0, -4));
+        f.Add<TerrainCollider>("Ground", Vector3.Zero, 13, c => c.heightmap = heights);
+        var fuse = f.Sphere("Fuse", new Vector3(0.3f, 3, 0.6f), 0.5f, trigger: true, layer: 8);
+        var log = fuse.GameObject.AddComponent<PhysicsLog>();
+        for (var i = 0; i < 6; i++)
+        {
+            fuse.Transform.Position -= new Vector3(0, 0.5f, 0);
+            f.Steps(1);
+        }
+        Assert.Equal(enters, log.Count("enter Ground"));
+        Assert.Equal(0, log.Count("exit Ground"));
     }
 
     [Fact]

@@ -1,0 +1,49 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+
+namespace SteppeGuard.Platform.Physics;
+
+/// <summary>The solid convex colliders filed for the trigger pass (see <see cref="TriggerTarget"/>).</summary>
+public sealed partial class PhysicsWorld
+{
+    // Only boxes are wanted from this tree; it keeps no pairs.
+    private readonly DynamicTree targets = new(static (_, _) => false);
+
+    /// <summary>Every layer a triangle collider is on, as of the last sync: triggers on layers meeting none skip Jitter's tree.</summary>
+    private int concaveLayers;
+
+    internal void File(Collider c, RigidBodyShape s)
+    {
+        var t = new TriggerTarget(this, c, s);
+        c.target = t;
+        targets.AddProxy(t, false);
+    }
+
+    internal void Unfile(Collider c)
+    {
+        targets.RemoveProxy(c.target!);
+        c.target = null;
+    }
+
+    /// <summary>Moves a target whose shape's box changed since it was filed.</summary>
+    private void Refile(TriggerTarget t)
+    {
+        var box = t.Shape.WorldBoundingBox;
+        if (box.Min == t.Filed.Min && box.Max == t.Filed.Max) return;
+        t.Filed = box;
+        targets.Update(t);
+    }
+
+    /// <summary>Before the trigger pass: the colliders of rigid bodies moved with their bodies (static ones are refiled as they are placed).</summary>
+    private void RefileTargets()
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var colliders = bodies[i].colliders;
+            for (var k = 0; k < colliders.Count; k++)
+            {
+                if (colliders[k].target is { } t) Refile(t);
+            }
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace SteppeGuard.Platform.Physics;
+
+/// <summary>
+/// A solid convex collider as the trigger pass sees it, in a tree of its own. Jitter's tree also holds every
+/// triangle of the ground: a detection zone's box over open country holds hundreds of them, and walking past
+/// them cost more than everything else a battle does. Triggers look here for solid convex colliders and go to
+/// Jitter's tree only when their layers meet a triangle collider's.
+/// </summary>
+internal sealed class TriggerTarget(PhysicsWorld world, Collider owner, RigidBodyShape shape) : IDynamicTreeProxy
+{
+    public PhysicsWorld World { get; } = world;
+    public Collider Owner { get; } = owner;
+    public RigidBodyShape Shape { get; } = shape;
+
+    /// <summary>The box this target was last filed under.</summary>
+    public JBoundingBox Filed = shape.WorldBoundingBox;
+
+    public int NodePtr { get; set; }
+    public int SetIndex { get; set; } = -1;
+    public JVector Velocity => JVector.Zero;
+    public JBoundingBox WorldBoundingBox => Shape.WorldBoundingBox;
+}
