@@ -31,12 +31,14 @@ public sealed partial class PhysicsWorld
         var box = t.Shape.WorldBoundingBox;
         if (box.Min == t.Filed.Min && box.Max == t.Filed.Max) return;
         t.Filed = box;
-        targets.Update(t);
+        targets.Update(t, StepLength);
     }
 
     /// <summary>Before the trigger pass: the colliders of rigid bodies moved with their bodies (static ones are refiled as they are placed).</summary>
     private void RefileTargets()
     {
+        // With no trigger nothing reads the tree; the first trigger to come finds every box brought up to date.
+        if (triggers.Count == 0) return;
         for (var i = 0; i < bodies.Count; i++)
         {
             var colliders = bodies[i].colliders;

@@ -21,6 +21,7 @@ internal sealed class TriggerTarget(PhysicsWorld world, Collider owner, RigidBod
 
     public int NodePtr { get; set; }
     public int SetIndex { get; set; } = -1;
-    public JVector Velocity => JVector.Zero;
+    /// <summary>The tree files a moving box with room ahead of it, so it is refiled every few steps rather than every step.</summary>
+    public JVector Velocity => Shape.RigidBody?.Velocity ?? JVector.Zero;
     public JBoundingBox WorldBoundingBox => Shape.WorldBoundingBox;
 }
