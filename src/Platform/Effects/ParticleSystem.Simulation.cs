@@ -11,7 +11,12 @@ public sealed partial class ParticleSystem
     internal void Step(EffectsSystem fx, float dt)
     {
         if (dt <= 0f) return;
-        if (!playing && count == 0 && (stopActionDone || !hasPlayed || stopAction == StopAction.None)) return;
+        if (!playing && count == 0 && (stopActionDone || !hasPlayed || stopAction == StopAction.None))
+        {
+            // Nothing can change until the next play or emission, which brings the system back.
+            fx.Unregister(this);
+            return;
+        }
         if (count > 0) Simulate(dt);
         var emitterNow = Transform.Position;
         var emitterBefore = hasLastEmitterPosition ? lastEmitterPosition : emitterNow;
@@ -186,6 +191,7 @@ public sealed partial class ParticleSystem
             }
         }
         SetCount(count + n);
+        if (IsActiveAndEnabled) fx.Register(this);
     }
 
     private void EnsureCapacity(int needed)

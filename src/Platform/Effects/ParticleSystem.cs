@@ -184,6 +184,7 @@ public sealed partial class ParticleSystem : Component, IActiveSetMember
         var fx = Effects;
         if (fx == null || !fx.ParticlesEnabled || !IsActiveAndEnabled || playing) return;
         EnsureSeeded(fx);
+        fx.Register(this);
         playing = true;
         emitting = true;
         hasPlayed = true;
