@@ -139,7 +139,10 @@ public abstract class Projectile : Component, IPooled
         else Destroy(GameObject);
     }
 
-    /// <summary>Puts the run-time state back as a fresh clone has it and copies the authored values of the template.</summary>
+    /// <summary>
+    /// Puts the run-time state back as a fresh clone has it and the authored values as the template has them
+    /// (every field a clone copies, by the cloner's own rule); a shot adds the run-time state of its own.
+    /// </summary>
     public virtual void ResetFromTemplate(GameObject template)
     {
         velocity = Vector3.Zero;
@@ -151,11 +154,6 @@ public abstract class Projectile : Component, IPooled
         // A trail must not draw a streak from where the last use ended to where this one starts.
         trails ??= [.. GameObject.GetComponentsInChildren<TrailRenderer>(includeInactive: true)];
         foreach (var trail in trails) trail.Clear();
-        if (template.GetComponent<Projectile>() is { } t)
-        {
-            radius = t.radius;
-            hitMask = t.hitMask;
-            useGravity = t.useGravity;
-        }
+        if (template.GetComponent<Projectile>() is { } t && t.GetType() == GetType()) Cloner.ResetAuthored(this, t, template);
     }
 }
