@@ -41,6 +41,8 @@ public sealed class AudioSource : Component, IActiveSetMember
 
     internal Voice main;
     internal readonly Voice[] shots = new Voice[MaxOneShots];
+    /// <summary>Above 0 while any one-shot may be sounding (recounted each frame), so most frames skip the shots.</summary>
+    internal int oneShots;
     internal bool startPending;
     private AudioSystem? audio;
 
@@ -64,10 +66,15 @@ public sealed class AudioSource : Component, IActiveSetMember
     public float time => (float)main.Time;
 
     /// <summary>Linear volume after mute, groups and distance, as last mixed (0 when nothing was mixed yet).</summary>
-    public float EffectiveVolume { get; internal set; }
+    public float EffectiveVolume => !mixed ? 0f : Audio is { Device: null } a ? a.MixNow(this).gain : effectiveVolume;
 
     /// <summary>Pan −1..1 as last mixed.</summary>
-    public float EffectivePan { get; internal set; }
+    public float EffectivePan => !mixed ? 0f : Audio is { Device: null } a ? a.MixNow(this).pan : effectivePan;
+
+    // Kept by the mix only while a device plays; without one the figures above are worked out when read.
+    internal float effectiveVolume;
+    internal float effectivePan;
+    internal bool mixed;
 
     private AudioSystem? Audio => audio ??= Engine?.Audio;
 
@@ -99,6 +106,7 @@ public sealed class AudioSource : Component, IActiveSetMember
         }
         a.Release(ref shots[slot]);
         shots[slot] = new Voice { Clip = oneShot, Scale = Math.Max(0f, volumeScale), Active = true, Handle = -1 };
+        oneShots++;
         startPending = true;
     }
 
@@ -111,6 +119,7 @@ public sealed class AudioSource : Component, IActiveSetMember
         if (a == null) return;
         a.Release(ref main);
         for (var i = 0; i < shots.Length; i++) a.Release(ref shots[i]);
+        oneShots = 0;
     }
 
     protected internal override void OnEnable()

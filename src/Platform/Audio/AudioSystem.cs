@@ -87,47 +87,92 @@ public sealed class AudioSystem : IEngineSystem
     void IEngineSystem.OnAfterLateUpdate()
     {
         var dt = engine.Clock.UnscaledDeltaTime;
+        var device = Device;
+        if (device == null) KeepTime(dt);
+        else MixForDevice(device, dt);
+        sources.Compact();
+        device?.EndFrame();
+    }
+
+    // No device (headless, or a machine without sound): nothing to mix, only the clocks of the voices run.
+    // What a source would sound like is worked out when someone asks (EffectiveVolume, EffectivePan).
+    private void KeepTime(float dt)
+    {
+        var n = sources.SlotCount;
+        for (var i = 0; i < n; i++)
+        {
+            var s = sources[i];
+            if (s == null) continue;
+            s.mixed = true;
+            var started = s.startPending;
+            s.startPending = false;
+            var p = Math.Clamp(s.pitch, 0.01f, 4f);
+            if (s.main.Active) Tick(ref s.main, p, dt, started);
+            if (s.oneShots == 0) continue;
+            var shots = s.shots;
+            var sounding = 0;
+            for (var k = 0; k < shots.Length; k++)
+            {
+                if (!shots[k].Active) continue;
+                Tick(ref shots[k], p, dt, started);
+                if (shots[k].Active) sounding++;
+            }
+            s.oneShots = sounding;
+        }
+    }
+
+    private void MixForDevice(IAudioDevice device, float dt)
+    {
         var listener = Listener;
         var hasListener = listener != null;
         var ears = hasListener ? listener!.Transform.Position : Vector3.Zero;
         var right = hasListener ? listener!.Transform.Right : Vector3.UnitX;
-        var device = Device;
         var n = sources.SlotCount;
         for (var i = 0; i < n; i++)
         {
             var s = sources[i];
             if (s == null) continue;
             Mix(s, hasListener, ears, right, out var gain, out var pan);
-            s.EffectiveVolume = gain;
-            s.EffectivePan = pan;
+            s.mixed = true;
+            s.effectiveVolume = gain;
+            s.effectivePan = pan;
             var started = s.startPending;
             s.startPending = false;
             var p = Math.Clamp(s.pitch, 0.01f, 4f);
             Advance(device, ref s.main, gain, pan, p, dt, started);
-            for (var k = 0; k < s.shots.Length; k++) Advance(device, ref s.shots[k], gain, pan, p, dt, started);
+            if (s.oneShots == 0) continue;
+            var sounding = 0;
+            for (var k = 0; k < s.shots.Length; k++)
+            {
+                Advance(device, ref s.shots[k], gain, pan, p, dt, started);
+                if (s.shots[k].Active) sounding++;
+            }
+            s.oneShots = sounding;
         }
-        sources.Compact();
-        device?.EndFrame();
     }
 
     /// <summary>Moves a voice's clock and keeps its device voice in step; a voice started this frame begins at 0.</summary>
-    private void Advance(IAudioDevice? device, ref Voice v, float gain, float pan, float pitch, float dt, bool started)
+    private void Advance(IAudioDevice device, ref Voice v, float gain, float pan, float pitch, float dt, bool started)
     {
         if (!v.Active) return;
-        var clip = v.Clip!;
         var mix = new VoiceMix(gain * v.Scale, pan, pitch);
-        if (device != null && v.Handle < 0 && (started || v.Loop))
+        if (v.Handle < 0 && (started || v.Loop))
         {
-            v.Handle = device.Start(clip, v.Loop, mix);
+            v.Handle = device.Start(v.Clip!, v.Loop, mix);
         }
         else if (v.Handle >= 0)
         {
-            device?.Update(v.Handle, mix);
+            device.Update(v.Handle, mix);
         }
+        Tick(ref v, pitch, dt, started);
+    }
+
+    private void Tick(ref Voice v, float pitch, float dt, bool started)
+    {
         // A voice started this frame has not sounded yet; its clock runs from the next frame.
         if (started && v.Time == 0.0) return;
         v.Time += dt * pitch;
-        var length = clip.Length;
+        var length = v.Clip!.Length;
         if (v.Time < length) return;
         if (v.Loop && length > 0f)
         {
@@ -135,6 +180,17 @@ public sealed class AudioSystem : IEngineSystem
             return;
         }
         Release(ref v);
+    }
+
+    /// <summary>How a source sounds through the current listener right now: linear volume and pan.</summary>
+    internal (float gain, float pan) MixNow(AudioSource s)
+    {
+        var listener = Listener;
+        var hasListener = listener != null;
+        var ears = hasListener ? listener!.Transform.Position : Vector3.Zero;
+        var right = hasListener ? listener!.Transform.Right : Vector3.UnitX;
+        Mix(s, hasListener, ears, right, out var gain, out var pan);
+        return (gain, pan);
     }
 
     private void Mix(AudioSource s, bool hasListener, Vector3 ears, Vector3 right, out float gain, out float pan)

@@ -15,6 +15,7 @@ internal sealed class ActiveSet<T> where T : class, IActiveSetMember
     private T?[] items = new T?[32];
     private int count;
     private int holes;
+    private int firstHole = int.MaxValue;
 
     public int Count => count - holes;
 
@@ -41,13 +42,15 @@ internal sealed class ActiveSet<T> where T : class, IActiveSetMember
         items[s] = null;
         item.SetSlot = -1;
         holes++;
+        if (s < firstHole) firstHole = s;
     }
 
+    /// <summary>Closes the holes, keeping the order; everything before the first hole stays where it is.</summary>
     public void Compact()
     {
         if (holes == 0) return;
-        var w = 0;
-        for (var i = 0; i < count; i++)
+        var w = firstHole;
+        for (var i = firstHole; i < count; i++)
         {
             var item = items[i];
             if (item == null) continue;
@@ -57,5 +60,6 @@ internal sealed class ActiveSet<T> where T : class, IActiveSetMember
         Array.Clear(items, w, count - w);
         count = w;
         holes = 0;
+        firstHole = int.MaxValue;
     }
 }

@@ -3,8 +3,9 @@ using System.Runtime.CompilerServices;
 namespace SteppeGuard.Platform.Effects;
 
 /// <summary>
-/// Runs every enabled particle system, line and trail once per frame after the late updates, so effects follow
-/// objects where the game left them. Holds the particle switch and the overall budget of live particles.
+/// Runs every enabled particle system (while it plays or shows particles), line and trail once per frame after
+/// the late updates, so effects follow objects where the game left them. Holds the particle switch and the
+/// overall budget of live particles.
 /// </summary>
 public sealed class EffectsSystem : IEngineSystem
 {
@@ -31,6 +32,7 @@ public sealed class EffectsSystem : IEngineSystem
     public int ParticleBudget => engine.Quality.Current.ParticleBudget;
 
     public int LiveParticles => live;
+    /// <summary>Enabled systems that are playing or still show particles (idle ones leave the per-frame walk).</summary>
     public int ActiveSystems => systems.Count;
     public int ActiveLines => lines.Count;
     public int ActiveTrails => trails.Count;

@@ -11,13 +11,22 @@ public sealed partial class ParticleSystem
     internal void Step(EffectsSystem fx, float dt)
     {
         if (dt <= 0f) return;
-        if (!playing && count == 0 && (stopActionDone || !hasPlayed || stopAction == StopAction.None)) return;
+        if (!playing && count == 0 && (stopActionDone || !hasPlayed || stopAction == StopAction.None))
+        {
+            // Nothing can change until the next play or emission, which brings the system back.
+            fx.Unregister(this);
+            return;
+        }
         if (count > 0) Simulate(dt);
-        var emitterNow = Transform.Position;
-        var emitterBefore = hasLastEmitterPosition ? lastEmitterPosition : emitterNow;
-        lastEmitterPosition = emitterNow;
-        hasLastEmitterPosition = true;
-        if (playing && emitting) AdvanceCycle(fx, dt, emitterBefore, emitterNow);
+        if (playing && emitting)
+        {
+            // Only emission follows the emitter; play starts the trace afresh, so a silent system need not look.
+            var emitterNow = Transform.Position;
+            var emitterBefore = hasLastEmitterPosition ? lastEmitterPosition : emitterNow;
+            lastEmitterPosition = emitterNow;
+            hasLastEmitterPosition = true;
+            AdvanceCycle(fx, dt, emitterBefore, emitterNow);
+        }
         if (playing && !emitting && count == 0) playing = false;
         if (stopAction != StopAction.None && hasPlayed && !stopActionDone && !IsAlive(withChildren: true))
         {
@@ -35,8 +44,6 @@ public sealed partial class ParticleSystem
             accel = Transform.InverseTransformDirection(accel);
         }
         var keep = MathF.Max(0f, 1f - drag * dt);
-        var sizeCurve = sizeOverLifetime;
-        var gradient = colorOverLifetime;
         var arr = particles;
         var n = count;
         var i = 0;
@@ -52,13 +59,28 @@ public sealed partial class ParticleSystem
             p.Velocity = (p.Velocity + accel * dt) * keep;
             p.Position += p.Velocity * dt;
             p.Rotation += p.AngularVelocity * dt;
+            i++;
+        }
+        SetCount(n);
+        agedLooks = n;
+    }
+
+    /// <summary>Size and colour over life for the particles that aged since they were last worked out.</summary>
+    private void RefreshLooks()
+    {
+        if (agedLooks == 0) return;
+        var sizeCurve = sizeOverLifetime;
+        var gradient = colorOverLifetime;
+        var arr = particles;
+        for (var i = 0; i < agedLooks; i++)
+        {
+            ref var p = ref arr[i];
             var t = p.Age / p.Lifetime;
             p.Size = p.StartSize * sizeCurve.Sample(t);
             var c = p.StartColor.ToVector4() * gradient.Sample(t);
             p.Color = new Color(c.X, c.Y, c.Z, c.W);
-            i++;
         }
-        SetCount(n);
+        agedLooks = 0;
     }
 
     /// <summary>Moves the cycle clock by dt and emits for each slice it crossed (a looping cycle may wrap).</summary>
@@ -186,6 +208,7 @@ public sealed partial class ParticleSystem
             }
         }
         SetCount(count + n);
+        if (IsActiveAndEnabled) fx.Register(this);
     }
 
     private void EnsureCapacity(int needed)

@@ -72,6 +72,10 @@ public sealed partial class ParticleSystem : Component, IActiveSetMember
 
     private Particle[] particles = [];
     private int count;
+    // Size and colour only matter to whoever looks at the particles (the renderer), so the frame step ages the
+    // particles and leaves their looks to be worked out on the next look. The first agedLooks particles are the
+    // ones aged since; ones emitted after the step were born with their looks.
+    private int agedLooks;
     private float cycleTime;
     private float delayLeft;
     private float rateCarry;
@@ -101,7 +105,14 @@ public sealed partial class ParticleSystem : Component, IActiveSetMember
     public float time => cycleTime;
 
     /// <summary>The live particles, in simulation space (see <see cref="simulationSpace"/>).</summary>
-    public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
+    public ReadOnlySpan<Particle> Particles
+    {
+        get
+        {
+            RefreshLooks();
+            return particles.AsSpan(0, count);
+        }
+    }
 
     /// <summary>Playing or still showing particles; with children, any child system counts too.</summary>
     public bool IsAlive(bool withChildren = true)
@@ -184,6 +195,7 @@ public sealed partial class ParticleSystem : Component, IActiveSetMember
         var fx = Effects;
         if (fx == null || !fx.ParticlesEnabled || !IsActiveAndEnabled || playing) return;
         EnsureSeeded(fx);
+        fx.Register(this);
         playing = true;
         emitting = true;
         hasPlayed = true;
@@ -231,6 +243,7 @@ public sealed partial class ParticleSystem : Component, IActiveSetMember
 
     private void SetCount(int n)
     {
+        agedLooks = Math.Min(agedLooks, n);
         if (n == count) return;
         effects?.AdjustLive(n - count);
         count = n;

@@ -23,8 +23,14 @@ public sealed class TrailRenderer : Component, IActiveSetMember
     public ParticleBlend blend = ParticleBlend.Alpha;
     public int maxPoints = 256;
 
-    private Vector3[] points = [];
-    private double[] born = [];
+    // A ring of points, oldest at `first`; position and birth side by side, so a step touches one array.
+    private struct TrailPoint
+    {
+        public Vector3 Position;
+        public double Born;
+    }
+
+    private TrailPoint[] points = [];
     private int first;
     private int count;
     private double now;
@@ -34,10 +40,10 @@ public sealed class TrailRenderer : Component, IActiveSetMember
     /// <summary>Points dropped so far and still alive, oldest first.</summary>
     public int positionCount => count;
 
-    public Vector3 GetPosition(int index) => points[Index(index)];
+    public Vector3 GetPosition(int index) => points[Index(index)].Position;
 
     /// <summary>Share 0..1 of its life a point has used (0 = just dropped).</summary>
-    public float PointAge(int index) => time > 0f ? (float)Math.Clamp((now - born[Index(index)]) / time, 0.0, 1.0) : 1f;
+    public float PointAge(int index) => time > 0f ? (float)Math.Clamp((now - points[Index(index)].Born) / time, 0.0, 1.0) : 1f;
 
     public float WidthAt(float age) => startWidth + (endWidth - startWidth) * age;
 
@@ -48,20 +54,23 @@ public sealed class TrailRenderer : Component, IActiveSetMember
     private int Index(int i)
     {
         if ((uint)i >= (uint)count) throw new ArgumentOutOfRangeException(nameof(i), i, $"the trail on '{Name}' has {count} points");
-        return (first + i) % points.Length;
+        return Wrap(first + i);
     }
+
+    // Ring indices stay below twice the length, so a subtraction wraps them (no division per point).
+    private int Wrap(int i) => i >= points.Length ? i - points.Length : i;
 
     internal void Step(double clockTime)
     {
         now = clockTime;
-        while (count > 0 && now - born[first] >= time)
+        while (count > 0 && now - points[first].Born >= time)
         {
-            first = (first + 1) % points.Length;
+            first = Wrap(first + 1);
             count--;
         }
         if (!emitting) return;
         var here = Transform.Position;
-        if (count > 0 && Vector3.DistanceSquared(points[(first + count - 1) % points.Length], here) < minVertexDistance * minVertexDistance) return;
+        if (count > 0 && Vector3.DistanceSquared(points[Wrap(first + count - 1)].Position, here) < minVertexDistance * minVertexDistance) return;
         Push(here);
     }
 
@@ -72,28 +81,21 @@ public sealed class TrailRenderer : Component, IActiveSetMember
         if (count == points.Length)
         {
             // Full: the oldest point makes way.
-            first = (first + 1) % points.Length;
+            first = Wrap(first + 1);
             count--;
         }
-        var at = (first + count) % points.Length;
-        points[at] = p;
-        born[at] = now;
+        ref var at = ref points[Wrap(first + count)];
+        at.Position = p;
+        at.Born = now;
         count++;
     }
 
     private void Grow(int cap)
     {
         var size = Math.Min(cap, Math.Max(16, points.Length * 2));
-        var newPoints = new Vector3[size];
-        var newBorn = new double[size];
-        for (var i = 0; i < count; i++)
-        {
-            var j = (first + i) % points.Length;
-            newPoints[i] = points[j];
-            newBorn[i] = born[j];
-        }
-        points = newPoints;
-        born = newBorn;
+        var grown = new TrailPoint[size];
+        for (var i = 0; i < count; i++) grown[i] = points[Wrap(first + i)];
+        points = grown;
         first = 0;
     }
 

@@ -9,6 +9,8 @@ public sealed class MeshRenderer : Component
     public Material material = Material.Default;
     public bool castShadows = true;
 
+    internal int renderSlot = -1; // place in the render world's list while enabled
+
     /// <summary>Cameras draw only objects whose layer is in their mask; this lets a minimap skip effects, say.</summary>
     public bool IsVisible => IsActiveAndEnabled && mesh != null;
 

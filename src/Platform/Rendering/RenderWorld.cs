@@ -21,8 +21,25 @@ public sealed class RenderWorld
     public float FogStart { get; set; } = 150f;
     public float FogEnd { get; set; } = 900f;
 
-    internal void Add(MeshRenderer r) => renderers.Add(r);
-    internal void Remove(MeshRenderer r) => SwapRemove(renderers, r);
+    // Renderers come and go by the thousand in a fight (pooled shots and effects); each remembers its place,
+    // so removal is a swap with the last. Drawing sorts by distance, so the order here carries no meaning.
+    internal void Add(MeshRenderer r)
+    {
+        if (r.renderSlot >= 0) return;
+        r.renderSlot = renderers.Count;
+        renderers.Add(r);
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        var i = r.renderSlot;
+        if (i < 0 || i >= renderers.Count || !ReferenceEquals(renderers[i], r)) return;
+        var last = renderers[^1];
+        renderers[i] = last;
+        last.renderSlot = i;
+        renderers.RemoveAt(renderers.Count - 1);
+        r.renderSlot = -1;
+    }
     internal void Add(Camera c) => cameras.Add(c);
     internal void Remove(Camera c) => cameras.Remove(c);
     internal void Add(Light l) => lights.Add(l);
@@ -45,12 +62,4 @@ public sealed class RenderWorld
     }
 
     public Light? Sun => lights.Count > 0 ? lights[0] : null;
-
-    private static void SwapRemove<T>(List<T> list, T item) where T : class
-    {
-        var i = list.IndexOf(item);
-        if (i < 0) return;
-        list[i] = list[^1];
-        list.RemoveAt(list.Count - 1);
-    }
 }

@@ -38,9 +38,17 @@ internal static class Callbacks
 /// <summary>An array of components called each frame; removal leaves a hole, holes are closed at the end of the frame.</summary>
 internal sealed class DispatchList(CallbackMask kind)
 {
-    private Component?[] items = new Component?[256];
+    // Components sit in a struct so storing one needs no covariant array check (the lists are rewritten
+    // whenever holes close, every frame of a fight).
+    private struct Entry
+    {
+        public Component? Item;
+    }
+
+    private Entry[] items = new Entry[256];
     private int count;
     private int holes;
+    private int firstHole = int.MaxValue;
 
     public int Count => count - holes;
 
@@ -49,29 +57,30 @@ internal sealed class DispatchList(CallbackMask kind)
         if (Slot(c) >= 0) return;
         if (count == items.Length) Array.Resize(ref items, items.Length * 2);
         SetSlot(c, count);
-        items[count++] = c;
+        items[count++].Item = c;
     }
 
     public void Remove(Component c)
     {
         var s = Slot(c);
         if (s < 0) return;
-        items[s] = null;
+        items[s].Item = null;
         SetSlot(c, -1);
         holes++;
+        if (s < firstHole) firstHole = s;
     }
 
     /// <summary>Calls every component present when the pass began; ones added during the pass wait for the next.</summary>
     public void Run(Engine engine)
     {
+        // The array is read afresh for each call: a callback may grow it, and a removal then marks the new one.
         var n = count;
-        var arr = items;
         switch (kind)
         {
             case CallbackMask.Update:
                 for (var i = 0; i < n; i++)
                 {
-                    var c = arr[i];
+                    var c = items[i].Item;
                     if (c == null) continue;
                     try { c.OnUpdate(); } catch (Exception e) { engine.ReportError(e, c); }
                 }
@@ -79,7 +88,7 @@ internal sealed class DispatchList(CallbackMask kind)
             case CallbackMask.PhysicsStep:
                 for (var i = 0; i < n; i++)
                 {
-                    var c = arr[i];
+                    var c = items[i].Item;
                     if (c == null) continue;
                     try { c.OnPhysicsStep(); } catch (Exception e) { engine.ReportError(e, c); }
                 }
@@ -87,7 +96,7 @@ internal sealed class DispatchList(CallbackMask kind)
             default:
                 for (var i = 0; i < n; i++)
                 {
-                    var c = arr[i];
+                    var c = items[i].Item;
                     if (c == null) continue;
                     try { c.OnLateUpdate(); } catch (Exception e) { engine.ReportError(e, c); }
                 }
@@ -95,20 +104,22 @@ internal sealed class DispatchList(CallbackMask kind)
         }
     }
 
+    /// <summary>Closes the holes, keeping the order; everything before the first hole stays where it is.</summary>
     public void Compact()
     {
         if (holes == 0) return;
-        var w = 0;
-        for (var i = 0; i < count; i++)
+        var w = firstHole;
+        for (var i = firstHole; i < count; i++)
         {
-            var c = items[i];
+            var c = items[i].Item;
             if (c == null) continue;
             SetSlot(c, w);
-            items[w++] = c;
+            items[w++].Item = c;
         }
         Array.Clear(items, w, count - w);
         count = w;
         holes = 0;
+        firstHole = int.MaxValue;
     }
 
     private int Slot(Component c) => kind switch

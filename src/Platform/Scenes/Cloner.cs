@@ -28,7 +28,7 @@ public sealed class CloneMap
 /// their copies; references outside stay; arrays, lists and [Serializable] plain classes are copied;
 /// other objects (meshes, clips, materials) are shared assets and stay shared.
 /// </summary>
-public static class Cloner
+public static partial class Cloner
 {
     private sealed record FieldPlan(FieldInfo[] Fields);
 
@@ -144,7 +144,7 @@ public static class Cloner
                     return copy;
                 }
         }
-        if (type.IsDefined(typeof(SerializableAttribute), false) && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null)
+        if (copiedPlainTypes.GetOrAdd(type, IsCopiedPlainType))
         {
             var copy = Create(type);
             map.pairs[value] = copy;

@@ -118,7 +118,6 @@ public sealed class CloneTests
         Assert.Same(unit.asset, copy.asset);
         Assert.Same(unit.onHit, copy.onHit);
 
-        copy.ranks[0] = 99;
         copy.loadout.magazines.Add(5);
         copy.parts.Clear();
         Assert.Equal([1, 2, 3], unit.ranks);
@@ -137,6 +136,41 @@ public sealed class CloneTests
         Assert.Equal("Берест", copy.CallSign);
         Assert.Equal(0, copy.Secret);
         Assert.Equal(0, copy.runtimeCounter);
+    }
+
+    [Fact]
+    public void A_used_clone_gets_the_templates_values_back_and_keeps_its_own_copies_and_parts()
+    {
+        var host = CoreKit.RunningHost();
+        var (template, unit, _, _) = Template();
+        var copy = host.Engine.Clone(unit, Vector3.Zero, Quaternion.Identity);
+        var (ownTurret, ownMuzzle, ownWingman) = (copy.turret, copy.muzzle, copy.wingman);
+        var (ownParts, ownRanks, ownLoadout) = (copy.parts, copy.ranks, copy.loadout);
+        var elsewhere = new GameObject("elsewhere");
+        copy.health = 1;
+        copy.outsider = elsewhere;
+        copy.asset = new SharedAsset();
+        copy.onHit = null;
+        copy.CallSign = "Grab";
+        copy.runtimeCounter = 9;
+
+        Cloner.ResetAuthored(copy, unit, template);
+
+        Assert.Equal((250, "Берест"), (copy.health, copy.CallSign));
+        Assert.Same(unit.outsider, copy.outsider);
+        Assert.Same(unit.asset, copy.asset);
+        Assert.Same(unit.onHit, copy.onHit);
+        Assert.Equal(9, copy.runtimeCounter); // run-time state is the clone's own business
+        Assert.Same(ownTurret, copy.turret);
+        Assert.Same(ownMuzzle, copy.muzzle);
+        Assert.Same(ownWingman, copy.wingman);
+        Assert.Same(ownParts, copy.parts);
+        Assert.Same(ownLoadout, copy.loadout);
+        Assert.Same(ownRanks, copy.ranks);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Cloner.ResetAuthored(copy, unit, template);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Throws<ArgumentException>(() => Cloner.ResetAuthored(copy, template.Transform.Find("turret")!.GameObject.AddComponent<Recorder>(), template));
     }
 
     [Fact]

@@ -204,6 +204,34 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void An_object_removed_after_the_frame_list_grew_in_the_same_pass_gets_no_more_calls()
+    {
+        var host = CoreKit.RunningHost();
+        var a = host.Engine.Create("a").Record(journal, "a");
+        var b = host.Engine.Create("b").Record(journal, "b");
+        // Two batches that each fit the list; started, then switched off, so switching them on joins the list at once.
+        var sleepers = new List<Recorder>();
+        for (var batch = 0; batch < 2; batch++)
+        {
+            var made = Enumerable.Range(0, 200).Select(i => host.Engine.Create($"z{batch}.{i}").Record(journal, "z", recordFrames: false)).ToList();
+            host.Step();
+            foreach (var z in made) z.Enabled = false;
+            host.Step();
+            sleepers.AddRange(made);
+        }
+        journal.Take();
+        a.onUpdate = r =>
+        {
+            foreach (var z in sleepers) z.Enabled = true;
+            r.Destroy(b.GameObject);
+        };
+
+        host.Step();
+
+        Assert.DoesNotContain("b.update", journal.Take());
+    }
+
+    [Fact]
     public void Removing_a_parent_removes_its_children()
     {
         var host = CoreKit.RunningHost();

@@ -85,6 +85,35 @@ public sealed class TransformTests
         Assert.Null(loose.Transform.Parent);
     }
 
+    [Theory]
+    [InlineData("position", false)]
+    [InlineData("position", true)]
+    [InlineData("rotation", false)]
+    [InlineData("rotation", true)]
+    [InlineData("scale", false)]
+    [InlineData("scale", true)]
+    [InlineData("pose", false)]
+    [InlineData("pose", true)]
+    public void Writing_the_local_value_a_transform_has_changes_no_version_and_a_new_value_reaches_the_children(string what, bool changed)
+    {
+        var (parent, child) = Pair();
+        var t = parent.Transform;
+        _ = child.Transform.Position;
+        var (version, childVersion) = (t.Version, child.Transform.Version);
+        var by = changed ? 1f : 0f;
+
+        switch (what)
+        {
+            case "position": t.LocalPosition += new Vector3(by, 0, 0); break;
+            case "rotation": t.LocalRotation = Rot.Euler(0, 90 + by, 0); break;
+            case "scale": t.LocalScale += new Vector3(by, by, by); break;
+            default: t.SetLocalPositionAndRotation(t.LocalPosition + new Vector3(0, by, 0), Rot.Euler(0, 90, 0)); break;
+        }
+
+        Assert.Equal(changed, t.Version != version);
+        Assert.Equal(changed, child.Transform.Version != childVersion);
+    }
+
     [Fact]
     public void An_object_cannot_become_a_child_of_its_own_descendant()
     {

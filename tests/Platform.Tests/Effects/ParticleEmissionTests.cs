@@ -264,4 +264,29 @@ public sealed class ParticleEmissionTests
         Assert.Equal(8, b.GetComponent<ParticleSystem>()!.particleCount);
         Assert.Equal(0, template.GetComponent<ParticleSystem>()!.particleCount);
     }
+
+    [Fact]
+    public void AnIdleSystemLeavesTheFrameWalkAndAnEmissionOrAPlayBringsItBack()
+    {
+        var system = Bursting(new Burst(0f, 6));
+        system.playOnAwake = false;
+        system.startLifetime = 0.25f;
+        var (host, _) = Run(system);
+        var fx = host.Engine.Effects;
+        host.Step();
+        Assert.Equal(0, fx.ActiveSystems);
+
+        system.Emit(3);
+        host.Step();
+        Assert.Equal((1, 3), (fx.ActiveSystems, system.particleCount));
+        host.StepSeconds(0.5f); // the emitted particles age and die as in a playing system
+        Assert.Equal((0, 0, 0), (fx.ActiveSystems, system.particleCount, fx.LiveParticles));
+
+        system.Play();
+        host.Step();
+        Assert.Equal(6, system.particleCount);
+        host.StepSeconds(1.5f);
+        Assert.False(system.isPlaying);
+        Assert.Equal(0, fx.ActiveSystems);
+    }
 }

@@ -62,10 +62,14 @@ public abstract class GunFireSystem : FireSystemBase
     /// <summary>Sends off a spawned round of any gun kind along its forward at speed × the frame time.</summary>
     protected void Launch(GameObject round, float damage, float speed, int side, Transform shooter)
     {
+        if (round.GetComponent<Projectile>() is not { } shot) return;
+        shot.SetShooter(shooter);
         var velocity = round.Transform.Forward * (speed * Time.DeltaTime);
-        if (round.GetComponent<Projectile>() is { } p) p.SetShooter(shooter);
-        if (round.GetComponent<TankBullet>() is { } shell) shell.Initialization(damage, velocity, (TankBullet.TypeUnit)side);
-        else if (round.GetComponent<BMPBullet>() is { } cannon) cannon.Initialization(damage, velocity, (BMPBullet.TypeUnit)side);
-        else if (round.GetComponent<Bullet>() is { } bullet) bullet.Initialization(damage, velocity, (Bullet.TypeUnit)side);
+        switch (shot)
+        {
+            case TankBullet shell: shell.Initialization(damage, velocity, (TankBullet.TypeUnit)side); break;
+            case BMPBullet cannon: cannon.Initialization(damage, velocity, (BMPBullet.TypeUnit)side); break;
+            case Bullet bullet: bullet.Initialization(damage, velocity, (Bullet.TypeUnit)side); break;
+        }
     }
 }

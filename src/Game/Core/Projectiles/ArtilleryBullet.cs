@@ -78,12 +78,6 @@ public sealed class ArtilleryBullet : Projectile
     public override void ResetFromTemplate(GameObject template)
     {
         base.ResetFromTemplate(template);
-        if (template.GetComponent<ArtilleryBullet>() is not { } t) return;
-        damage = t.damage;
-        damageRadius = t.damageRadius;
-        ExplosionTemplates = t.ExplosionTemplates;
-        GroundExplosionTemplates = t.GroundExplosionTemplates;
-        typeUnit = t.typeUnit;
         blast.Clear();
     }
 }

@@ -59,14 +59,4 @@ public sealed class BMPBullet : Projectile
         if (isExplosion) CombatEffects.Explosion(this, ExplosionTemplates, Transform.Position, ExplosionScale);
         Remove();
     }
-
-    public override void ResetFromTemplate(GameObject template)
-    {
-        base.ResetFromTemplate(template);
-        if (template.GetComponent<BMPBullet>() is not { } t) return;
-        damage = t.damage;
-        ExplosionTemplates = t.ExplosionTemplates;
-        isExplosion = t.isExplosion;
-        typeUnit = t.typeUnit;
-    }
 }

@@ -115,13 +115,6 @@ public sealed class Bomb : Projectile
     public override void ResetFromTemplate(GameObject template)
     {
         base.ResetFromTemplate(template);
-        if (template.GetComponent<Bomb>() is not { } t) return;
-        typeUnit = t.typeUnit;
-        damage = t.damage;
-        speedRotate = t.speedRotate;
-        damageRadius = t.damageRadius;
-        ExplosionTemplates = t.ExplosionTemplates;
-        GroundExplosionTemplates = t.GroundExplosionTemplates;
         blast.Clear();
     }
 }

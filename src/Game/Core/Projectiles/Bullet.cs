@@ -111,11 +111,9 @@ public sealed class Bullet : Projectile
     public override void ResetFromTemplate(GameObject template)
     {
         base.ResetFromTemplate(template);
+        // Its own trail and mesh go back on or off as the template's are (one in three shots turned them on).
         var t = template.GetComponent<Bullet>();
         if (t == null) return;
-        damage = t.damage;
-        typeUnit = t.typeUnit;
-        traceControll = t.traceControll;
         if (trailRenderer != null)
         {
             trailRenderer.Enabled = t.trailRenderer?.Enabled ?? true;

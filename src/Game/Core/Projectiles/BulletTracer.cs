@@ -38,10 +38,4 @@ public sealed class BulletTracer : Projectile
         if (typeUnit != TypeUnit.neutral && (hostile || go.CompareTag(CombatTags.Vehicle))) Remove();
         else if (go.CompareTag(CombatTags.HitBox) && go.GetComponent<HitBox>() != null) Remove();
     }
-
-    public override void ResetFromTemplate(GameObject template)
-    {
-        base.ResetFromTemplate(template);
-        if (template.GetComponent<BulletTracer>() is { } t) typeUnit = t.typeUnit;
-    }
 }

@@ -36,17 +36,28 @@ public static class CombatEffects
     public static GameObject? ImpactFor(ReferencesManager refs, int kind) => kind == TargetKinds.Soldier ? refs.BloodImpactFX : refs.MetalImpactFX;
 }
 
-/// <summary>Sends its object back to its pool (or removes it) a set time after it was activated: an effect that ends by itself.</summary>
+/// <summary>
+/// Sends its object back to its pool (or removes it) a set time after it was switched on: an effect that ends
+/// by itself. The pool keeps the time, so a waiting effect costs nothing per frame; switched off meanwhile, it
+/// stays, and switched on again, it counts from then.
+/// </summary>
 public sealed class SelfRelease : Component
 {
     public float seconds = 1.5f;
 
-    private double enabledAt;
+    internal double enabledAt;
+    internal int token; // changes at each switch on and off, so the pool can tell a timer still meant
 
-    protected override void OnEnable() => enabledAt = Engine?.Clock.TimeExact ?? 0;
-
-    protected override void OnUpdate()
+    protected override void OnEnable()
     {
-        if (Runtime.Clock.TimeExact - enabledAt >= seconds) this.ReleasePooled(GameObject);
+        token++;
+        var engine = Engine;
+        if (engine == null) return;
+        enabledAt = engine.Clock.TimeExact;
+        engine.Pool().Arm(this);
     }
+
+    protected override void OnDisable() => token++;
+
+    internal void Expire() => this.ReleasePooled(GameObject);
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using SteppeGuard.Platform.Effects;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
+using SteppeGuard.Platform.Time;
 
 namespace SteppeGuard.Game.Core;
 
@@ -31,6 +32,11 @@ public abstract class Projectile : Component, IPooled
     private readonly List<Collider> overlaps = new(16);
     private readonly List<Collider> touched = new(8);
     private TrailRenderer[]? trails;
+    // Kept from the launch, so the per-frame passes of thousands of shots reach them without a walk
+    // through the object and its scene.
+    private Transform? body;
+    private GameClock? clock;
+    private PhysicsWorld? physics;
 
     public Vector3 Velocity
     {
@@ -52,8 +58,12 @@ public abstract class Projectile : Component, IPooled
 
     protected void BeginFlight(Vector3 launchVelocity)
     {
+        var engine = Runtime;
+        clock = engine.Clock;
+        physics = engine.Physics;
+        body = Transform;
         velocity = launchVelocity;
-        launchedAt = Runtime.Clock.TimeExact;
+        launchedAt = clock.TimeExact;
         flying = true;
         touched.Clear();
     }
@@ -70,28 +80,30 @@ public abstract class Projectile : Component, IPooled
     protected override void OnUpdate()
     {
         if (!flying) return;
-        if (Runtime.Clock.TimeExact - launchedAt >= Lifetime - 1e-6)
+        var time = clock!;
+        if (time.TimeExact - launchedAt >= Lifetime - 1e-6)
         {
             OnLifetimeEnd();
             if (flying) Remove();
             return;
         }
-        FlyFrame(Time.DeltaTime);
+        FlyFrame(time.DeltaTime);
     }
 
     protected override void OnPhysicsStep()
     {
         if (!flying || MovesItself) return;
-        var dt = Time.FixedDeltaTime;
-        if (useGravity) velocity += Runtime.Physics.Gravity * dt;
-        var from = Transform.Position;
+        var dt = clock!.FixedDeltaTime;
+        if (useGravity) velocity += physics!.Gravity * dt;
+        var from = body!.Position;
         MoveSweeping(from, from + velocity * dt);
     }
 
     /// <summary>Moves the shot, meeting in order every collider on the way; stops early when a contact removes it.</summary>
     protected void MoveSweeping(Vector3 from, Vector3 to)
     {
-        var physics = Runtime.Physics;
+        var world = physics ?? Runtime.Physics;
+        var own = body ?? Transform;
         var step = to - from;
         var length = step.Length();
         if (length > 1e-4f)
@@ -99,27 +111,27 @@ public abstract class Projectile : Component, IPooled
             var dir = step / length;
             // A thin shot is swept as a ray, several times cheaper than a sphere. A ray does not report what it
             // starts inside, which for a thin shot is at most the collider it has just met.
-            if (radius <= ThinShot) physics.RaycastAll(from, dir, hits, length, hitMask, QueryTriggers.Collide);
-            else physics.SphereCastAll(from, radius, dir, hits, length, hitMask, QueryTriggers.Collide);
+            if (radius <= ThinShot) world.RaycastAll(from, dir, hits, length, hitMask, QueryTriggers.Collide);
+            else world.SphereCastAll(from, radius, dir, hits, length, hitMask, QueryTriggers.Collide);
             for (var i = 0; i < hits.Count && flying; i++)
             {
                 var c = hits[i].Collider!;
                 if (!Meets(c)) continue;
-                Transform.Position = from + dir * hits[i].Distance;
+                own.Position = from + dir * hits[i].Distance;
                 OnTouch(c);
             }
             hits.Clear();
         }
         else
         {
-            physics.OverlapSphere(from, radius, overlaps, hitMask, QueryTriggers.Collide);
+            world.OverlapSphere(from, radius, overlaps, hitMask, QueryTriggers.Collide);
             for (var i = 0; i < overlaps.Count && flying; i++)
             {
                 if (Meets(overlaps[i])) OnTouch(overlaps[i]);
             }
             overlaps.Clear();
         }
-        if (flying) Transform.Position = to;
+        if (flying) own.Position = to;
     }
 
     private bool Meets(Collider c)
@@ -139,7 +151,10 @@ public abstract class Projectile : Component, IPooled
         else Destroy(GameObject);
     }
 
-    /// <summary>Puts the run-time state back as a fresh clone has it and copies the authored values of the template.</summary>
+    /// <summary>
+    /// Puts the run-time state back as a fresh clone has it and the authored values as the template has them
+    /// (every field a clone copies, by the cloner's own rule); a shot adds the run-time state of its own.
+    /// </summary>
     public virtual void ResetFromTemplate(GameObject template)
     {
         velocity = Vector3.Zero;
@@ -151,11 +166,6 @@ public abstract class Projectile : Component, IPooled
         // A trail must not draw a streak from where the last use ended to where this one starts.
         trails ??= [.. GameObject.GetComponentsInChildren<TrailRenderer>(includeInactive: true)];
         foreach (var trail in trails) trail.Clear();
-        if (template.GetComponent<Projectile>() is { } t)
-        {
-            radius = t.radius;
-            hitMask = t.hitMask;
-            useGravity = t.useGravity;
-        }
+        if (template.GetComponent<Projectile>() is { } t && t.GetType() == GetType()) Cloner.ResetAuthored(this, t, template);
     }
 }

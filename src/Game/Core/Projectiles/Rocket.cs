@@ -161,19 +161,6 @@ public sealed class Rocket : Projectile
     public override void ResetFromTemplate(GameObject template)
     {
         base.ResetFromTemplate(template);
-        if (template.GetComponent<Rocket>() is not { } t) return;
-        typeUnit = t.typeUnit;
-        typeAiming = t.typeAiming;
-        damage = t.damage;
-        damageRadius = t.damageRadius;
-        timeToDestroyRocket = t.timeToDestroyRocket;
-        ExplosionTemplates = t.ExplosionTemplates;
-        GroundExplosionTemplates = t.GroundExplosionTemplates;
-        speedFly = t.speedFly;
-        turnSpeed = t.turnSpeed;
-        target = null;
-        targetPos = t.targetPos;
-        laserAim = t.laserAim;
         blast.Clear();
     }
 }

@@ -55,11 +55,6 @@ public sealed class TankBullet : Projectile
     public override void ResetFromTemplate(GameObject template)
     {
         base.ResetFromTemplate(template);
-        if (template.GetComponent<TankBullet>() is not { } t) return;
-        damage = t.damage;
-        damageRadius = t.damageRadius;
-        ExplosionTemplates = t.ExplosionTemplates;
-        typeUnit = t.typeUnit;
         blast.Clear();
     }
 }

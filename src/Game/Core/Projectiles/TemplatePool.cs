@@ -28,18 +28,11 @@ public sealed class PooledObject : Component
 /// </summary>
 public sealed class TemplatePool : IEngineSystem
 {
-    private struct TimedRelease
-    {
-        public PooledObject Marker;
-        public int Generation;
-        public double DueAt;
-    }
-
     private readonly Engine engine;
     private readonly Dictionary<GameObject, Stack<PooledObject>> free = new(ReferenceEqualityComparer.Instance);
     private readonly List<IPooled> resetScratch = [];
-    private TimedRelease[] timed = new TimedRelease[64];
-    private int timedCount;
+    private readonly ReleaseTimers timers = new();
+    private readonly List<ReleaseTimers.Entry> notYet = [];
 
     internal TemplatePool(Engine engine) => this.engine = engine;
 
@@ -143,23 +136,33 @@ public sealed class TemplatePool : IEngineSystem
             engine.Destroy(go, delay);
             return;
         }
-        if (timedCount == timed.Length) Array.Resize(ref timed, timed.Length * 2);
-        timed[timedCount++] = new TimedRelease { Marker = marker, Generation = marker.generation, DueAt = engine.Clock.TimeExact + delay };
+        timers.Add(new ReleaseTimers.Entry { DueAt = engine.Clock.TimeExact + delay, Marker = marker, Generation = marker.generation });
     }
+
+    /// <summary>Arms a self-release from the moment it was switched on; a later switch off or on disarms this one.</summary>
+    internal void Arm(SelfRelease timer) =>
+        timers.Add(new ReleaseTimers.Entry { DueAt = timer.enabledAt + timer.seconds, Timer = timer, Token = timer.token });
 
     void IEngineSystem.OnAfterUpdate()
     {
-        if (timedCount == 0) return;
-        var now = engine.Clock.TimeExact + 1e-9;
-        for (var i = timedCount - 1; i >= 0; i--)
+        var now = engine.Clock.TimeExact;
+        while (timers.TryPeekDue(now + 1e-9, out var e))
         {
-            ref var e = ref timed[i];
-            var stale = !e.Marker.IsAlive() || e.Marker.generation != e.Generation || e.Marker.inPool;
-            if (!stale && now < e.DueAt) continue;
-            if (!stale) Release(e.Marker.GameObject);
-            timed[i] = timed[--timedCount];
-            timed[timedCount] = default;
+            timers.RemoveFirst();
+            if (e.Timer is { } timer)
+            {
+                if (timer.token != e.Token || !timer.IsActiveAndEnabled) continue;
+                // The heap's time is a sum that may round a hair early; the timer itself decides.
+                if (now - timer.enabledAt < timer.seconds) notYet.Add(e);
+                else timer.Expire();
+                continue;
+            }
+            var m = e.Marker!;
+            if (m.IsAlive() && m.generation == e.Generation && !m.inPool) Release(m.GameObject);
         }
+        if (notYet.Count == 0) return;
+        foreach (var e in notYet) timers.Add(e);
+        notYet.Clear();
     }
 
 #pragma warning disable CA2255 // The game registers its engine-wide services from its own assembly.

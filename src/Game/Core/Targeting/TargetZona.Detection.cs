@@ -14,25 +14,12 @@ public sealed partial class TargetZona
         var air = TargetKinds.EngagesAir(domain);
         if (go.CompareTag(CombatTags.HostileUnitTag(side)))
         {
-            var unit = go.GetComponent<Unit>();
-            if (unit == null || targetEnemies.Contains(unit)) return;
-            if (TargetKinds.IsAir((int)unit.typeVehicle))
-            {
-                if (!air) return;
-                targetEnemies.Add(unit);
-                TakeIfFree(owner, go);
-                if (owner.isEW) Jam(unit, shaheds: true);
-            }
-            else if (ground)
-            {
-                targetEnemies.Add(unit);
-                TakeIfFree(owner, go);
-                if (owner.typeVehicle == Unit.TypeVehicle.specialequipment) owner.StopMovement();
-            }
-            else
-            {
-                owner.StopMovement();
-            }
+            var sighting = ListHostileUnit(go, ground, air, out var unit);
+            if (sighting is Sighting.Aircraft or Sighting.GroundUnit) TakeIfFree(owner, go);
+            if (sighting == Sighting.Aircraft && owner.isEW) Jam(unit!, shaheds: true);
+            // It halts at a ground enemy it cannot fight; special equipment halts at one it lists.
+            var halts = sighting == Sighting.GroundOutOfReach || (sighting == Sighting.GroundUnit && owner.typeVehicle == Unit.TypeVehicle.specialequipment);
+            if (halts) owner.StopMovement();
             return;
         }
         if (go.CompareTag(CombatTags.HostileBaseTag(side)))
@@ -52,7 +39,9 @@ public sealed partial class TargetZona
         var vehicleSide = (int)vehicle.typeUnitVehicle;
         if (Sides.IsHostileUnit(side, vehicleSide))
         {
-            ListHostileVehicle(vehicle, owner, ground, air, halts: owner.typeVehicle == Unit.TypeVehicle.specialequipment);
+            if (!ListHostileVehicle(vehicle, ground, air, out var onGround)) return;
+            TakeIfFree(owner, go);
+            if (onGround && owner.typeVehicle == Unit.TypeVehicle.specialequipment) owner.StopMovement();
             return;
         }
         var soldier = owner.typeVehicle == Unit.TypeVehicle.soldier;
@@ -70,13 +59,31 @@ public sealed partial class TargetZona
         }
     }
 
-    private void ListHostileVehicle(VehicleUnit vehicle, Unit owner, bool ground, bool air, bool halts)
+    private enum Sighting { None, Aircraft, GroundUnit, GroundOutOfReach }
+
+    /// <summary>A hostile unit came in: listed when the owner fights its kind (one listed already is nothing new).</summary>
+    private Sighting ListHostileUnit(GameObject go, bool ground, bool air, out Unit? unit)
     {
-        var airKind = TargetKinds.IsAir((int)vehicle.typeVehicle);
-        if (airKind ? !air : !ground) return;
+        unit = go.GetComponent<Unit>();
+        if (unit == null || targetEnemies.Contains(unit)) return Sighting.None;
+        if (TargetKinds.IsAir((int)unit.typeVehicle))
+        {
+            if (!air) return Sighting.None;
+            targetEnemies.Add(unit);
+            return Sighting.Aircraft;
+        }
+        if (!ground) return Sighting.GroundOutOfReach;
+        targetEnemies.Add(unit);
+        return Sighting.GroundUnit;
+    }
+
+    /// <summary>A hostile vehicle came in: listed when the owner fights its kind; says whether it was, and whether it is on the ground.</summary>
+    private bool ListHostileVehicle(VehicleUnit vehicle, bool ground, bool air, out bool onGround)
+    {
+        onGround = !TargetKinds.IsAir((int)vehicle.typeVehicle);
+        if (onGround ? !ground : !air) return false;
         targetVehicles.Add(vehicle);
-        TakeIfFree(owner, vehicle.GameObject);
-        if (!airKind && halts) owner.StopMovement();
+        return true;
     }
 
     private static void TakeIfFree(Unit owner, GameObject target)
@@ -111,21 +118,10 @@ public sealed partial class TargetZona
         var air = TargetKinds.EngagesAir(domain);
         if (go.CompareTag(CombatTags.HostileUnitTag(side)))
         {
-            var unit = go.GetComponent<Unit>();
-            if (unit == null || targetEnemies.Contains(unit)) return;
-            if (TargetKinds.IsAir((int)unit.typeVehicle))
-            {
-                if (!air) return;
-                targetEnemies.Add(unit);
-                TakeIfFree(owner, go);
-                if (owner.isEW) Jam(unit, shaheds: false);
-            }
-            else if (ground)
-            {
-                targetEnemies.Add(unit);
-                TakeIfFree(owner, go);
-                if (owner.typeVehicle == VehicleUnit.TypeVehicle.specialequipment) owner.StopMovement();
-            }
+            var sighting = ListHostileUnit(go, ground, air, out var unit);
+            if (sighting is Sighting.Aircraft or Sighting.GroundUnit) TakeIfFree(owner, go);
+            if (sighting == Sighting.Aircraft && owner.isEW) Jam(unit!, shaheds: false);
+            if (sighting == Sighting.GroundUnit && owner.typeVehicle == VehicleUnit.TypeVehicle.specialequipment) owner.StopMovement();
             return;
         }
         if (go.CompareTag(CombatTags.HostileBaseTag(side)))
@@ -140,11 +136,9 @@ public sealed partial class TargetZona
         var vehicleSide = (int)vehicle.typeUnitVehicle;
         if (Sides.IsHostileUnit(side, vehicleSide))
         {
-            var airKind = TargetKinds.IsAir((int)vehicle.typeVehicle);
-            if (airKind ? !air : !ground) return;
-            targetVehicles.Add(vehicle);
+            if (!ListHostileVehicle(vehicle, ground, air, out var onGround)) return;
             TakeIfFree(owner, go);
-            if (!airKind && owner.typeVehicle == VehicleUnit.TypeVehicle.specialequipment) owner.StopMovement();
+            if (onGround && owner.typeVehicle == VehicleUnit.TypeVehicle.specialequipment) owner.StopMovement();
         }
         else if (vehicleSide == side && owner.isBREM && vehicle.IsWounded())
         {

@@ -120,9 +120,14 @@ public sealed partial class TowerRotate : Component
         var forward = turret.Forward;
         var step = speedTowerRotate * Time.DeltaTime;
         var next = mode == TypeRotate.RotateTowards ? Vec.RotateTowards(forward, d, step, 0f) : AimMaths.SlerpDirection(forward, d, step);
-        if (next.LengthSquared() > 1e-10f) turret.Rotation = Rot.LookRotation(next, turret.Up);
+        if (next.LengthSquared() > 1e-10f && !Facing(forward, next)) turret.Rotation = Rot.LookRotation(next, turret.Up);
         if (soundController.IsAlive()) soundController!.TowerRotate(Vec.Angle(d, next) > SoundAngle);
     }
+
+    // Already facing that way (within 1e-5 radians): a turret on its aim does not rewrite its pose and its
+    // subtree's every frame.
+    private static bool Facing(Vector3 forward, Vector3 next) =>
+        Vector3.Dot(forward, next) > 0f && Vector3.Cross(forward, next).LengthSquared() < 1e-10f * next.LengthSquared();
 
     /// <summary>Hands the turret (and its gun) to the player or back to the AI.</summary>
     public void SetPlayerShooting(bool value, int typeControll)
