@@ -25,7 +25,7 @@ public static class EffectsBench
         f.Report("animation.animators.1000", AnimatorFrameMs(1000), "ms");
     }
 
-    /// <summary>A frame with this many particles alive, all moving, fading and growing (ten systems that never lose any).</summary>
+    /// <summary>A headless frame with this many particles alive and moving (ten systems that never lose any); their size and colour over life are worked out only when a renderer reads them.</summary>
     private static double ParticleFrameMs(int total)
     {
         var host = new HeadlessHost(throwOnCallbackError: false);
