@@ -62,6 +62,36 @@ public sealed class ConfrontationSceneTests
         Assert.False(mode.GameUI!.ActiveSelf);
     }
 
+    /// <summary>
+    /// The sight at the centre of the screen must find the ground wherever the camera looks, also where its ray
+    /// runs exactly along the ground's grid lines (the map's middle line, where the view starts, is one) or down
+    /// through a grid corner, where a ray against the ground's triangles alone can slip between them.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, -210f, 40f, 42f)]
+    [InlineData(10f, 50f, 50f, 42f)]
+    [InlineData(-100f, -100f, 80f, 90f)]
+    [InlineData(-90f, 10f, 80f, 90f)]
+    [InlineData(13.7f, -150f, 70f, 42f)]
+    public void A_barrage_aimed_through_the_sight_lands_on_the_ground_even_along_its_grid_lines(float x, float z, float height, float pitch)
+    {
+        var engine = LoadMap().Engine;
+        var support = engine.FindObjectOfType<AirSupportManager>()!;
+        var eye = support.main_camera!.Transform;
+        eye.GameObject.GetComponent<ConfrontationCameraController>()!.Enabled = false;
+        eye.Position = new Vector3(x, height, z);
+        eye.Rotation = Platform.Maths.Rot.Euler(pitch, 0f, 0f);
+
+        support.ArtillerySupportCall();
+
+        Assert.True(support.Reloading(AirSupportManager.Ability.Artillery), "the barrage found no ground to aim at");
+        var aim = support.AirSupportTargetZone!.Position;
+        var ground = engine.FindWithTag("Terrain")!.GetComponent<TerrainCollider>()!.heightmap!;
+        Assert.Equal(ground.SampleHeight(aim.X, aim.Z), aim.Y, 0.05f);
+        Assert.Equal(x, aim.X, 0.01f);
+        Assert.True(aim.Z >= z - 0.01f, $"the aim {aim} lies behind the camera");
+    }
+
     public static TheoryData<int> Lanes => [0, 1, 2];
 
     /// <summary>Scenery must never close a way: from each side's spawn point there is a whole path to every lane and on to the other base.</summary>
