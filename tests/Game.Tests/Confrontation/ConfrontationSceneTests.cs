@@ -4,9 +4,12 @@ using SteppeGuard.Game.Core;
 using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Game.Shell;
 using SteppeGuard.Platform;
+using SteppeGuard.Platform.Input;
 using SteppeGuard.Platform.Navigation;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
+using SteppeGuard.Platform.Services;
+using SteppeGuard.Platform.UI;
 
 namespace SteppeGuard.Game.Tests.Confrontation;
 
@@ -90,6 +93,47 @@ public sealed class ConfrontationSceneTests
         Assert.Equal(ground.SampleHeight(aim.X, aim.Z), aim.Y, 0.05f);
         Assert.Equal(x, aim.X, 0.01f);
         Assert.True(aim.Z >= z - 0.01f, $"the aim {aim} lies behind the camera");
+    }
+
+    /// <summary>
+    /// A phone has no keys, mouse or screen edges to pan with: the stick on the left flies the view over the map at
+    /// its height, so a barrage can be aimed anywhere. On the desktop the stick is not shown and does nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(PlatformKind.Android, true)]
+    [InlineData(PlatformKind.Desktop, false)]
+    public void On_a_phone_the_map_stick_moves_the_view_and_with_it_where_a_barrage_lands(PlatformKind platform, bool moves)
+    {
+        var host = new HeadlessHost([ConfrontationScene.Definition], platform: platform);
+        var input = ScriptedInput.Attach(host.Engine);
+        input.MoveMouse(new Vector2(640f, 360f)); // away from the edges that pan a desktop view
+        host.Load(ConfrontationScene.Name);
+        host.Step(3);
+        var engine = host.Engine;
+        var stick = engine.FindObjectsOfType<Joystick>(includeInactive: true).Single(j => j.Name == "Map stick");
+        Assert.Equal(moves, stick.GameObject.ActiveInHierarchy);
+        var support = engine.FindObjectOfType<AirSupportManager>()!;
+        var eye = support.main_camera!.Transform;
+        var start = eye.Position;
+
+        var centre = stick.GetComponent<RectTransform>()!.ScreenRect.Center;
+        input.Touch(0, centre, TouchPhase.Began);
+        host.Step();
+        input.Touch(0, centre + new Vector2(0f, 120f), TouchPhase.Moved);
+        host.StepSeconds(3f);
+        input.Touch(0, centre + new Vector2(0f, 120f), TouchPhase.Ended);
+        host.Step();
+
+        if (!moves)
+        {
+            Assert.Equal(start, eye.Position);
+            return;
+        }
+        Assert.True(eye.Position.Z > start.Z + 20f, $"the view went from {start} to {eye.Position}");
+        Assert.Equal(start.Y, eye.Position.Y, 0.01f);
+        support.ArtillerySupportCall();
+        Assert.True(support.Reloading(AirSupportManager.Ability.Artillery));
+        Assert.True(support.AirSupportTargetZone!.Position.Z > start.Z + 60f);
     }
 
     public static TheoryData<int> Lanes => [0, 1, 2];
