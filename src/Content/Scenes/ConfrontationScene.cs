@@ -25,6 +25,12 @@ public static class ConfrontationScene
     /// <summary>Match coins before the first second's income (a stored starting amount replaces them).</summary>
     public const int StartingCoins = 2000;
 
+    /// <summary>
+    /// How much damage each base takes before it falls: enough that the first few units bought cannot raze the
+    /// enemy's between two of its repairs, so a match is won by the army a growing income builds.
+    /// </summary>
+    public const float BaseHealth = 18000f;
+
     /// <summary>What each in-match income upgrade costs, from level 1 on.</summary>
     public static readonly int[] IncomeUpgradeCosts = [1000, 2000, 3000, 4000];
 

@@ -55,12 +55,13 @@ public sealed class ConfrontationSceneTests
         var money = engine.FindObjectOfType<MoneyPanel>()!;
         Assert.Equal(ConfrontationScene.StartingCoins + ConfrontationGameMode.IncomePerLevel, mode.Coins);
         Assert.Equal(mode.Coins.ToString(), money.CoinsT!.text);
-        Assert.Equal("5000/5000", mode.playerBase!.HealthT!.text);
-        Assert.Equal("5000/5000", mode.enemyBase!.HealthT!.text);
+        var whole = FormattableString.Invariant($"{ConfrontationScene.BaseHealth}/{ConfrontationScene.BaseHealth}");
+        Assert.Equal(whole, mode.playerBase!.HealthT!.text);
+        Assert.Equal(whole, mode.enemyBase!.HealthT!.text);
         Assert.False(mode.EndGamePanel!.ActiveSelf);
         Assert.NotNull(engine.FindWithTag(ShellTags.Settings));
 
-        mode.enemyBase.TakeDamage(5000f);
+        mode.enemyBase.TakeDamage(ConfrontationScene.BaseHealth);
         Assert.True(mode.EndGamePanel.ActiveSelf);
         Assert.False(mode.GameUI!.ActiveSelf);
     }

@@ -20,11 +20,11 @@ internal static class ConfrontationSetupPanel
     /// <summary>The enemy's kinds of unit: caption, slider range and the value shown before anything is stored (the opponent's defaults).</summary>
     private static readonly (string id, int min, int max, int shown)[] Kinds =
     [
-        ("units.infantry", 3, 30, 10),
-        ("units.groundVehicles", 4, 40, 12),
-        ("kind.helicopters", 3, 30, 9),
-        ("kind.aircraft", 3, 30, 12),
-        ("kind.drones", 2, 20, 6),
+        ("units.infantry", 3, 30, ConfrontationForces.OpponentIntervals[0]),
+        ("units.groundVehicles", 4, 60, ConfrontationForces.OpponentIntervals[1]),
+        ("kind.helicopters", 3, 30, ConfrontationForces.OpponentIntervals[2] / 10),
+        ("kind.aircraft", 3, 30, ConfrontationForces.OpponentIntervals[3] / 10),
+        ("kind.drones", 2, 30, ConfrontationForces.OpponentIntervals[4] / 10),
     ];
 
     private static readonly Vector2 Size = new(900f, 600f);
