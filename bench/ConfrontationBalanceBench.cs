@@ -28,8 +28,9 @@ public static class ConfrontationBalanceBench
     private const string MatchVariable = "STEPPE_GUARD_BALANCE_MATCH";
 
     private const float MaxGameSeconds = 20f * 60f;
-    private static readonly string[] Buyers = ["idle", "sensible"];
-    private const int SeedsPerBuyer = 10;
+    /// <summary>The buyers; "+N" plays with income level N bought beforehand on the settings screen.</summary>
+    private static readonly string[] Buyers = ["idle", "sensible", "sensible+2", "sensible+3"];
+    private const int SeedsPerBuyer = 8;
 
     public static BenchSuite Suite { get; } = new("confrontation-balance", Run);
 
@@ -89,8 +90,11 @@ public static class ConfrontationBalanceBench
 
     private static void Play(Figures f, string buyer, int seed)
     {
+        var store = new MemorySettingsStore();
+        var plus = buyer.IndexOf('+', StringComparison.Ordinal);
+        if (plus > 0) store.SetInt(ConfrontationManager.IncomeLevelKey, int.Parse(buyer[(plus + 1)..], CultureInfo.InvariantCulture));
         var host = new HeadlessHost([ConfrontationScene.Definition, new Platform.Scenes.SceneDefinition("MainMenu", _ => { })],
-            store: new MemorySettingsStore(), seed: seed, throwOnCallbackError: false);
+            store: store, seed: seed, throwOnCallbackError: false);
         host.Load(ConfrontationScene.Name);
         host.Step();
         var m = new Match(host);
@@ -99,7 +103,7 @@ public static class ConfrontationBalanceBench
         var seconds = 0;
         while (!m.Mode.IsOver && seconds < MaxGameSeconds)
         {
-            if (buyer == "sensible") m.Sensible(seconds);
+            if (buyer.StartsWith("sensible", StringComparison.Ordinal)) m.Sensible(seconds);
             host.StepSeconds(1f);
             seconds++;
             m.Watch();
@@ -194,7 +198,9 @@ public static class ConfrontationBalanceBench
                 Buy(Mode.Coins >= 600 ? "unit.shortRangeDefence" : "unit.antiAircraftGun");
                 return;
             }
-            if (upgrading && ours.Count >= 4 && ours.Count >= Roster.GetEnemyGroundUnitsCount()) return;
+            // Save while the field holds, unless the enemy base is half down: then everything goes into finishing it.
+            var finishing = Mode.enemyBase.IsAlive() && Mode.enemyBase!.Health < Mode.enemyBase.healthMax * 0.5f;
+            if (upgrading && !finishing && ours.Count >= 4 && ours.Count >= Roster.GetEnemyGroundUnitsCount()) return;
             while (Buy(Rotation[next % Rotation.Length])) next++;
         }
 
