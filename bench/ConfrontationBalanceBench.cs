@@ -17,10 +17,11 @@ namespace SteppeGuard.Bench;
 /// <summary>
 /// How a Confrontation match against the default opponent goes for different players: matches on the real map,
 /// headless, with no stored settings (the opponent's defaults), each played by a scripted buyer until a base
-/// falls. "idle" buys nothing; "sensible" keeps an army of mixed kinds, buys the income upgrades once it has a
-/// few units out, answers the opponent's aircraft with air defence, and calls every support ability when it is
-/// ready and has something to do. Each match runs in a process of its own (the game keeps process-wide
-/// records), several at once; the figures are per match and then per buyer.
+/// falls. "idle" buys nothing; "sensible" keeps an army of mixed kinds, saves for the income upgrades while it
+/// outnumbers the enemy, answers the opponent's aircraft with air defence, and calls every support ability when
+/// it is ready and has something to do; "spender" plays the same but never saves, so never upgrades. A "+N"
+/// buyer starts with income level N bought on the settings screen. Each match runs in a process of its own (the
+/// game keeps process-wide records), several at once; the figures are per match and then per buyer.
 /// </summary>
 public static class ConfrontationBalanceBench
 {
@@ -29,7 +30,7 @@ public static class ConfrontationBalanceBench
 
     private const float MaxGameSeconds = 20f * 60f;
     /// <summary>The buyers; "+N" plays with income level N bought beforehand on the settings screen.</summary>
-    private static readonly string[] Buyers = ["idle", "sensible", "sensible+2", "sensible+3"];
+    private static readonly string[] Buyers = ["idle", "sensible", "sensible+2", "spender", "spender+2"];
     private const int SeedsPerBuyer = 8;
 
     public static BenchSuite Suite { get; } = new("confrontation-balance", Run);
@@ -103,7 +104,8 @@ public static class ConfrontationBalanceBench
         var seconds = 0;
         while (!m.Mode.IsOver && seconds < MaxGameSeconds)
         {
-            if (buyer.StartsWith("sensible", StringComparison.Ordinal)) m.Sensible(seconds);
+            if (buyer.StartsWith("sensible", StringComparison.Ordinal)) m.Sensible(seconds, saves: true);
+            else if (buyer.StartsWith("spender", StringComparison.Ordinal)) m.Sensible(seconds, saves: false);
             host.StepSeconds(1f);
             seconds++;
             m.Watch();
@@ -169,6 +171,9 @@ public static class ConfrontationBalanceBench
             }
         }
 
+        /// <summary>Units more than the enemy has on the ground before a sensible player saves for the next income level.</summary>
+        private const int SavingMargin = 3;
+
         /// <summary>The army a sensible player keeps buying, round and round.</summary>
         private static readonly string[] Rotation =
         [
@@ -176,7 +181,7 @@ public static class ConfrontationBalanceBench
             "unit.howitzer", "unit.fightingVehicle", "unit.antiTank", "unit.tank", "unit.rocketLauncher", "unit.machineGunner",
         ];
 
-        public void Sensible(int t)
+        public void Sensible(int t, bool saves)
         {
             Support();
             var ours = Roster.playerUnits;
@@ -188,7 +193,7 @@ public static class ConfrontationBalanceBench
             // An army first, then the income (saving for it while the field holds), then the army again.
             var level = Mode.coinsIncomeLevel;
             var upgrading = level < ConfrontationGameMode.MaxInMatchIncomeLevel && level - 1 < Mode.coinsIncomeUpgradeCosts.Length;
-            if (upgrading && ours.Count >= 4 && Mode.Coins >= Mode.coinsIncomeUpgradeCosts[level - 1])
+            if (saves && upgrading && ours.Count >= 4 && Mode.Coins >= Mode.coinsIncomeUpgradeCosts[level - 1])
             {
                 Mode.CoinsIncomeUpgrade();
                 return;
@@ -200,7 +205,7 @@ public static class ConfrontationBalanceBench
             }
             // Save while the field holds, unless the enemy base is half down: then everything goes into finishing it.
             var finishing = Mode.enemyBase.IsAlive() && Mode.enemyBase!.Health < Mode.enemyBase.healthMax * 0.5f;
-            if (upgrading && !finishing && ours.Count >= 4 && ours.Count >= Roster.GetEnemyGroundUnitsCount()) return;
+            if (saves && upgrading && !finishing && ours.Count >= 4 && ours.Count >= Roster.GetEnemyGroundUnitsCount() + SavingMargin) return;
             while (Buy(Rotation[next % Rotation.Length])) next++;
         }
 

@@ -26,10 +26,11 @@ public static class ConfrontationScene
     public const int StartingCoins = 2000;
 
     /// <summary>
-    /// How much damage each base takes before it falls: enough that the first few units bought cannot raze the
-    /// enemy's between two of its repairs, so a match is won by the army a growing income builds.
+    /// How much damage each base takes before it falls: enough that the first units bought, rushed at the enemy,
+    /// are worn down by its reinforcements before they raze it between two of its repairs, so a match is won by
+    /// the army a growing income keeps sending.
     /// </summary>
-    public const float BaseHealth = 18000f;
+    public const float BaseHealth = 40000f;
 
     /// <summary>What each in-match income upgrade costs, from level 1 on.</summary>
     public static readonly int[] IncomeUpgradeCosts = [1000, 2000, 3000, 4000];

@@ -96,10 +96,10 @@ public sealed class MatchTests
 
     /// <summary>The default opponent, as a first match meets it: a player who never buys is overrun within minutes.</summary>
     [Fact]
-    public void Against_the_default_opponent_a_player_who_buys_nothing_loses_within_four_minutes()
+    public void Against_the_default_opponent_a_player_who_buys_nothing_loses_within_five_minutes()
     {
         var m = new Match(_ => { });
-        m.PlayUntilTheEnd(240);
+        m.PlayUntilTheEnd(300);
         Assert.True(m.Mode.playerBase!.HasFallen);
         m.AssertEnded(victory: false);
     }
