@@ -51,5 +51,6 @@ public static class BenchSuites
         PhysicsBench.Suite,
         ModelBench.Suite,
         ConfrontationBench.Suite,
+        ConfrontationBalanceBench.Suite,
     ];
 }

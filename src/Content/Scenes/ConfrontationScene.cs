@@ -25,6 +25,13 @@ public static class ConfrontationScene
     /// <summary>Match coins before the first second's income (a stored starting amount replaces them).</summary>
     public const int StartingCoins = 2000;
 
+    /// <summary>
+    /// How much damage each base takes before it falls: enough that the first units bought, rushed at the enemy,
+    /// are worn down by its reinforcements before they raze it between two of its repairs, so a match is won by
+    /// the army a growing income keeps sending.
+    /// </summary>
+    public const float BaseHealth = 40000f;
+
     /// <summary>What each in-match income upgrade costs, from level 1 on.</summary>
     public static readonly int[] IncomeUpgradeCosts = [1000, 2000, 3000, 4000];
 
@@ -79,7 +86,7 @@ public static class ConfrontationScene
         var spawner = ConfrontationForces.PlayerSpawner(scene, ours);
         ConfrontationForces.Opponent(scene, theirs, ours);
         ConfrontationShop.Build(hud, spawner);
-        var camera = BuildCamera(scene);
+        var camera = BuildCamera(scene, hud.MapStick);
         ConfrontationSupport.Build(scene, hud, hud.Root.Transform, mode, theirs.Base, camera);
 
         var sun = scene.Create("Sun");
@@ -90,7 +97,7 @@ public static class ConfrontationScene
         light.ambient = new Color(0.44f, 0.47f, 0.55f);
     }
 
-    private static Camera BuildCamera(Scene scene)
+    private static Camera BuildCamera(Scene scene, Joystick stick)
     {
         var start = new Vector3(0f, 70f, ConfrontationMap.PlayerBase.Z - 62f);
         var o = scene.Create("Main Camera", start);
@@ -105,6 +112,12 @@ public static class ConfrontationScene
         control.maxX = ConfrontationMap.FieldHalfWidth - 20f;
         control.minZ = ConfrontationMap.PlayerBase.Z - 70f;
         control.maxZ = ConfrontationMap.EnemyBase.Z - 50f;
+        // Phones fly the same view over the same ground by the on-screen stick, at the height it starts at.
+        var fly = o.AddComponent<FreeFlightCam>();
+        fly.joystick = stick;
+        fly.minPosition = new Vector3(control.minX, start.Y, control.minZ);
+        fly.maxPosition = new Vector3(control.maxX, start.Y, control.maxZ);
+        fly.Enabled = scene.Engine.App.IsPhone;
         return camera;
     }
 }

@@ -4,9 +4,12 @@ using SteppeGuard.Game.Core;
 using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Game.Shell;
 using SteppeGuard.Platform;
+using SteppeGuard.Platform.Input;
 using SteppeGuard.Platform.Navigation;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
+using SteppeGuard.Platform.Services;
+using SteppeGuard.Platform.UI;
 
 namespace SteppeGuard.Game.Tests.Confrontation;
 
@@ -52,14 +55,86 @@ public sealed class ConfrontationSceneTests
         var money = engine.FindObjectOfType<MoneyPanel>()!;
         Assert.Equal(ConfrontationScene.StartingCoins + ConfrontationGameMode.IncomePerLevel, mode.Coins);
         Assert.Equal(mode.Coins.ToString(), money.CoinsT!.text);
-        Assert.Equal("5000/5000", mode.playerBase!.HealthT!.text);
-        Assert.Equal("5000/5000", mode.enemyBase!.HealthT!.text);
+        var whole = FormattableString.Invariant($"{ConfrontationScene.BaseHealth}/{ConfrontationScene.BaseHealth}");
+        Assert.Equal(whole, mode.playerBase!.HealthT!.text);
+        Assert.Equal(whole, mode.enemyBase!.HealthT!.text);
         Assert.False(mode.EndGamePanel!.ActiveSelf);
         Assert.NotNull(engine.FindWithTag(ShellTags.Settings));
 
-        mode.enemyBase.TakeDamage(5000f);
+        mode.enemyBase.TakeDamage(ConfrontationScene.BaseHealth);
         Assert.True(mode.EndGamePanel.ActiveSelf);
         Assert.False(mode.GameUI!.ActiveSelf);
+    }
+
+    /// <summary>
+    /// The sight at the centre of the screen must find the ground wherever the camera looks, also where its ray
+    /// runs exactly along the ground's grid lines (the map's middle line, where the view starts, is one) or down
+    /// through a grid corner, where a ray against the ground's triangles alone can slip between them.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, -210f, 40f, 42f)]
+    [InlineData(10f, 50f, 50f, 42f)]
+    [InlineData(-100f, -100f, 80f, 90f)]
+    [InlineData(-90f, 10f, 80f, 90f)]
+    [InlineData(13.7f, -150f, 70f, 42f)]
+    public void A_barrage_aimed_through_the_sight_lands_on_the_ground_even_along_its_grid_lines(float x, float z, float height, float pitch)
+    {
+        var engine = LoadMap().Engine;
+        var support = engine.FindObjectOfType<AirSupportManager>()!;
+        var eye = support.main_camera!.Transform;
+        eye.GameObject.GetComponent<ConfrontationCameraController>()!.Enabled = false;
+        eye.Position = new Vector3(x, height, z);
+        eye.Rotation = Platform.Maths.Rot.Euler(pitch, 0f, 0f);
+
+        support.ArtillerySupportCall();
+
+        Assert.True(support.Reloading(AirSupportManager.Ability.Artillery), "the barrage found no ground to aim at");
+        var aim = support.AirSupportTargetZone!.Position;
+        var ground = engine.FindWithTag("Terrain")!.GetComponent<TerrainCollider>()!.heightmap!;
+        Assert.Equal(ground.SampleHeight(aim.X, aim.Z), aim.Y, 0.05f);
+        Assert.Equal(x, aim.X, 0.01f);
+        Assert.True(aim.Z >= z - 0.01f, $"the aim {aim} lies behind the camera");
+    }
+
+    /// <summary>
+    /// A phone has no keys, mouse or screen edges to pan with: the stick on the left flies the view over the map at
+    /// its height, so a barrage can be aimed anywhere. On the desktop the stick is not shown and does nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(PlatformKind.Android, true)]
+    [InlineData(PlatformKind.Desktop, false)]
+    public void On_a_phone_the_map_stick_moves_the_view_and_with_it_where_a_barrage_lands(PlatformKind platform, bool moves)
+    {
+        var host = new HeadlessHost([ConfrontationScene.Definition], platform: platform);
+        var input = ScriptedInput.Attach(host.Engine);
+        input.MoveMouse(new Vector2(640f, 360f)); // away from the edges that pan a desktop view
+        host.Load(ConfrontationScene.Name);
+        host.Step(3);
+        var engine = host.Engine;
+        var stick = engine.FindObjectsOfType<Joystick>(includeInactive: true).Single(j => j.Name == "Map stick");
+        Assert.Equal(moves, stick.GameObject.ActiveInHierarchy);
+        var support = engine.FindObjectOfType<AirSupportManager>()!;
+        var eye = support.main_camera!.Transform;
+        var start = eye.Position;
+
+        var centre = stick.GetComponent<RectTransform>()!.ScreenRect.Center;
+        input.Touch(0, centre, TouchPhase.Began);
+        host.Step();
+        input.Touch(0, centre + new Vector2(0f, 120f), TouchPhase.Moved);
+        host.StepSeconds(3f);
+        input.Touch(0, centre + new Vector2(0f, 120f), TouchPhase.Ended);
+        host.Step();
+
+        if (!moves)
+        {
+            Assert.Equal(start, eye.Position);
+            return;
+        }
+        Assert.True(eye.Position.Z > start.Z + 20f, $"the view went from {start} to {eye.Position}");
+        Assert.Equal(start.Y, eye.Position.Y, 0.01f);
+        support.ArtillerySupportCall();
+        Assert.True(support.Reloading(AirSupportManager.Ability.Artillery));
+        Assert.True(support.AirSupportTargetZone!.Position.Z > start.Z + 60f);
     }
 
     public static TheoryData<int> Lanes => [0, 1, 2];

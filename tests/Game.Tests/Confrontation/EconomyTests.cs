@@ -69,6 +69,24 @@ public sealed class EconomyTests
         Assert.Equal(buyable, f.UpgradeButton.interactable);
     }
 
+    /// <summary>An income bought on the settings screen starts the match further on: the button names that level's price, or is sold out.</summary>
+    [Theory]
+    [InlineData(null, "1000 - +10", true)]
+    [InlineData(3, "3000 - +10", true)]
+    [InlineData(4, "4000 - +10", true)]
+    [InlineData(5, "Max", false)]
+    [InlineData(8, "Max", false)]
+    public void The_upgrade_button_starts_at_the_stored_income_level(int? storedLevel, string label, bool buyable)
+    {
+        var f = new MatchFixture(s =>
+        {
+            if (storedLevel is { } l) s.SetInt(ConfrontationManager.IncomeLevelKey, l);
+        }, author: m => m.coinsIncomeUpgradeCosts = [1000, 2000, 3000, 4000]);
+        f.Host.Step();
+        Assert.Equal(label, f.UpgradeLabel.text);
+        Assert.Equal(buyable, f.UpgradeButton.interactable);
+    }
+
     [Fact]
     public void An_upgrade_raises_the_income_for_the_rest_of_the_match()
     {

@@ -94,6 +94,16 @@ public sealed class MatchTests
         m.AssertEnded(victory: true);
     }
 
+    /// <summary>The default opponent, as a first match meets it: a player who never buys is overrun within minutes.</summary>
+    [Fact]
+    public void Against_the_default_opponent_a_player_who_buys_nothing_loses_within_five_minutes()
+    {
+        var m = new Match(_ => { });
+        m.PlayUntilTheEnd(300);
+        Assert.True(m.Mode.playerBase!.HasFallen);
+        m.AssertEnded(victory: false);
+    }
+
     [Fact]
     public void An_opponent_sending_armour_every_three_seconds_overruns_two_tanks_and_the_defeat_pays_the_earned_coins_once()
     {

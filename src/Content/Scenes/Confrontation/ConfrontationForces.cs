@@ -16,35 +16,35 @@ internal static class ConfrontationForces
 
     public static readonly Offer[] Infantry =
     [
-        new(UnitKind.Rifleman, "unit.rifleman", 100),
-        new(UnitKind.MachineGunner, "unit.machineGunner", 150),
-        new(UnitKind.AntiTankSoldier, "unit.antiTank", 200),
+        new(UnitKind.Rifleman, "unit.rifleman", 60),
+        new(UnitKind.MachineGunner, "unit.machineGunner", 90),
+        new(UnitKind.AntiTankSoldier, "unit.antiTank", 120),
     ];
 
     /// <summary>Ground vehicles by the shop's kinds: tanks, fighting vehicles, artillery, rocket artillery, air defence.</summary>
     public static readonly Offer[][] GroundVehicles =
     [
-        [new(UnitKind.Tank, "unit.tank", 800)],
-        [new(UnitKind.FightingVehicle, "unit.fightingVehicle", 500)],
-        [new(UnitKind.Howitzer, "unit.howitzer", 700)],
-        [new(UnitKind.RocketLauncher, "unit.rocketLauncher", 900), new(UnitKind.Otrk, "unit.tacticalMissile", 1400)],
+        [new(UnitKind.Tank, "unit.tank", 450)],
+        [new(UnitKind.FightingVehicle, "unit.fightingVehicle", 300)],
+        [new(UnitKind.Howitzer, "unit.howitzer", 400)],
+        [new(UnitKind.RocketLauncher, "unit.rocketLauncher", 500), new(UnitKind.Otrk, "unit.tacticalMissile", 800)],
         [
-            new(UnitKind.AntiAircraftGun, "unit.antiAircraftGun", 450), new(UnitKind.Strela, "unit.shortRangeDefence", 600),
-            new(UnitKind.Buk, "unit.mediumRangeDefence", 900), new(UnitKind.Patriot, "unit.longRangeDefence", 1300),
+            new(UnitKind.AntiAircraftGun, "unit.antiAircraftGun", 250), new(UnitKind.Strela, "unit.shortRangeDefence", 350),
+            new(UnitKind.Buk, "unit.mediumRangeDefence", 500), new(UnitKind.Patriot, "unit.longRangeDefence", 700),
         ],
     ];
 
     /// <summary>Captions of the ground vehicles' kinds, in the order of <see cref="GroundVehicles"/>.</summary>
     public static readonly string[] GroundKinds = ["kind.tanks", "kind.armouredVehicles", "kind.artillery", "kind.mlrs", "kind.airDefence"];
 
-    public static readonly Offer[] Helicopters = [new(UnitKind.Helicopter, "unit.attackHelicopter", 1200)];
+    public static readonly Offer[] Helicopters = [new(UnitKind.Helicopter, "unit.attackHelicopter", 650)];
 
-    public static readonly Offer[] Planes = [new(UnitKind.StrikePlane, "unit.attackAircraft", 1500)];
+    public static readonly Offer[] Planes = [new(UnitKind.StrikePlane, "unit.attackAircraft", 800)];
 
     public static readonly Offer[] Drones =
     [
-        new(UnitKind.LoiteringDrone, "unit.loiteringMunition", 300),
-        new(UnitKind.StrikeDrone, "unit.strikeDrone", 700),
+        new(UnitKind.LoiteringDrone, "unit.loiteringMunition", 150),
+        new(UnitKind.StrikeDrone, "unit.strikeDrone", 400),
     ];
 
     /// <summary>What the opponent draws from, family by family (it pays nothing).</summary>
@@ -53,6 +53,13 @@ internal static class ConfrontationForces
     private static readonly UnitKind[] EnemyHelicopters = [UnitKind.Helicopter];
     private static readonly UnitKind[] EnemyPlanes = [UnitKind.StrikePlane];
     private static readonly UnitKind[] EnemyDrones = [UnitKind.LoiteringDrone, UnitKind.LoiteringDrone, UnitKind.StrikeDrone];
+
+    /// <summary>
+    /// Seconds between the opponent's orders of each family when the settings screen stores none, in the order
+    /// of its rows: soldiers, ground vehicles, helicopters, aircraft, drone waves. Far apart enough that a player
+    /// who buys sensibly outgrows the opponent as the income rises; close enough that one who buys nothing is overrun.
+    /// </summary>
+    public static readonly int[] OpponentIntervals = [12, 30, 180, 240, 150];
 
     /// <summary>Most live units per side, by graphics quality level: slower machines field smaller armies.</summary>
     public static readonly int[] UnitLimits = [16, 24, 32, 40, 50, 60];
@@ -86,6 +93,11 @@ internal static class ConfrontationForces
         s.PlanesTemplates = Templates(EnemyPlanes, Army.Russia);
         s.DronTemplates = Templates(EnemyDrones, Army.Russia);
         var ai = s.GameObject.AddComponent<ConfrontationAI>();
+        ai.timeToSpawnSoldierUnit = OpponentIntervals[0];
+        ai.timeToSpawnGroundUnit = OpponentIntervals[1];
+        ai.timeToSpawnHelicopterUnit = OpponentIntervals[2];
+        ai.timeToSpawnPlaneUnit = OpponentIntervals[3];
+        ai.timeToSpawnDroneUnit = OpponentIntervals[4];
         ai.unitsSpawner = s;
         ai.playerBase = player.Base;
         ai.enemyBase = side.Base;

@@ -32,6 +32,7 @@ internal static class ConfrontationHud
         public required UnitsPanel Shop { get; init; }
         public required Button Pause { get; init; }
         public required RectTransform ShopTray { get; init; }
+        public required Joystick MapStick { get; init; }
     }
 
     /// <summary>Names of the shop's tabs, in order: infantry, ground vehicles, helicopters, aircraft, drones.</summary>
@@ -48,6 +49,7 @@ internal static class ConfrontationHud
         var (score, playerHealth, enemyHealth) = Scoreboard(root.Transform);
         var pause = PauseButton(root.Transform);
         var (shop, tray, tabs) = Shop(root.Transform);
+        var stick = MapStick(root.Transform);
 
         gameUI.panels = shop.bottomPanels;
         gameUI.buttons = [upgrade, pause, .. tabs];
@@ -64,6 +66,7 @@ internal static class ConfrontationHud
             Shop = shop,
             Pause = pause,
             ShopTray = tray,
+            MapStick = stick,
         };
     }
 
@@ -123,6 +126,18 @@ internal static class ConfrontationHud
         var health = ShellUI.Plain(half.Transform, "Base health", "", 20, ShellUI.Text, align);
         health.Rect().Span(Vector2.Zero, new Vector2(1f, 0.45f), new Vector4(left ? 40f : 0f, 0f, left ? 0f : 40f, 0f));
         return (count, health);
+    }
+
+    /// <summary>
+    /// On phones the map is moved by a stick on the left, where the thumb rests; the desktop pans with the keys,
+    /// the mouse and the screen edges instead, so there the stick is hidden.
+    /// </summary>
+    private static Joystick MapStick(Transform parent)
+    {
+        var stick = UIBuilder.Joystick(parent, "Map stick", 170f);
+        stick.Rect().Place(new Vector2(0f, 0f), new Vector2(40f, 200f), new Vector2(170f, 170f));
+        stick.GameObject.AddComponent<PlatformUIDisabler>().typeAction = PlatformUIDisabler.TypeAction.DisableOnPC;
+        return stick;
     }
 
     private static Button PauseButton(Transform parent)

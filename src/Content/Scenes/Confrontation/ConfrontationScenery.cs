@@ -27,6 +27,12 @@ internal static class ConfrontationScenery
     /// <summary>What a burnt tree or wreck of scenery looks like for its last seconds.</summary>
     private static readonly Material Burnt = new("Burnt scenery", new Color(0.22f, 0.2f, 0.18f));
 
+    /// <summary>Free ground kept between any solid piece and a road's edge, metres.</summary>
+    public const float RoadMargin = 1.5f;
+
+    /// <summary>Free ground each side of a road where it passes through a trench line, metres.</summary>
+    private const float TrenchGapMargin = 6f;
+
     /// <summary>Merged scenery is cut into squares of this size so the renderer can still leave out what is off screen.</summary>
     private const float ClusterSize = 100f;
 
@@ -96,10 +102,41 @@ internal static class ConfrontationScenery
             var min = mesh.BoundsMin;
             var max = mesh.BoundsMax;
             var size = (max - min) * new Vector3(shrink, 1f, shrink);
+            var centre = (min + max) / 2f;
+            (x, z) = OffTheRoads(x, z, yaw, centre, size);
             var reach = MathF.Max(max.X - min.X, max.Z - min.Z) * 0.35f;
             var y = Seat(x, z, reach) - sink;
-            Pieces.Add(new Piece(name, mesh, new Vector3(x, y, z), yaw, tag, (min + max) / 2f, size, breakable));
+            Pieces.Add(new Piece(name, mesh, new Vector3(x, y, z), yaw, tag, centre, size, breakable));
             taken.Add(new Vector2(x, z));
+        }
+
+        /// <summary>True when a solid piece set here would leave this much free ground beside every road.</summary>
+        public static bool ClearOfRoads(Mesh mesh, float x, float z, float yaw, float shrink, float margin)
+        {
+            var min = mesh.BoundsMin;
+            var max = mesh.BoundsMax;
+            return RoadClearance(x, z, yaw, (min + max) / 2f, (max - min) * new Vector3(shrink, 1f, shrink)) >= margin;
+        }
+
+        /// <summary>
+        /// Moves a solid piece away from the nearest road until the ground it closes to units (its box's whole
+        /// axis-aligned footprint, as the navigation bake sees a turned box) leaves the roads' full width free,
+        /// with room beside it. A piece on a road would funnel every column through what is left of it, and wide
+        /// vehicles jam in such a gap.
+        /// </summary>
+        private static (float x, float z) OffTheRoads(float x, float z, float yaw, Vector3 centre, Vector3 size)
+        {
+            for (var step = 0; step < 60 && RoadClearance(x, z, yaw, centre, size) < RoadMargin; step++)
+            {
+                const float e = 0.25f;
+                var away = new Vector2(
+                    ConfrontationMap.RoadDistance(new Vector2(x + e, z)) - ConfrontationMap.RoadDistance(new Vector2(x - e, z)),
+                    ConfrontationMap.RoadDistance(new Vector2(x, z + e)) - ConfrontationMap.RoadDistance(new Vector2(x, z - e)));
+                away = away.LengthSquared() < 1e-8f ? Vector2.UnitX : Vector2.Normalize(away);
+                x += away.X * 0.5f;
+                z += away.Y * 0.5f;
+            }
+            return (x, z);
         }
 
         /// <summary>A tree whose collider is its trunk and the lower crown: units pass between trees, shells hit them.</summary>
@@ -118,6 +155,44 @@ internal static class ConfrontationScenery
             var y = Seat(x, z, 1.5f * scale) - sink;
             list.Add(new MeshOps.Part(mesh, MeshBuilder.At(new Vector3(x, y, z), new Vector3(0f, yaw, 0f), new Vector3(scale))));
         }
+    }
+
+    /// <summary>Metres between a placed piece's baked footprint and the nearest road edge (negative when it stands on a road).</summary>
+    internal static float RoadClearance(Piece p) => RoadClearance(p.Position.X, p.Position.Z, p.Yaw, p.ColliderCentre, p.ColliderSize);
+
+    private static float RoadClearance(float x, float z, float yaw, Vector3 centre, Vector3 size)
+    {
+        var (lo, hi) = Footprint(x, z, yaw, centre, size);
+        var clearance = float.MaxValue;
+        for (var px = lo.X; px <= hi.X + 0.01f; px += 0.5f)
+        {
+            for (var pz = lo.Y; pz <= hi.Y + 0.01f; pz += 0.5f)
+            {
+                var p = new Vector2(MathF.Min(px, hi.X), MathF.Min(pz, hi.Y));
+                clearance = MathF.Min(clearance, ConfrontationMap.Highway.Distance(p) - ConfrontationMap.HighwayHalfWidth);
+                foreach (var t in ConfrontationMap.Tracks) clearance = MathF.Min(clearance, t.Distance(p) - ConfrontationMap.TrackHalfWidth);
+            }
+        }
+        return clearance;
+    }
+
+    /// <summary>The axis-aligned rectangle a turned box covers on the ground.</summary>
+    private static (Vector2 min, Vector2 max) Footprint(float x, float z, float yaw, Vector3 centre, Vector3 size)
+    {
+        var turn = Rot.Euler(0f, yaw, 0f);
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        foreach (var sx in (ReadOnlySpan<float>)[-0.5f, 0.5f])
+        {
+            foreach (var sz in (ReadOnlySpan<float>)[-0.5f, 0.5f])
+            {
+                var c = turn.Rotate(centre + new Vector3(sx * size.X, 0f, sz * size.Z));
+                var p = new Vector2(x + c.X, z + c.Z);
+                lo = Vector2.Min(lo, p);
+                hi = Vector2.Max(hi, p);
+            }
+        }
+        return (lo, hi);
     }
 
     private static (List<Piece>, List<Mesh>) Lay()
@@ -233,7 +308,8 @@ internal static class ConfrontationScenery
             for (var k = -1; k <= 1; k++)
             {
                 var p = centre + along * (k * segment);
-                if (!ConfrontationMap.IsOpen(p, 6f)) continue;
+                // The gaps at the roads are wide enough for a column of armour to pass without brushing the ends.
+                if (!ConfrontationMap.IsOpen(p, 6f) || !Layout.ClearOfRoads(trench, p.X, p.Y, 90f + turn, 0.9f, TrenchGapMargin)) continue;
                 l.Solid("Trench", trench, p.X, p.Y, 90f + turn, ConfrontationGround.TerrainTag, 0.9f, 0.55f);
             }
         }

@@ -14,17 +14,20 @@ namespace SteppeGuard.Content.Scenes.Confrontation;
 /// </summary>
 internal static class ConfrontationSetupPanel
 {
-    /// <summary>Account coins for each income level: index L buys level L + 1 (index 0 is never asked).</summary>
-    public static readonly int[] IncomeCosts = [0, 1000, 2000, 3500, 5000, 7500, 10000, 14000, 18000, 25000, 0];
+    /// <summary>
+    /// Account coins for each income level: index L buys level L + 1 (index 0 is never asked). A first purse of
+    /// coins reaches level 2; past that, each level is a long saving, as each makes the opponent an easier match.
+    /// </summary>
+    public static readonly int[] IncomeCosts = [0, 4000, 8000, 12000, 16000, 20000, 25000, 30000, 36000, 45000, 0];
 
     /// <summary>The enemy's kinds of unit: caption, slider range and the value shown before anything is stored (the opponent's defaults).</summary>
     private static readonly (string id, int min, int max, int shown)[] Kinds =
     [
-        ("units.infantry", 3, 30, 10),
-        ("units.groundVehicles", 4, 40, 12),
-        ("kind.helicopters", 3, 30, 9),
-        ("kind.aircraft", 3, 30, 12),
-        ("kind.drones", 2, 20, 6),
+        ("units.infantry", 3, 30, ConfrontationForces.OpponentIntervals[0]),
+        ("units.groundVehicles", 4, 60, ConfrontationForces.OpponentIntervals[1]),
+        ("kind.helicopters", 3, 30, ConfrontationForces.OpponentIntervals[2] / 10),
+        ("kind.aircraft", 3, 30, ConfrontationForces.OpponentIntervals[3] / 10),
+        ("kind.drones", 2, 30, ConfrontationForces.OpponentIntervals[4] / 10),
     ];
 
     private static readonly Vector2 Size = new(900f, 600f);

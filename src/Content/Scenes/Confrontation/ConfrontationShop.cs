@@ -54,13 +54,17 @@ internal static class ConfrontationShop
             var caption = card.GetComponentInChildren<Text>(includeInactive: true)!;
             caption.alignment = TextAnchor.UpperCenter;
             caption.Rect().Span(new Vector2(0f, 0.42f), Vector2.One, new Vector4(8f, 0f, 8f, 6f));
-            ShellUI.Icon(card.Transform, "Coin", ShellUI.CoinIcon, ShellUI.Coin, new Vector2(0.5f, 0f), new Vector2(-34f, 10f), 22f).Rect().pivot = new Vector2(0.5f, 0f);
+            var coin = ShellUI.Icon(card.Transform, "Coin", ShellUI.CoinIcon, ShellUI.Coin, new Vector2(0.5f, 0f), new Vector2(-34f, 10f), 22f);
+            coin.Rect().pivot = new Vector2(0.5f, 0f);
             var price = ShellUI.Plain(card.Transform, "Price", offer.Price.ToString(CultureInfo.InvariantCulture), 20, ShellUI.Sand, TextAnchor.MiddleLeft);
             price.Rect().Place(new Vector2(0.5f, 0f), new Vector2(-20f, 8f), new Vector2(80f, 26f), new Vector2(0f, 0f));
             var tag = card.GameObject.AddComponent<PriceTag>();
             tag.price = offer.Price;
             tag.label = price;
             tag.affordableColor = ShellUI.Sand;
+            tag.icon = coin;
+            tag.iconColor = ShellUI.Coin;
+            tag.highlightColor = ShellUI.Ink;
             var info = card.GameObject.AddComponent<UnitInfo>();
             info.price = offer.Price;
             info.unitTemplate = ConfrontationForces.Template(offer.Kind, Army.Ukraine);

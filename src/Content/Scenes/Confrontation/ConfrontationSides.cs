@@ -21,9 +21,6 @@ internal static class ConfrontationSides
     /// <summary>One side's objects in the scene.</summary>
     public sealed record Side(Base Base, Transform Ground, Transform Helicopter, Transform Plane);
 
-    /// <summary>How much damage a base takes before it falls.</summary>
-    public const float BaseHealth = 5000f;
-
     public static Side Build(Scene scene, bool player, ConfrontationGameMode mode, Text healthLabel)
     {
         var centre = player ? ConfrontationMap.PlayerBase : ConfrontationMap.EnemyBase;
@@ -42,7 +39,7 @@ internal static class ConfrontationSides
         box.size = new Vector3(25f, 4f, 25f);
         var @base = baseObject.AddComponent<Base>();
         @base.typeUnit = player ? Base.TypeUnit.player : Base.TypeUnit.enemy;
-        @base.healthMax = BaseHealth;
+        @base.healthMax = ConfrontationScene.BaseHealth;
         @base.HealthT = healthLabel;
         @base.gameMode = mode;
         @base.destroyTemplate = Ruin(model);

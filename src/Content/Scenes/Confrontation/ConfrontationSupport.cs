@@ -184,6 +184,27 @@ internal static class ConfrontationSupport
         return go;
     }
 
+    /// <summary>
+    /// The bomber's heavy bomb, lighter than a strike aircraft's: the bomber is free and comes every few minutes,
+    /// so a stick across a base must dent it, not settle the match.
+    /// </summary>
+    private static GameObject SupportBomb()
+    {
+        var go = new GameObject("Support bomb");
+        var mesh = go.AddComponent<MeshRenderer>();
+        mesh.mesh = Projectiles.Get(ProjectileKind.Bomb);
+        mesh.castShadows = false;
+        var bomb = go.AddComponent<Bomb>();
+        bomb.typeUnit = Bomb.TypeUnit.player;
+        bomb.radius = 0.25f;
+        bomb.damage = 300;
+        bomb.damageRadius = 10f;
+        bomb.speedRotate = 1.5f;
+        bomb.ExplosionTemplates = CombatFx.LargeExplosions;
+        bomb.GroundExplosionTemplates = CombatFx.LargeGroundExplosions;
+        return go;
+    }
+
     /// <summary>The support bomber: the side's bomber model flying its run with a stick of the heavy bombs.</summary>
     private static GameObject Bomber()
     {
@@ -197,7 +218,7 @@ internal static class ConfrontationSupport
             part.AddComponent<MeshRenderer>().mesh = spinner.Mesh;
         }
         var run = go.AddComponent<BomberRun>();
-        run.bombTemplate = ProjectileTemplates.Get("Bomb");
+        run.bombTemplate = SupportBomb();
         run.speed = 75f;
         run.bombCount = 10;
         run.bombSpacing = 8f;

@@ -83,7 +83,8 @@ public sealed class SoldierFireSystem : GunFireSystem
 
     /// <summary>
     /// Whether a ray from the muzzle to the target first meets something worth shooting: a hostile soldier, a
-    /// hostile (not neutral) vehicle or a hit box. Always true when the soldier does not check.
+    /// hostile (not neutral) vehicle, a hit box or the hostile base (a soldier's shots hurt a base as any
+    /// other round does, so he must be let fire at one). Always true when the soldier does not check.
     /// </summary>
     public bool InLineOfFire()
     {
@@ -96,7 +97,7 @@ public sealed class SoldierFireSystem : GunFireSystem
         if (!Runtime.Physics.Raycast(from, to, out var hit, distance, layerMask, QueryTriggers.Ignore)) return false;
         var go = hit.Collider!.GameObject;
         var side = Side;
-        if (go.CompareTag(CombatTags.HostileUnitTag(side))) return true;
+        if (go.CompareTag(CombatTags.HostileUnitTag(side)) || go.CompareTag(CombatTags.HostileBaseTag(side))) return true;
         if (go.CompareTag(CombatTags.Vehicle)) return go.GetComponent<VehicleUnit>() is { } v && Sides.IsHostileUnit(side, (int)v.typeUnitVehicle);
         return go.CompareTag(CombatTags.HitBox);
     }

@@ -162,9 +162,8 @@ public sealed class AirSupportManager : Component
         var app = Runtime.App;
         var centre = new Vector2(app.ScreenWidth / 2, app.ScreenHeight / 2);
         var ray = main_camera!.ScreenPointToRay(centre);
-        if (!Runtime.Physics.Raycast(ray, out var hit, AimDistance, rayLayer, QueryTriggers.Ignore)) return;
-        // The marker and the aim stand on the ground that was hit.
-        var target = hit.Point;
+        // The marker and the aim stand on the ground (or what stands on it) that was hit.
+        if (!GroundRay.Raycast(Runtime, ray, AimDistance, rayLayer, out var target)) return;
         if (AirSupportTargetZone.IsAlive()) AirSupportTargetZone!.Position = target;
         if (template != null && AirSupportSpawn.IsAlive()) StartRoutine(Fire(template, count, target));
         StartCooldown(ability);

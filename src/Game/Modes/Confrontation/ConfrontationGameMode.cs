@@ -86,7 +86,12 @@ public sealed class ConfrontationGameMode : Component, IGameMode
         ShowCursor(engine);
         Coins = coins;
         var store = engine.Store;
-        if (StoredSettings.TryGetInt(store, ConfrontationManager.IncomeLevelKey, out var level)) coinsIncomeLevel = level;
+        if (StoredSettings.TryGetInt(store, ConfrontationManager.IncomeLevelKey, out var level))
+        {
+            coinsIncomeLevel = level;
+            // The button was authored for level 1; an income bought on the settings screen starts further on.
+            ShowUpgrade();
+        }
         if (StoredSettings.TryGetInt(store, ConfrontationManager.TimeToSpawnUnitKey + ConfrontationManager.StartingCoinsIndex.ToString(CultureInfo.InvariantCulture), out var thousands))
         {
             Coins = thousands * 1000;
@@ -118,14 +123,24 @@ public sealed class ConfrontationGameMode : Component, IGameMode
         if (Coins < cost) return;
         Coins -= cost;
         coinsIncomeLevel = level + 1;
-        if (coinsIncomeLevel >= MaxInMatchIncomeLevel)
+        ShowUpgrade();
+    }
+
+    /// <summary>
+    /// The upgrade button for the level in force: the next level's price (level × 1000, as the authored costs run)
+    /// with its gain, or "Max" and no longer pressable from level 5 on or once no cost is left for the level.
+    /// </summary>
+    private void ShowUpgrade()
+    {
+        var level = coinsIncomeLevel;
+        if (level >= MaxInMatchIncomeLevel || coinsIncomeUpgradeCosts.Length < level)
         {
             if (coinsIncomeUpgradeCostB.IsAlive()) coinsIncomeUpgradeCostB!.interactable = false;
             if (coinsIncomeUpgradeCostT.IsAlive()) coinsIncomeUpgradeCostT!.text = MaxText;
         }
         else if (coinsIncomeUpgradeCostT.IsAlive())
         {
-            coinsIncomeUpgradeCostT!.text = ((level + 1) * 1000).ToString(CultureInfo.InvariantCulture) + UpgradeSuffix;
+            coinsIncomeUpgradeCostT!.text = (level * 1000).ToString(CultureInfo.InvariantCulture) + UpgradeSuffix;
         }
     }
 
