@@ -84,7 +84,9 @@ public sealed partial class PhysicsWorld
         collectDirection = dir;
         world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), Limit(maxDistance), rayPre, rayCollectPost, out _, out _, out _);
         collectInto = null!;
-        CollectRayVolumes(origin, dir, maxDistance, results);
+        var none = float.PositiveInfinity;
+        RaycastHit unused = default;
+        RayVolumes(origin, dir, maxDistance, results, ref none, ref unused);
         return SortAndDedupe(results);
     }
 
@@ -112,7 +114,7 @@ public sealed partial class PhysicsWorld
             hit = MakeHit(proxy!, origin + dir * lambda, normal.ToV(), lambda);
             nearest = lambda;
         }
-        return RayVolumes(origin, dir, maxDistance, ref nearest, ref hit) || found;
+        return RayVolumes(origin, dir, maxDistance, null, ref nearest, ref hit) || found;
     }
 
     private bool CollectRay(DynamicTree.RayCastResult r)

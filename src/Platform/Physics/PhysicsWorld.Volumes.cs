@@ -96,8 +96,11 @@ public sealed partial class PhysicsWorld
         c.shape != null && ((1 << c.Layer) & queryMask) != 0 && c != queryIgnoreCollider
         && (queryIgnoreBody == null || c.attached != queryIgnoreBody);
 
-    /// <summary>The nearest trigger the ray enters within reach (one it starts inside does not count).</summary>
-    private bool RayVolumes(Vector3 origin, Vector3 dir, float maxDistance, ref float nearest, ref RaycastHit hit)
+    /// <summary>
+    /// Triggers the ray enters within reach (one it starts inside does not count): the nearest one
+    /// (<paramref name="into"/> null) or all of them added to <paramref name="into"/>, unsorted.
+    /// </summary>
+    private bool RayVolumes(Vector3 origin, Vector3 dir, float maxDistance, List<RaycastHit>? into, ref float nearest, ref RaycastHit hit)
     {
         if (!QueryMeetsVolumes) return false;
         var found = false;
@@ -106,32 +109,24 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < triggers.Count; i++)
         {
             var c = triggers[i];
-            if (!AcceptVolume(c) || !RayMeetsBox(origin, dir, MathF.Min(maxDistance, nearest), c.volume!.Box, 0f)) continue;
-            var v = c.volume!;
-            if (!NarrowPhase.RayCast(c.shape!, in v.Orientation, in v.Position, in o, in d, out var lambda, out var normal)) continue;
-            if (!(lambda > 0f) || lambda > maxDistance || lambda >= nearest) continue;
-            nearest = lambda;
-            hit = MakeHit(c, origin + dir * lambda, normal.ToV(), lambda);
-            found = true;
-        }
-        return found;
-    }
-
-    /// <summary>Adds every trigger along the ray to the results (unsorted).</summary>
-    private void CollectRayVolumes(Vector3 origin, Vector3 dir, float maxDistance, List<RaycastHit> into)
-    {
-        if (!QueryMeetsVolumes) return;
-        var o = origin.ToJ();
-        var d = dir.ToJ();
-        for (var i = 0; i < triggers.Count; i++)
-        {
-            var c = triggers[i];
-            if (!AcceptVolume(c) || !RayMeetsBox(origin, dir, maxDistance, c.volume!.Box, 0f)) continue;
+            var reach = into == null ? MathF.Min(maxDistance, nearest) : maxDistance;
+            if (!AcceptVolume(c) || !RayMeetsBox(origin, dir, reach, c.volume!.Box, 0f)) continue;
             var v = c.volume!;
             if (!NarrowPhase.RayCast(c.shape!, in v.Orientation, in v.Position, in o, in d, out var lambda, out var normal)) continue;
             if (!(lambda > 0f) || lambda > maxDistance) continue;
-            into.Add(MakeHit(c, origin + dir * lambda, normal.ToV(), lambda));
+            var h = MakeHit(c, origin + dir * lambda, normal.ToV(), lambda);
+            if (into != null)
+            {
+                into.Add(h);
+            }
+            else if (lambda < nearest)
+            {
+                nearest = lambda;
+                hit = h;
+                found = true;
+            }
         }
+        return found;
     }
 
     /// <summary>
