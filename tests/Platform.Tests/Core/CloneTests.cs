@@ -167,9 +167,16 @@ public sealed class CloneTests
         Assert.Same(ownParts, copy.parts);
         Assert.Same(ownLoadout, copy.loadout);
         Assert.Same(ownRanks, copy.ranks);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Cloner.ResetAuthored(copy, unit, template);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        // Steady state allocates nothing; a round is measured a few times so a one-off runtime allocation (the
+        // compiler tiering a method up on this thread) does not count against it.
+        var quietest = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var k = 0; k < 10; k++) Cloner.ResetAuthored(copy, unit, template);
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, quietest);
         Assert.Throws<ArgumentException>(() => Cloner.ResetAuthored(copy, template.Transform.Find("turret")!.GameObject.AddComponent<Recorder>(), template));
     }
 
