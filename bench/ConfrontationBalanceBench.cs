@@ -25,7 +25,7 @@ namespace SteppeGuard.Bench;
 /// </summary>
 public static class ConfrontationBalanceBench
 {
-    /// <summary>Set on a child process: the buyer and the seed of the one match it plays.</summary>
+    /// <summary>Given to each match process in its environment: which buyer plays, and the match's seed.</summary>
     private const string MatchVariable = "STEPPE_GUARD_BALANCE_MATCH";
 
     private const float MaxGameSeconds = 20f * 60f;
@@ -40,8 +40,8 @@ public static class ConfrontationBalanceBench
         var one = Environment.GetEnvironmentVariable(MatchVariable);
         if (!string.IsNullOrEmpty(one))
         {
-            var parts = one.Split(' ');
-            Play(f, parts[0], int.Parse(parts[1], CultureInfo.InvariantCulture));
+            var fields = one.Split(' ');
+            Play(f, fields[0], int.Parse(fields[1], CultureInfo.InvariantCulture));
             return;
         }
         var jobs = new List<(string buyer, int seed)>();
