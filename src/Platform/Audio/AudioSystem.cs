@@ -84,58 +84,28 @@ public sealed class AudioSystem : IEngineSystem
         v.Handle = -1;
     }
 
+    // Without a device (headless, or a machine without sound) nothing is mixed, only the voices' clocks run;
+    // what a source would sound like is worked out when someone asks (EffectiveVolume, EffectivePan).
     void IEngineSystem.OnAfterLateUpdate()
     {
         var dt = engine.Clock.UnscaledDeltaTime;
         var device = Device;
-        if (device == null) KeepTime(dt);
-        else MixForDevice(device, dt);
-        sources.Compact();
-        device?.EndFrame();
-    }
-
-    // No device (headless, or a machine without sound): nothing to mix, only the clocks of the voices run.
-    // What a source would sound like is worked out when someone asks (EffectiveVolume, EffectivePan).
-    private void KeepTime(float dt)
-    {
+        var hasListener = false;
+        Vector3 ears = default, right = default;
+        if (device != null) ListenerPose(out hasListener, out ears, out right);
         var n = sources.SlotCount;
         for (var i = 0; i < n; i++)
         {
             var s = sources[i];
             if (s == null) continue;
-            s.mixed = true;
-            var started = s.startPending;
-            s.startPending = false;
-            var p = Math.Clamp(s.pitch, 0.01f, 4f);
-            if (s.main.Active) Tick(ref s.main, p, dt, started);
-            if (s.oneShots == 0) continue;
-            var shots = s.shots;
-            var sounding = 0;
-            for (var k = 0; k < shots.Length; k++)
+            float gain = 0f, pan = 0f;
+            if (device != null)
             {
-                if (!shots[k].Active) continue;
-                Tick(ref shots[k], p, dt, started);
-                if (shots[k].Active) sounding++;
+                Mix(s, hasListener, ears, right, out gain, out pan);
+                s.effectiveVolume = gain;
+                s.effectivePan = pan;
             }
-            s.oneShots = sounding;
-        }
-    }
-
-    private void MixForDevice(IAudioDevice device, float dt)
-    {
-        var listener = Listener;
-        var hasListener = listener != null;
-        var ears = hasListener ? listener!.Transform.Position : Vector3.Zero;
-        var right = hasListener ? listener!.Transform.Right : Vector3.UnitX;
-        var n = sources.SlotCount;
-        for (var i = 0; i < n; i++)
-        {
-            var s = sources[i];
-            if (s == null) continue;
-            Mix(s, hasListener, ears, right, out var gain, out var pan);
             s.mixed = true;
-            s.effectiveVolume = gain;
-            s.effectivePan = pan;
             var started = s.startPending;
             s.startPending = false;
             var p = Math.Clamp(s.pitch, 0.01f, 4f);
@@ -149,26 +119,20 @@ public sealed class AudioSystem : IEngineSystem
             }
             s.oneShots = sounding;
         }
+        sources.Compact();
+        device?.EndFrame();
     }
 
     /// <summary>Moves a voice's clock and keeps its device voice in step; a voice started this frame begins at 0.</summary>
-    private void Advance(IAudioDevice device, ref Voice v, float gain, float pan, float pitch, float dt, bool started)
+    private void Advance(IAudioDevice? device, ref Voice v, float gain, float pan, float pitch, float dt, bool started)
     {
         if (!v.Active) return;
-        var mix = new VoiceMix(gain * v.Scale, pan, pitch);
-        if (v.Handle < 0 && (started || v.Loop))
+        if (device != null)
         {
-            v.Handle = device.Start(v.Clip!, v.Loop, mix);
+            var mix = new VoiceMix(gain * v.Scale, pan, pitch);
+            if (v.Handle < 0 && (started || v.Loop)) v.Handle = device.Start(v.Clip!, v.Loop, mix);
+            else if (v.Handle >= 0) device.Update(v.Handle, mix);
         }
-        else if (v.Handle >= 0)
-        {
-            device.Update(v.Handle, mix);
-        }
-        Tick(ref v, pitch, dt, started);
-    }
-
-    private void Tick(ref Voice v, float pitch, float dt, bool started)
-    {
         // A voice started this frame has not sounded yet; its clock runs from the next frame.
         if (started && v.Time == 0.0) return;
         v.Time += dt * pitch;
@@ -185,12 +149,17 @@ public sealed class AudioSystem : IEngineSystem
     /// <summary>How a source sounds through the current listener right now: linear volume and pan.</summary>
     internal (float gain, float pan) MixNow(AudioSource s)
     {
-        var listener = Listener;
-        var hasListener = listener != null;
-        var ears = hasListener ? listener!.Transform.Position : Vector3.Zero;
-        var right = hasListener ? listener!.Transform.Right : Vector3.UnitX;
+        ListenerPose(out var hasListener, out var ears, out var right);
         Mix(s, hasListener, ears, right, out var gain, out var pan);
         return (gain, pan);
+    }
+
+    private void ListenerPose(out bool hasListener, out Vector3 ears, out Vector3 right)
+    {
+        var listener = Listener;
+        hasListener = listener != null;
+        ears = hasListener ? listener!.Transform.Position : Vector3.Zero;
+        right = hasListener ? listener!.Transform.Right : Vector3.UnitX;
     }
 
     private void Mix(AudioSource s, bool hasListener, Vector3 ears, Vector3 right, out float gain, out float pan)
