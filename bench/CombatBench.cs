@@ -1,7 +1,12 @@
 using System.Numerics;
 using SteppeGuard.Content.Models;
 using SteppeGuard.Content.Templates;
-using SteppeGuard.Game.Core;
+using SteppeGuard.Game.Combat.Movement;
+using SteppeGuard.Game.Combat.Projectiles;
+using SteppeGuard.Game.Combat.Targeting;
+using SteppeGuard.Game.Combat.Units;
+using SteppeGuard.Game.Combat.Vocabulary;
+using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Navigation;

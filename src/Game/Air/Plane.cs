@@ -1,6 +1,6 @@
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Air;
 
 /// <summary>The player's jet, as far as enemy rockets meet it: its health. The AirCraft mode adds its own part of this class.</summary>
 public sealed partial class Plane : Component

@@ -1,6 +1,6 @@
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Hunt;
 
 /// <summary>
 /// A target vehicle of the hunt modes, as far as shots meet it: its kind, armour and health. A hit removes the

@@ -1,4 +1,4 @@
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Modes;
 
 /// <summary>
 /// What every match controller offers the pieces around it: the coins earned so far (paid into the account

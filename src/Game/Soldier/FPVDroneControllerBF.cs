@@ -1,6 +1,6 @@
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Soldier;
 
 /// <summary>
 /// The controller of an FPV drone, as far as the combat model meets it: electronic warfare cuts its link

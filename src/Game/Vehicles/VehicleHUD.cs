@@ -1,7 +1,7 @@
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Vehicles;
 
 /// <summary>
 /// The screen of a manned vehicle, as far as turret and gun meet it: the turret indicator, the sight and the

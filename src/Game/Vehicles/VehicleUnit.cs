@@ -1,7 +1,13 @@
 using System.Numerics;
+using SteppeGuard.Game.Combat.FireSystems;
+using SteppeGuard.Game.Combat.Movement;
+using SteppeGuard.Game.Combat.Targeting;
+using SteppeGuard.Game.Combat.Units;
+using SteppeGuard.Game.Combat.Vocabulary;
+using SteppeGuard.Game.Modes.Battlefield;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Vehicles;
 
 /// <summary>
 /// A crewed vehicle, as far as the combat model meets it: its side (neutral when empty), kind, domain, armour

@@ -1,5 +1,6 @@
 using System.Numerics;
-using SteppeGuard.Game.Core;
+using SteppeGuard.Game.Combat.Movement;
+using SteppeGuard.Game.Combat.Units;
 using SteppeGuard.Platform.Animation;
 using SteppeGuard.Platform.Navigation;
 using SteppeGuard.Platform.Scenes;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using SteppeGuard.Game.Core;
+using SteppeGuard.Game.Combat.FireSystems;
+using SteppeGuard.Game.Combat.Movement;
 using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Game.Tests.Combat;

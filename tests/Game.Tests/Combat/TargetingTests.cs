@@ -1,5 +1,9 @@
 using System.Numerics;
-using SteppeGuard.Game.Core;
+using SteppeGuard.Game.Combat.Targeting;
+using SteppeGuard.Game.Combat.Units;
+using SteppeGuard.Game.Combat.Vocabulary;
+using SteppeGuard.Game.Modes.Confrontation;
+using SteppeGuard.Game.Vehicles;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Scenes;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using SteppeGuard.Game.Core;
+using SteppeGuard.Game.Combat.Damage;
+using SteppeGuard.Game.Combat.Units;
+using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Platform.Audio;
 using SteppeGuard.Platform.Effects;
 using SteppeGuard.Platform.Physics;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using SteppeGuard.Game.Core;
+using SteppeGuard.Game.Combat.Targeting;
+using SteppeGuard.Game.Combat.Units;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.Time;

@@ -1,8 +1,7 @@
 using System.Numerics;
 using SteppeGuard.Content.Scenes.Shell;
-using SteppeGuard.Game.Core;
 using SteppeGuard.Game.Modes.Confrontation;
-using SteppeGuard.Game.Shell;
+using SteppeGuard.Game.Shell.Widgets;
 using SteppeGuard.Platform.Input;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;

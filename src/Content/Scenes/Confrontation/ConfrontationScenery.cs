@@ -1,7 +1,8 @@
 using System.Numerics;
 using SteppeGuard.Content.Models;
 using SteppeGuard.Content.Models.Building;
-using SteppeGuard.Game.Core;
+using SteppeGuard.Game.Combat.Damage;
+using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Rendering;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SteppeGuard.Content.Scenes.Shell;
-using SteppeGuard.Game.Core;
-using SteppeGuard.Game.Shell;
+using SteppeGuard.Game.Modes.Confrontation;
+using SteppeGuard.Game.Shell.Menus;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 

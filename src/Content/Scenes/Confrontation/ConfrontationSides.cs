@@ -1,6 +1,8 @@
 using System.Numerics;
 using SteppeGuard.Content.Models;
-using SteppeGuard.Game.Core;
+using SteppeGuard.Game.Air;
+using SteppeGuard.Game.Combat.Vocabulary;
+using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Rendering;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using SteppeGuard.Content.Models;
 using SteppeGuard.Content.Scenes.Shell;
-using SteppeGuard.Game.Shell;
-using SteppeGuard.Game.Shell.Sandbox;
+using SteppeGuard.Game.Modes.Sandbox;
+using SteppeGuard.Game.Shell.Menus;
+using SteppeGuard.Game.Shell.Widgets;
 using SteppeGuard.Platform.Input;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Rendering;

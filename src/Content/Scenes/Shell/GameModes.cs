@@ -1,4 +1,4 @@
-using SteppeGuard.Game.Shell;
+using SteppeGuard.Game.Shell.Menus;
 using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Content.Scenes.Shell;

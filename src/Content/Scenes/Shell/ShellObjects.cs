@@ -1,4 +1,6 @@
 using SteppeGuard.Game.Shell;
+using SteppeGuard.Game.Shell.Account;
+using SteppeGuard.Game.Shell.Settings;
 using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Content.Scenes.Shell;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SteppeGuard.Content.Texts;
-using SteppeGuard.Game.Shell;
+using SteppeGuard.Game.Shell.Settings;
+using SteppeGuard.Game.Shell.Widgets;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using SteppeGuard.Content.Models;
-using SteppeGuard.Game.Core;
+using SteppeGuard.Game.Combat.FireSystems;
+using SteppeGuard.Game.Combat.Movement;
+using SteppeGuard.Game.Combat.Units;
+using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 

@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using SteppeGuard.Content.Models;
-using SteppeGuard.Game.Core;
+using SteppeGuard.Game.Combat.Units;
+using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;

@@ -1,7 +1,8 @@
+using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Combat.Damage;
 
 /// <summary>Removes every enemy-tagged object that enters it at once, with no destruction effect and no count.</summary>
 public sealed class Destroyer : Component

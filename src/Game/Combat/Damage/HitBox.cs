@@ -1,6 +1,10 @@
+using SteppeGuard.Game.Combat.Units;
+using SteppeGuard.Game.Combat.Vocabulary;
+using SteppeGuard.Game.Hunt;
+using SteppeGuard.Game.Vehicles;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Combat.Damage;
 
 /// <summary>
 /// A collider through which shots damage the object that owns it (a soldier, a crewed vehicle or a hunt

@@ -1,6 +1,6 @@
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Combat.FireSystems;
 
 /// <summary>
 /// An air-defence vehicle with guns, missiles or both. The guns fire from a muzzle drawn at random; a missile

@@ -1,8 +1,8 @@
 using SteppeGuard.Platform.Effects;
-
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Core;
+
+namespace SteppeGuard.Game.Combat.FireSystems;
 
 /// <summary>
 /// A howitzer: shells on a ballistic path at the gun's elevation, with the launch speed worked out for the

@@ -1,6 +1,6 @@
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Combat.FireSystems;
 
 /// <summary>A strike drone's missiles: fired in order, never reloaded; once they are spent it keeps heading home.</summary>
 public sealed class BayraktarFireSystem : FireSystemBase

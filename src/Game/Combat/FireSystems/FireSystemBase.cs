@@ -1,7 +1,9 @@
+using SteppeGuard.Game.Combat.Units;
+using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.Time;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Combat.FireSystems;
 
 /// <summary>
 /// The fire cycle every AI weapon shares. Given a target, it runs once per frame: it takes

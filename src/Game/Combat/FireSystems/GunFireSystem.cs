@@ -1,7 +1,9 @@
 using System.Numerics;
+using SteppeGuard.Game.Combat.Projectiles;
+using SteppeGuard.Game.Combat.Targeting;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Combat.FireSystems;
 
 /// <summary>
 /// The fields and the shot of the gun systems: a magazine of <see cref="ammoPack"/> rounds fired every

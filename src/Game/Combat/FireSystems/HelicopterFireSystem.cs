@@ -1,6 +1,7 @@
+using SteppeGuard.Game.Combat.Projectiles;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Combat.FireSystems;
 
 /// <summary>
 /// An attack helicopter's cannon and rockets, each with its own interval and magazine. Rockets go at a unit

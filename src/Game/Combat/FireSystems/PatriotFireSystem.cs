@@ -1,6 +1,6 @@
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Combat.FireSystems;
 
 /// <summary>A long-range missile battery; the missiles in its canisters disappear as they are fired and come back on reload.</summary>
 public sealed class PatriotFireSystem : RocketFireSystem

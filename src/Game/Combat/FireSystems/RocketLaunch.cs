@@ -1,7 +1,8 @@
 using System.Numerics;
+using SteppeGuard.Game.Combat.Projectiles;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Combat.FireSystems;
 
 /// <summary>A rocket from the next tube: the tubes are used in order, the first shot from tube 0.</summary>
 internal static class RocketLaunch

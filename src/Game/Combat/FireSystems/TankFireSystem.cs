@@ -1,4 +1,4 @@
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Combat.FireSystems;
 
 /// <summary>A tank's main gun: shells (<see cref="TankBullet"/>) from the barrel, with recoil.</summary>
 public sealed class TankFireSystem : GunFireSystem;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SteppeGuard.Platform.Maths;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Combat.Movement;
 
 /// <summary>Heading and bank of aircraft flying at a fixed height towards a point.</summary>
 public static class FlightMaths

@@ -1,6 +1,7 @@
+using SteppeGuard.Game.Combat.Units;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Combat.Movement;
 
 /// <summary>An aircraft back at its start: it leaves the Confrontation roster uncounted and its object is removed.</summary>
 internal static class SortieEnd

@@ -1,9 +1,12 @@
 using System.Numerics;
+using SteppeGuard.Game.Combat.Damage;
+using SteppeGuard.Game.Combat.Units;
+using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Combat.Projectiles;
 
 /// <summary>
 /// An artillery or rocket-artillery shell on a ballistic path, nose along its flight: it explodes as the tank

@@ -1,8 +1,11 @@
 using System.Numerics;
+using SteppeGuard.Game.Combat.Damage;
+using SteppeGuard.Game.Combat.Units;
+using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Combat.Projectiles;
 
 /// <summary>
 /// A cannon or machine-gun round: it destroys the scenery it strikes, damages hit boxes, hostile units, hunt

@@ -1,9 +1,15 @@
 using System.Numerics;
+using SteppeGuard.Game.Combat.Damage;
+using SteppeGuard.Game.Combat.Units;
+using SteppeGuard.Game.Combat.Vocabulary;
+using SteppeGuard.Game.Hunt;
+using SteppeGuard.Game.Modes.Confrontation;
+using SteppeGuard.Game.Vehicles;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Combat.Projectiles;
 
 /// <summary>
 /// A free-fall bomb: its firer only spawns it. It falls, turning its nose towards the ground, passes 1000

@@ -1,6 +1,12 @@
+using SteppeGuard.Game.Combat.Damage;
+using SteppeGuard.Game.Combat.Units;
+using SteppeGuard.Game.Combat.Vocabulary;
+using SteppeGuard.Game.Hunt;
+using SteppeGuard.Game.Modes.Confrontation;
+using SteppeGuard.Game.Vehicles;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Combat.Projectiles;
 
 /// <summary>The direct hits cannon rounds and shells share, by the tag of what they touched.</summary>
 internal static class DirectHits

@@ -1,7 +1,7 @@
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Combat.Projectiles;
 
 /// <summary>
 /// The one process-wide holder of the impact and explosion effect templates. The first instance to run takes

@@ -1,4 +1,4 @@
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Combat.Projectiles;
 
 /// <summary>
 /// Pending timed releases of the pool, soonest first (a binary heap): a frame with nothing due looks at one

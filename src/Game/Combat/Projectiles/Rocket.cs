@@ -1,9 +1,15 @@
 using System.Numerics;
+using SteppeGuard.Game.Air;
+using SteppeGuard.Game.Combat.Damage;
+using SteppeGuard.Game.Combat.Units;
+using SteppeGuard.Game.Combat.Vocabulary;
+using SteppeGuard.Game.Hunt;
+using SteppeGuard.Game.Vehicles;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Combat.Projectiles;
 
 /// <summary>
 /// A guided (or straight-flying) rocket: it steers at its target by its aiming rule, accelerates by 10 per
@@ -119,7 +125,7 @@ public sealed class Rocket : Projectile
         {
             if (go.CompareTag(CombatTags.Player))
             {
-                if (go.GetComponent<Plane>() is { } plane)
+                if (go.GetComponent<Air.Plane>() is { } plane)
                 {
                     plane.Health -= damage;
                     Explode(ground: false);

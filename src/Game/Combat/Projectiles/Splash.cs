@@ -1,8 +1,15 @@
 using System.Numerics;
+using SteppeGuard.Game.Air;
+using SteppeGuard.Game.Combat.Damage;
+using SteppeGuard.Game.Combat.Units;
+using SteppeGuard.Game.Combat.Vocabulary;
+using SteppeGuard.Game.Hunt;
+using SteppeGuard.Game.Modes.Confrontation;
+using SteppeGuard.Game.Vehicles;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Combat.Projectiles;
 
 /// <summary>
 /// Blast damage: every collider whose volume overlaps the sphere is treated, each on its own, so one object
@@ -61,7 +68,7 @@ internal static class Splash
         if (side == Sides.Enemy && go.CompareTag(CombatTags.Player))
         {
             go.GetComponent<Unit>()?.TakeDamage(damage);
-            if (withPlane && go.GetComponent<Plane>() is { } plane) plane.Health -= damage;
+            if (withPlane && go.GetComponent<Air.Plane>() is { } plane) plane.Health -= damage;
         }
         else if (side == Sides.Player && go.CompareTag(CombatTags.Enemy))
         {

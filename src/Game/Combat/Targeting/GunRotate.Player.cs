@@ -1,8 +1,8 @@
 using SteppeGuard.Platform.Maths;
-
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Core;
+
+namespace SteppeGuard.Game.Combat.Targeting;
 
 public sealed partial class GunRotate
 {

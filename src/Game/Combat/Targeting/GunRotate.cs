@@ -1,10 +1,11 @@
+using SteppeGuard.Game.Vehicles;
 using SteppeGuard.Platform.Animation;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Combat.Targeting;
 
 /// <summary>
 /// A gun elevating on its turret: straight at the target, at an authored ballistic angle, or at the angle

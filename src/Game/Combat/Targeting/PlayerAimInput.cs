@@ -1,8 +1,9 @@
+using SteppeGuard.Game.Vehicles;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Input;
 using SteppeGuard.Platform.Services;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Combat.Targeting;
 
 /// <summary>
 /// How far the player turns a manned turret or gun this frame, in degrees: on Android a moving finger in the

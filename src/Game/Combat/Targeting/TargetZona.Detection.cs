@@ -1,7 +1,12 @@
 using System.Numerics;
+using SteppeGuard.Game.Combat.Movement;
+using SteppeGuard.Game.Combat.Units;
+using SteppeGuard.Game.Combat.Vocabulary;
+using SteppeGuard.Game.Soldier;
+using SteppeGuard.Game.Vehicles;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Combat.Targeting;
 
 public sealed partial class TargetZona
 {

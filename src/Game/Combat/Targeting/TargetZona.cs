@@ -1,7 +1,9 @@
+using SteppeGuard.Game.Combat.Units;
+using SteppeGuard.Game.Vehicles;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Combat.Targeting;
 
 /// <summary>
 /// A unit's eyes: a trigger volume, child of its owner, that lists the hostile units and vehicles inside it

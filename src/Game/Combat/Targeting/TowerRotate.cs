@@ -1,8 +1,9 @@
 using System.Numerics;
+using SteppeGuard.Game.Vehicles;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Combat.Targeting;
 
 /// <summary>
 /// A turret turning about its vertical axis onto the unit's target (leading aircraft), or back to its rest

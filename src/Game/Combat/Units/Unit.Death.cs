@@ -1,7 +1,8 @@
 using System.Numerics;
+using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Combat.Units;
 
 public sealed partial class Unit
 {

@@ -1,9 +1,10 @@
 using System.Globalization;
+using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Platform.Audio;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.Time;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Combat.Units;
 
 public sealed partial class Unit
 {

@@ -1,8 +1,11 @@
 using System.Numerics;
+using SteppeGuard.Game.Combat.Targeting;
+using SteppeGuard.Game.Combat.Vocabulary;
+using SteppeGuard.Game.Vehicles;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.Time;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Combat.Units;
 
 public sealed partial class Unit
 {

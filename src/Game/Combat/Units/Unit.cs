@@ -1,8 +1,15 @@
 using System.Numerics;
+using SteppeGuard.Game.Combat.FireSystems;
+using SteppeGuard.Game.Combat.Movement;
+using SteppeGuard.Game.Combat.Targeting;
+using SteppeGuard.Game.Combat.Vocabulary;
+using SteppeGuard.Game.Modes.Battlefield;
+using SteppeGuard.Game.Modes.Confrontation;
+using SteppeGuard.Game.Soldier;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.Time;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Combat.Units;
 
 /// <summary>
 /// Makes a scene object a combatant: an AI soldier, vehicle, aircraft or drone, or the Battlefield player's

@@ -1,4 +1,6 @@
-namespace SteppeGuard.Game.Core;
+using SteppeGuard.Game.Combat.Damage;
+
+namespace SteppeGuard.Game.Combat.Vocabulary;
 
 /// <summary>
 /// The scene tags the combat model tests on whatever a projectile, a detection zone or a weapon touches.

@@ -1,6 +1,6 @@
 using SteppeGuard.Platform;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Combat.Vocabulary;
 
 /// <summary>
 /// The stored particle switch ("IsParticleSystem", a boolean kept as text by the settings). Explosion effects

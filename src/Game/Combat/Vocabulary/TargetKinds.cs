@@ -1,4 +1,4 @@
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Combat.Vocabulary;
 
 /// <summary>
 /// The target-kind numbers shared by every <c>TypeVehicle</c> (tank=0 … soldier=12) and the two subsets the

@@ -1,6 +1,6 @@
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Modes.Battlefield;
 
 /// <summary>The Battlefield end screen's counters that deaths raise. The Battlefield part adds their labels, the buttons and the stored totals.</summary>
 public sealed partial class BattlefieldEndGame : Component

@@ -1,6 +1,6 @@
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Modes.Battlefield;
 
 /// <summary>
 /// The Battlefield match, as far as the combat model reports into it: both sides' lives, the earned coins,

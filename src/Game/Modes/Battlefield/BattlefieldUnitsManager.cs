@@ -1,7 +1,10 @@
 using System.Numerics;
+using SteppeGuard.Game.Combat.Units;
+using SteppeGuard.Game.Modes.Confrontation;
+using SteppeGuard.Game.Vehicles;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Modes.Battlefield;
 
 /// <summary>
 /// The Battlefield rosters as the combat model uses them: soldiers, drones and vehicles of each side, the

@@ -1,7 +1,7 @@
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Modes.Battlefield;
 
 /// <summary>The Battlefield soldier's screen, as far as his unit meets it: the health label. The Battlefield part adds the rest.</summary>
 public sealed partial class PlayerHUD : Component

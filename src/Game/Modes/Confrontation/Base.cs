@@ -1,9 +1,8 @@
 using System.Globalization;
-using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Modes.Confrontation;
 
 /// <summary>
 /// One side's base. Its health shows as "health/maximum"; the first time it reaches 0 the match ends —

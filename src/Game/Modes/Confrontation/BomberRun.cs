@@ -1,5 +1,7 @@
 using System.Numerics;
-using SteppeGuard.Game.Core;
+using SteppeGuard.Game.Combat.Projectiles;
+using SteppeGuard.Game.Combat.Units;
+using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Scenes;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
-using SteppeGuard.Game.Modes.Confrontation;
+using SteppeGuard.Game.Combat.Units;
+using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Modes.Confrontation;
 
 /// <summary>
 /// The Confrontation roster, on the object tagged "GameController": the live units of both sides in order of

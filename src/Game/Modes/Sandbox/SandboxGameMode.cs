@@ -1,12 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using SteppeGuard.Game.Core;
+using SteppeGuard.Game.Shell;
+using SteppeGuard.Game.Shell.Settings;
 using SteppeGuard.Platform.Input;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Shell.Sandbox;
+namespace SteppeGuard.Game.Modes.Sandbox;
 
 /// <summary>
 /// The training ground: vehicles drive across a field and every one hit earns coins. Click or tap a target,

@@ -3,7 +3,7 @@ using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Shell.Sandbox;
+namespace SteppeGuard.Game.Modes.Sandbox;
 
 /// <summary>
 /// A target on the training ground: it drives to and fro between two points, and when hit shows its wreck,

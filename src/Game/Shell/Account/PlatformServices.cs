@@ -1,7 +1,7 @@
 using SteppeGuard.Platform.Logging;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Shell;
+namespace SteppeGuard.Game.Shell.Account;
 
 /// <summary>The platform's game service: achievements, statistics and the leaderboard.</summary>
 public interface IPlatformServices

@@ -1,8 +1,9 @@
+using SteppeGuard.Game.Shell.Settings;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.Storage;
 
-namespace SteppeGuard.Game.Shell;
+namespace SteppeGuard.Game.Shell.Account;
 
 /// <summary>
 /// The progress every mode shares: hearts, coins and diamonds. The values are a process-wide static record;

@@ -2,7 +2,7 @@ using System.Globalization;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Shell;
+namespace SteppeGuard.Game.Shell.Account;
 
 /// <summary>
 /// The statistics panel: the stored destroyed-enemy totals, label i showing counter i in plain decimal.

@@ -1,7 +1,8 @@
+using SteppeGuard.Game.Shell.Widgets;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Shell;
+namespace SteppeGuard.Game.Shell.Account;
 
 /// <summary>
 /// The shop of the menus. For now it offers the exchange of one diamond for 100 coins; the exchange button

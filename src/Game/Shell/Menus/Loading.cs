@@ -1,9 +1,10 @@
 using System.Globalization;
+using SteppeGuard.Game.Shell.Settings;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Shell;
+namespace SteppeGuard.Game.Shell.Menus;
 
 /// <summary>
 /// The loading screen (build index 0): loads the scene of <see cref="loadLevelIndex"/> in the background, holds

@@ -1,9 +1,11 @@
+using SteppeGuard.Game.Shell.Account;
+using SteppeGuard.Game.Shell.Settings;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Input;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.Services;
 
-namespace SteppeGuard.Game.Shell;
+namespace SteppeGuard.Game.Shell.Menus;
 
 /// <summary>
 /// The main menu (build index 1): the account labels, the interface layout for the platform, the sub-menu

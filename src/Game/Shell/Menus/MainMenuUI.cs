@@ -1,8 +1,9 @@
 using System.Globalization;
+using SteppeGuard.Game.Shell.Account;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Shell;
+namespace SteppeGuard.Game.Shell.Menus;
 
 /// <summary>The main menu's widgets: the account labels, the three interface layouts and the sub-menu panels.</summary>
 public sealed class MainMenuUI : Component

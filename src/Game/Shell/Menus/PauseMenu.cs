@@ -1,10 +1,11 @@
-using SteppeGuard.Game.Core;
+using SteppeGuard.Game.Modes;
+using SteppeGuard.Game.Shell.Account;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Input;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.Services;
 
-namespace SteppeGuard.Game.Shell;
+namespace SteppeGuard.Game.Shell.Menus;
 
 /// <summary>
 /// The pause menu of a mode: Escape (or the pause button) stops time and shows the panel; Continue runs time

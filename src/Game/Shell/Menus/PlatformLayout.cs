@@ -1,7 +1,7 @@
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Shell;
+namespace SteppeGuard.Game.Shell.Menus;
 
 /// <summary>
 /// Marks one of the main menu's interface layouts and names its own play button and root panel, so the

@@ -1,6 +1,6 @@
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Shell;
+namespace SteppeGuard.Game.Shell.Settings;
 
 /// <summary>
 /// Re-renders a choice label (a <see cref="StringController"/> showing one of several strings) in the new

@@ -1,6 +1,6 @@
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Shell;
+namespace SteppeGuard.Game.Shell.Settings;
 
 /// <summary>
 /// Sits on the scene's post-processing object: the engine's picture pass is on while the object is active

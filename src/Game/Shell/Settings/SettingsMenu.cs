@@ -3,7 +3,7 @@ using SteppeGuard.Platform.Audio;
 using SteppeGuard.Platform.Effects;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Shell;
+namespace SteppeGuard.Game.Shell.Settings;
 
 /// <summary>
 /// The player's presentation choices: quality level, post-processing, particle effects, language, sound and

@@ -1,6 +1,6 @@
 using SteppeGuard.Platform.Storage;
 
-namespace SteppeGuard.Game.Shell;
+namespace SteppeGuard.Game.Shell.Settings;
 
 /// <summary>Reads of the stored settings that tell a value of the wrong kind from a real one.</summary>
 public static class StoredSettings

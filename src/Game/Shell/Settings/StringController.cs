@@ -1,7 +1,7 @@
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Shell;
+namespace SteppeGuard.Game.Shell.Settings;
 
 /// <summary>
 /// A translated label its owner renders: one array of strings per language, index i of every array the same

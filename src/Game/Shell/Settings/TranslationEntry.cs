@@ -1,4 +1,4 @@
-namespace SteppeGuard.Game.Shell;
+namespace SteppeGuard.Game.Shell.Settings;
 
 /// <summary>One language's text of a <see cref="Translator"/>; the name is only there for whoever reads the scene.</summary>
 [Serializable]

@@ -2,7 +2,7 @@ using SteppeGuard.Platform.Input;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Shell;
+namespace SteppeGuard.Game.Shell.Widgets;
 
 /// <summary>A key (or a gamepad button) pressed this frame clicks a button, as if it had been clicked.</summary>
 public sealed class ButtonOnClickUpdate : Component

@@ -2,7 +2,7 @@ using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Shell;
+namespace SteppeGuard.Game.Shell.Widgets;
 
 /// <summary>Recolours a button's text and icon while it is pointed at or selected.</summary>
 public sealed class ButtonTextSwapColor : Component, IPointerEnterListener, IPointerExitListener, ISelectListener

@@ -2,7 +2,7 @@ using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Shell;
+namespace SteppeGuard.Game.Shell.Widgets;
 
 /// <summary>Shows a button's text in another colour while the button cannot be pressed.</summary>
 public sealed class ColorInverse : Component

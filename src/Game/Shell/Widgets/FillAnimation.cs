@@ -1,7 +1,7 @@
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Shell;
+namespace SteppeGuard.Game.Shell.Widgets;
 
 /// <summary>Fills an image from 0 to 1 over a few seconds of real time, easing out (the loading bar).</summary>
 public sealed class FillAnimation : Component

@@ -1,6 +1,6 @@
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Shell;
+namespace SteppeGuard.Game.Shell.Widgets;
 
 /// <summary>Shows or hides its object by platform, once at start.</summary>
 public sealed class PlatformUIDisabler : Component

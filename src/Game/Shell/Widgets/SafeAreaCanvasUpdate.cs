@@ -2,7 +2,7 @@ using System.Numerics;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Shell;
+namespace SteppeGuard.Game.Shell.Widgets;
 
 /// <summary>Fits an interface root into the screen's safe area once, when created.</summary>
 public sealed class SafeAreaCanvasUpdate : Component

@@ -1,9 +1,8 @@
-using SteppeGuard.Game.Core;
 using SteppeGuard.Game.Modes.Confrontation;
-using SteppeGuard.Game.Shell;
+using SteppeGuard.Game.Shell.Account;
 using SteppeGuard.Platform.Storage;
 
-namespace SteppeGuard.Game.Tests.Confrontation;
+namespace SteppeGuard.Game.Tests.Modes.Confrontation;
 
 public sealed class BaseAndEndTests
 {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SteppeGuard.Game.Core;
 using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Input;
@@ -8,7 +7,7 @@ using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.Services;
 
-namespace SteppeGuard.Game.Tests.Confrontation;
+namespace SteppeGuard.Game.Tests.Modes.Confrontation;
 
 public sealed class CameraTests
 {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using SteppeGuard.Content.Scenes;
-using SteppeGuard.Game.Core;
 using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Game.Shell;
 using SteppeGuard.Platform;
@@ -11,7 +10,7 @@ using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.Services;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Tests.Confrontation;
+namespace SteppeGuard.Game.Tests.Modes.Confrontation;
 
 /// <summary>The map itself: its bases, its ground and the ways between the bases that ground units must be able to walk.</summary>
 public sealed class ConfrontationSceneTests

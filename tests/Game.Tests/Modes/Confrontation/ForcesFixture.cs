@@ -1,5 +1,6 @@
 using System.Numerics;
-using SteppeGuard.Game.Core;
+using SteppeGuard.Game.Combat.Units;
+using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Physics;
@@ -7,7 +8,7 @@ using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.Storage;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Tests.Confrontation;
+namespace SteppeGuard.Game.Tests.Modes.Confrontation;
 
 /// <summary>
 /// A flat field with the controller (match, roster, score panel), two bases 200 m apart, a spawner per side

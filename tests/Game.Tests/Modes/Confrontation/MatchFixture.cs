@@ -1,11 +1,10 @@
-using SteppeGuard.Game.Core;
 using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.Storage;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Tests.Confrontation;
+namespace SteppeGuard.Game.Tests.Modes.Confrontation;
 
 /// <summary>
 /// The smallest match: a controller, two bases with health labels, the in-match interface and the end screen

@@ -1,12 +1,11 @@
 using SteppeGuard.Content.Scenes;
-using SteppeGuard.Game.Core;
 using SteppeGuard.Game.Modes.Confrontation;
-using SteppeGuard.Game.Shell;
+using SteppeGuard.Game.Shell.Account;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Storage;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Tests.Confrontation;
+namespace SteppeGuard.Game.Tests.Modes.Confrontation;
 
 /// <summary>Whole matches on the real map, from scene load to the end screen, with the player's purchases scripted.</summary>
 public sealed class MatchTests

@@ -1,15 +1,15 @@
 using System.Numerics;
 using SteppeGuard.Content.Scenes;
-using SteppeGuard.Game.Core;
 using SteppeGuard.Game.Modes.Confrontation;
-using SteppeGuard.Game.Shell;
+using SteppeGuard.Game.Shell.Account;
+using SteppeGuard.Game.Shell.Menus;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Input;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.Storage;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Tests.Confrontation;
+namespace SteppeGuard.Game.Tests.Modes.Confrontation;
 
 /// <summary>The way in from the main menu: the mode's tile, its setup screen, and the match it starts.</summary>
 public sealed class MenuTests

@@ -1,7 +1,7 @@
-using SteppeGuard.Game.Core;
+using SteppeGuard.Game.Combat.Units;
 using SteppeGuard.Platform.Storage;
 
-namespace SteppeGuard.Game.Tests.Confrontation;
+namespace SteppeGuard.Game.Tests.Modes.Confrontation;
 
 public sealed class OpponentTests
 {

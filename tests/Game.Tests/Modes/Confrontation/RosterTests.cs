@@ -1,8 +1,9 @@
 using System.Numerics;
-using SteppeGuard.Game.Core;
+using SteppeGuard.Game.Air;
+using SteppeGuard.Game.Combat.Units;
 using SteppeGuard.Game.Modes.Confrontation;
 
-namespace SteppeGuard.Game.Tests.Confrontation;
+namespace SteppeGuard.Game.Tests.Modes.Confrontation;
 
 public sealed class RosterTests
 {

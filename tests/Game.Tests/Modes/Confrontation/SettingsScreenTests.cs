@@ -1,11 +1,10 @@
-using SteppeGuard.Game.Core;
 using SteppeGuard.Game.Modes.Confrontation;
-using SteppeGuard.Game.Shell;
+using SteppeGuard.Game.Shell.Account;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Storage;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Tests.Confrontation;
+namespace SteppeGuard.Game.Tests.Modes.Confrontation;
 
 public sealed class SettingsScreenTests
 {

@@ -1,13 +1,12 @@
 using System.Numerics;
 using SteppeGuard.Content.Scenes;
-using SteppeGuard.Game.Core;
 using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Input;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Tests.Confrontation;
+namespace SteppeGuard.Game.Tests.Modes.Confrontation;
 
 /// <summary>The shop's unit cards on the map: their prices must stay readable whatever state the card is in.</summary>
 public sealed class ShopCardTests

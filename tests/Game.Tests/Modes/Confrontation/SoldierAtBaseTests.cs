@@ -1,13 +1,15 @@
 using System.Numerics;
 using SteppeGuard.Content.Models;
 using SteppeGuard.Content.Templates;
-using SteppeGuard.Game.Core;
+using SteppeGuard.Game.Combat.Units;
+using SteppeGuard.Game.Combat.Vocabulary;
+using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Game.Tests.Combat;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Navigation;
 using SteppeGuard.Platform.Physics;
 
-namespace SteppeGuard.Game.Tests.Confrontation;
+namespace SteppeGuard.Game.Tests.Modes.Confrontation;
 
 /// <summary>Soldiers from the game's own templates that march on the hostile base must shoot it, not stand before it.</summary>
 public sealed class SoldierAtBaseTests

@@ -1,5 +1,6 @@
 using System.Numerics;
-using SteppeGuard.Game.Core;
+using SteppeGuard.Game.Combat.Projectiles;
+using SteppeGuard.Game.Combat.Units;
 using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Rendering;
@@ -7,7 +8,7 @@ using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 using Ability = SteppeGuard.Game.Modes.Confrontation.AirSupportManager.Ability;
 
-namespace SteppeGuard.Game.Tests.Confrontation;
+namespace SteppeGuard.Game.Tests.Modes.Confrontation;
 
 public sealed class SupportTests
 {

@@ -1,10 +1,10 @@
-using SteppeGuard.Game.Shell;
+using SteppeGuard.Game.Shell.Account;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Services;
 using SteppeGuard.Platform.Storage;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Tests.Shell;
+namespace SteppeGuard.Game.Tests.Shell.Account;
 
 public class PlayerAccountTests
 {

@@ -1,11 +1,13 @@
 using SteppeGuard.Game.Shell;
+using SteppeGuard.Game.Shell.Account;
+using SteppeGuard.Game.Shell.Menus;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Input;
 using SteppeGuard.Platform.Services;
 using SteppeGuard.Platform.Storage;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Tests.Shell;
+namespace SteppeGuard.Game.Tests.Shell.Menus;
 
 public class SceneFlowTests
 {

@@ -1,11 +1,11 @@
-using SteppeGuard.Game.Shell;
+using SteppeGuard.Game.Shell.Settings;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Effects;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Storage;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Tests.Shell;
+namespace SteppeGuard.Game.Tests.Shell.Settings;
 
 public class SettingsMenuTests
 {

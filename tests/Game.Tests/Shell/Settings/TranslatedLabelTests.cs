@@ -1,9 +1,9 @@
-using SteppeGuard.Game.Shell;
+using SteppeGuard.Game.Shell.Settings;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Tests.Shell;
+namespace SteppeGuard.Game.Tests.Shell.Settings;
 
 public class TranslatedLabelTests
 {

@@ -1,12 +1,13 @@
 using System.Numerics;
-using SteppeGuard.Game.Shell;
+using SteppeGuard.Game.Shell.Account;
+using SteppeGuard.Game.Shell.Widgets;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Input;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Services;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Tests.Shell;
+namespace SteppeGuard.Game.Tests.Shell.Widgets;
 
 public class UtilityTests
 {
