@@ -4,10 +4,10 @@ namespace SteppeGuard.Game.Hunt;
 
 /// <summary>
 /// A target vehicle of the hunt modes, as far as shots meet it: its kind, armour and health. A hit removes the
-/// difference between damage and armour, |damage − armour|; at 0 the target is gone. The hunt framework adds
-/// its own part of this class (rewards, counters, movement, riders).
+/// difference between damage and armour, |damage − armour|; at 0 the target is gone. Rewards, counters,
+/// movement and riders come with the hunt framework, in this class.
 /// </summary>
-public sealed partial class ArmoredVehicles : Component
+public sealed class ArmoredVehicles : Component
 {
     public enum TypeVehicle
     {

@@ -4,9 +4,9 @@ namespace SteppeGuard.Game.Soldier;
 
 /// <summary>
 /// The controller of an FPV drone, as far as the combat model meets it: electronic warfare cuts its link
-/// (<see cref="ewAtack"/>) and its unit shows its health on it. The drone-operator part adds the flight.
+/// (<see cref="ewAtack"/>) and its unit shows its health on it. The flight grows here with the drone operator.
 /// </summary>
-public sealed partial class FPVDroneControllerBF : Component
+public sealed class FPVDroneControllerBF : Component
 {
     public enum TypeUnit
     {

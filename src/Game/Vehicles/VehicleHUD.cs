@@ -5,9 +5,9 @@ namespace SteppeGuard.Game.Vehicles;
 
 /// <summary>
 /// The screen of a manned vehicle, as far as turret and gun meet it: the turret indicator, the sight and the
-/// right stick. The vehicles part adds the rest.
+/// right stick. The rest of the screen grows here with the vehicles.
 /// </summary>
-public sealed partial class VehicleHUD : Component
+public sealed class VehicleHUD : Component
 {
     /// <summary>Turns with the turret (minus its local yaw).</summary>
     public RectTransform? TowerRect;

@@ -12,10 +12,10 @@ namespace SteppeGuard.Game.Vehicles;
 /// <summary>
 /// A crewed vehicle, as far as the combat model meets it: its side (neutral when empty), kind, domain, armour
 /// and health, its crew seats, its aim point and zone, and a death that leaves a wreck. Hit boxes, shots and
-/// zones use it through these members. The vehicles part adds in its own part of this class boarding, the
-/// player's driving and gunnery, the crew's roles, ramming, repairs and the match counts of its death.
+/// zones use it through these members. Boarding, the player's driving and gunnery, the crew's roles,
+/// ramming, repairs and the match counts of its death grow here with the vehicles.
 /// </summary>
-public sealed partial class VehicleUnit : Component
+public sealed class VehicleUnit : Component
 {
     public enum TypeUnit
     {

@@ -2,8 +2,8 @@ using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Game.Modes.Battlefield;
 
-/// <summary>The Battlefield end screen's counters that deaths raise. The Battlefield part adds their labels, the buttons and the stored totals.</summary>
-public sealed partial class BattlefieldEndGame : Component
+/// <summary>The Battlefield end screen's counters that deaths raise. Labels, buttons and stored totals grow here with the Battlefield match.</summary>
+public sealed class BattlefieldEndGame : Component
 {
     public int personales;
     public int destroyed;

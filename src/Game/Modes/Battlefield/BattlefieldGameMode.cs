@@ -4,11 +4,11 @@ namespace SteppeGuard.Game.Modes.Battlefield;
 
 /// <summary>
 /// The Battlefield match, as far as the combat model reports into it: both sides' lives, the earned coins,
-/// the capture points the AI heads for, the end screen and the respawn requests of each death. The
-/// Battlefield match adds in its own part of this class the spawn cycles, cameras, countdowns and the end of
-/// the match; until it does, a respawn request is only counted.
+/// the capture points the AI heads for, the end screen and the respawn requests of each death. Until the
+/// spawn cycles, cameras, countdowns and the end of the match are built here, a respawn request is only
+/// counted.
 /// </summary>
-public sealed partial class BattlefieldGameMode : Component, IGameMode
+public sealed class BattlefieldGameMode : Component, IGameMode
 {
     public int UkraineLifes = 200;
     public int RussianLifes = 200;

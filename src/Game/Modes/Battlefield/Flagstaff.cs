@@ -2,8 +2,8 @@ using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Game.Modes.Battlefield;
 
-/// <summary>A capture point, as far as the AI's flag queries read it: who holds it. The capture points part adds the flags and the volume.</summary>
-public sealed partial class Flagstaff : Component
+/// <summary>A capture point, as far as the AI's flag queries read it: who holds it. The flags and the volume grow here with the capture points.</summary>
+public sealed class Flagstaff : Component
 {
     public enum FlagControll
     {

@@ -9,7 +9,6 @@ namespace SteppeGuard.Game.Modes.Confrontation;
 /// The Confrontation roster, on the object tagged "GameController": the live units of both sides in order of
 /// registration, nearest-unit queries, the unit counts on the score panel, the repairs support strikes call,
 /// and the clean-up when a unit leaves (its opponents forget it and those aiming at it pick another target).
-/// In the core namespace: the combat model's units register with it.
 /// </summary>
 public sealed class ConfrontationUnitsManager : Component
 {
