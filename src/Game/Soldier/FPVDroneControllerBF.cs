@@ -1,3 +1,4 @@
+using SteppeGuard.Game.Combat.Hooks;
 using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Game.Soldier;
@@ -6,7 +7,7 @@ namespace SteppeGuard.Game.Soldier;
 /// The controller of an FPV drone, as far as the combat model meets it: electronic warfare cuts its link
 /// (<see cref="ewAtack"/>) and its unit shows its health on it. The flight grows here with the drone operator.
 /// </summary>
-public sealed class FPVDroneControllerBF : Component
+public sealed class FPVDroneControllerBF : Component, IPlayerHealthDisplay
 {
     public enum TypeUnit
     {
@@ -25,4 +26,6 @@ public sealed class FPVDroneControllerBF : Component
         get => health;
         set => health = value;
     }
+
+    public void ShowHealth(int percent) => Health = percent;
 }

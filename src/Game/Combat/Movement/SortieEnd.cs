@@ -1,15 +1,16 @@
+using SteppeGuard.Game.Combat.Hooks;
 using SteppeGuard.Game.Combat.Units;
 using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Game.Combat.Movement;
 
-/// <summary>An aircraft back at its start: it leaves the Confrontation roster uncounted and its object is removed.</summary>
+/// <summary>An aircraft back at its start: it leaves its mode uncounted and its object is removed.</summary>
 internal static class SortieEnd
 {
     public static void Finish(Component movement)
     {
         var unit = movement.GetComponent<Unit>();
-        if (unit != null && unit.confrontationUnitsManager.IsAlive()) unit.confrontationUnitsManager!.DestroyUnit(unit);
+        if (unit != null) UnitModes.Alive(unit.mode)?.Withdraw(unit);
         movement.Destroy(movement.GameObject);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteppeGuard.Game.Combat.Hooks;
 using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Platform.Scenes;
 
@@ -9,12 +10,9 @@ public sealed partial class Unit
     /// <summary>Seconds a wreck or body stays before it is removed.</summary>
     public const float WreckLifetime = 5f;
 
-    /// <summary>Coins the Confrontation match pays per crew member of a destroyed enemy.</summary>
-    public const int CoinsPerCrew = 10;
-
     /// <summary>
-    /// The death, run once: counts and rewards by mode and side, the roster's clean-up, the wreck or body, and
-    /// the removal of the object. A ramming drone (<paramref name="isKamikadze"/>) counts nothing and leaves no wreck.
+    /// The death, run once: the mode's counts, rewards and roster clean-up (<see cref="IUnitMode.Died"/>), the
+    /// wreck or body, and the removal of the object. A ramming drone (<paramref name="isKamikadze"/>) counts nothing and leaves no wreck.
     /// </summary>
     public void DestroyUnit(bool isKamikadze)
     {
@@ -23,68 +21,9 @@ public sealed partial class Unit
         StopAllRoutines();
         destinationPoller = null;
         repairRoutine = null;
-        switch (typeGameMode)
-        {
-            case TypeGameMode.Battlefield:
-                ReportBattlefieldDeath(isKamikadze);
-                break;
-            case TypeGameMode.Confrontation:
-                ReportConfrontationDeath();
-                break;
-        }
+        Mode?.Died(this, isKamikadze);
         if (destroyTemplate != null && !isKamikadze) LeaveRemains();
         Destroy(GameObject);
-    }
-
-    private void ReportBattlefieldDeath(bool isKamikadze)
-    {
-        var roster = battlefieldUnitsManager;
-        if (!roster.IsAlive()) return;
-        var match = roster!.gameMode;
-        var soldier = typeVehicle == TypeVehicle.soldier;
-        var drone = typeVehicle == TypeVehicle.bpla;
-        if (IsEnemySide)
-        {
-            var screen = match.IsAlive() ? match!.endGame : null;
-            if (screen.IsAlive() && !isKamikadze)
-            {
-                if (drone) screen!.Drons++;
-                screen!.Personales += crew;
-                screen.Destroyed++;
-            }
-            if (match.IsAlive() && !isKamikadze) match!.EarnedCoins++;
-            if (soldier) match?.PrepareToSpawnRussianUnit();
-            else if (drone) match?.PrepareToSpawnRussianDrone();
-        }
-        else if (IsPlayerSide && !IsPlayer)
-        {
-            if (soldier) match?.PrepareToSpawnUkrainianUnit();
-            else if (drone) match?.PrepareToSpawnUkrainianDrone();
-        }
-        if (soldier) roster.DestroyUnit(this);
-        else if (drone) roster.DestroyDrone(this);
-    }
-
-    private void ReportConfrontationDeath()
-    {
-        var roster = confrontationUnitsManager;
-        if (IsEnemySide)
-        {
-            var match = roster.IsAlive() ? roster!.gameMode : null;
-            var panel = match.IsAlive() ? match!.endGamePanel : null;
-            if (panel.IsAlive())
-            {
-                panel!.CountKind((int)typeVehicle);
-                panel.Personales += crew;
-                panel.Destroyed++;
-            }
-            if (match.IsAlive())
-            {
-                match!.Coins += crew * CoinsPerCrew;
-                match.EarnedCoins++;
-            }
-        }
-        if (roster.IsAlive() && (IsEnemySide || IsPlayerSide)) roster!.DestroyUnit(this);
     }
 
     private void LeaveRemains()
@@ -97,8 +36,7 @@ public sealed partial class Unit
         {
             if (IsPlayer)
             {
-                var match = battlefieldUnitsManager.IsAlive() ? battlefieldUnitsManager!.gameMode : null;
-                match?.PrepareToSpawnPlayer(remains.Transform, 5f, 1f);
+                Mode?.PlayerFell(this, remains.Transform);
             }
             else
             {

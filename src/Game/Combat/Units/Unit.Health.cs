@@ -1,4 +1,4 @@
-using System.Globalization;
+using SteppeGuard.Game.Combat.Hooks;
 using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Platform.Audio;
 using SteppeGuard.Platform.Scenes;
@@ -43,8 +43,7 @@ public sealed partial class Unit
 
     private void ShowPlayerHealth()
     {
-        if (unitPlayer.IsAlive() && unitPlayer!.HealthT != null) unitPlayer.HealthT.text = HealthPercent.ToString(CultureInfo.InvariantCulture);
-        if (droneController.IsAlive()) droneController!.Health = HealthPercent;
+        if (playerDisplay is Component { IsDestroyed: false }) playerDisplay.ShowHealth(HealthPercent);
     }
 
     private void UpdateSmoke()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteppeGuard.Game.Combat.Hooks;
 using SteppeGuard.Game.Combat.Targeting;
 using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Game.Vehicles;
@@ -107,27 +108,13 @@ public sealed partial class Unit
         }
     }
 
+    // Enemy or player side only: a unit of neither side resumes no march. TotalWar units stay where they are.
     private void ResumeMarch()
     {
         if (IsEnemySide || IsPlayerSide)
         {
-            switch (typeGameMode)
-            {
-                case TypeGameMode.Battlefield when battlefieldUnitsManager.IsAlive():
-                    var p = m_transform!.Position;
-                    SetDestination(IsEnemySide ? battlefieldUnitsManager!.GetNearestPlayerFlagstaff(p) : battlefieldUnitsManager!.GetNearestEnemyFlagstaff(p));
-                    return;
-                case TypeGameMode.Confrontation:
-                    var target = IsEnemySide ? playerBase : enemyBase;
-                    if (target.IsAlive())
-                    {
-                        SetDestination(IsEnemySide ? playerBasePosition : enemyBasePosition);
-                        return;
-                    }
-                    break;
-                case TypeGameMode.TotalWar:
-                    return;
-            }
+            if (typeGameMode == TypeGameMode.TotalWar) return;
+            if (Mode is { } m && m.MarchOn(this)) return;
         }
         Tower!.EnableRotate(null);
         StopMovement();
@@ -182,63 +169,19 @@ public sealed partial class Unit
         destinationPoller = null;
     }
 
-    /// <summary>Where to go next when there is nothing to fight.</summary>
-    public void FindDestination()
-    {
-        switch (typeGameMode)
-        {
-            case TypeGameMode.Battlefield:
-                if (!IsPlayer) ChooseNearestFlagstaff();
-                break;
-            case TypeGameMode.Confrontation:
-                if (IsEnemySide && playerBase.IsAlive()) SetDestination(playerBase!.Transform.Position);
-                else if (IsPlayerSide && enemyBase.IsAlive()) SetDestination(enemyBase!.Transform.Position);
-                break;
-        }
-    }
+    /// <summary>Where to go next when there is nothing to fight (the mode decides).</summary>
+    public void FindDestination() => Mode?.FindDestination(this);
 
-    /// <summary>Battlefield: the nearest flag the side does not hold. Confrontation: the nearest opposing unit.</summary>
+    /// <summary>The mode's objective for this unit: Battlefield the nearest flag the side does not hold, Confrontation the nearest opposing unit.</summary>
     public void ChooseNearestFlagstaff()
     {
-        var here = m_transform;
-        if (IsEnemySide)
-        {
-            if (typeGameMode == TypeGameMode.Battlefield && battlefieldUnitsManager.IsAlive() && here.IsAlive())
-                SetDestination(battlefieldUnitsManager!.GetNearestPlayerFlagstaff(here!.Position));
-            else if (typeGameMode == TypeGameMode.Confrontation && confrontationUnitsManager.IsAlive() && confrontationUnitsManager!.GetPlayerUnitsCount() > 0 && here.IsAlive())
-                SetDestination(confrontationUnitsManager.GetNearestPlayerUnit(here!.Position));
-        }
-        else if (IsPlayerSide)
-        {
-            if (typeGameMode == TypeGameMode.Battlefield && battlefieldUnitsManager.IsAlive() && here.IsAlive())
-                SetDestination(battlefieldUnitsManager!.GetNearestEnemyFlagstaff(here!.Position));
-            else if (typeGameMode == TypeGameMode.Confrontation && confrontationUnitsManager.IsAlive() && confrontationUnitsManager!.GetEnemyUnitsCount() > 0 && here.IsAlive())
-            {
-                var nearest = confrontationUnitsManager.GetNearestEnemyUnit(here!.Position);
-                if (nearest != null) SetDestination(nearest);
-            }
-        }
+        if (IsEnemySide || IsPlayerSide) Mode?.ChooseNearestFlagstaff(this);
     }
 
     /// <summary>Heads for the nearest unit of the other side (the Confrontation roster calls this at match start).</summary>
     public void ChooseNearestEnemy()
     {
-        var here = m_transform;
-        if (!here.IsAlive()) return;
-        var p = here!.Position;
-        switch (typeGameMode)
-        {
-            case TypeGameMode.Battlefield when battlefieldUnitsManager.IsAlive():
-                var bf = battlefieldUnitsManager!;
-                if (IsEnemySide && bf.GetPlayerUnitsCount() > 0) SetDestination(bf.GetNearestPlayerUnit(p));
-                else if (IsPlayerSide && bf.GetEnemyUnitsCount() > 0 && bf.GetNearestEnemyUnit(p) is { } t) SetDestination(t);
-                break;
-            case TypeGameMode.Confrontation when confrontationUnitsManager.IsAlive():
-                var cf = confrontationUnitsManager!;
-                if (IsEnemySide && cf.GetPlayerUnitsCount() > 0) SetDestination(cf.GetNearestPlayerUnit(p));
-                else if (IsPlayerSide && cf.GetEnemyUnitsCount() > 0 && cf.GetNearestEnemyUnit(p) is { } t) SetDestination(t);
-                break;
-        }
+        if (m_transform.IsAlive() && (IsEnemySide || IsPlayerSide)) Mode?.ChooseNearestEnemy(this);
     }
 
     /// <summary>Aircraft out of ammunition: back to where the sortie started.</summary>

@@ -1,11 +1,9 @@
 using System.Numerics;
 using SteppeGuard.Game.Combat.FireSystems;
+using SteppeGuard.Game.Combat.Hooks;
 using SteppeGuard.Game.Combat.Movement;
 using SteppeGuard.Game.Combat.Targeting;
 using SteppeGuard.Game.Combat.Vocabulary;
-using SteppeGuard.Game.Modes.Battlefield;
-using SteppeGuard.Game.Modes.Confrontation;
-using SteppeGuard.Game.Soldier;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.Time;
 
@@ -97,17 +95,13 @@ public sealed partial class Unit : Component
     /// <summary>Where others aim when this unit is their target; may be empty.</summary>
     public Transform? targetPoint;
     public GameObject? targetEnemy;
-    public ConfrontationUnitsManager? confrontationUnitsManager;
-    public BattlefieldUnitsManager? battlefieldUnitsManager;
+    /// <summary>The mode this unit fights in, found on its first frame (<see cref="UnitModes"/>); none for families without one.</summary>
+    public IUnitMode? mode;
     public IMovement? movement;
     public IFireSystem? fireSystem;
-    public Base? playerBase;
-    public Base? enemyBase;
-    public Vector3 playerBasePosition;
-    public Vector3 enemyBasePosition;
     public Transform? m_transform;
-    public PlayerHUD? unitPlayer;
-    public FPVDroneControllerBF? droneController;
+    /// <summary>The player's own soldier or drone shows its health here.</summary>
+    public IPlayerHealthDisplay? playerDisplay;
 
     private GameObject? ownObject;
     private Routine? destinationPoller;
@@ -124,8 +118,7 @@ public sealed partial class Unit : Component
     {
         if (IsPlayer)
         {
-            if (typeVehicle == TypeVehicle.soldier) unitPlayer = GetComponent<PlayerHUD>();
-            else if (typeVehicle == TypeVehicle.bpla) droneController = GetComponent<FPVDroneControllerBF>();
+            if (typeVehicle is TypeVehicle.soldier or TypeVehicle.bpla) playerDisplay = GetComponent<IPlayerHealthDisplay>();
         }
         else
         {
@@ -138,60 +131,12 @@ public sealed partial class Unit : Component
     }
 
     // Registration waits for the first frame, so a spawner can still choose the mode family of a fresh clone.
-    protected override void OnStart() => Register();
-
-    private void Register()
+    protected override void OnStart()
     {
-        switch (typeGameMode)
-        {
-            case TypeGameMode.Battlefield:
-                RegisterBattlefield();
-                break;
-            case TypeGameMode.Confrontation:
-                RegisterConfrontation();
-                break;
-        }
+        mode = UnitModes.Find(this);
+        Mode?.Join(this);
     }
 
-    private void RegisterBattlefield()
-    {
-        battlefieldUnitsManager = FindWithTag(CombatTags.GameMode)?.GetComponent<BattlefieldUnitsManager>();
-        var roster = battlefieldUnitsManager;
-        if (roster == null) return;
-        var soldier = typeVehicle == TypeVehicle.soldier;
-        var drone = typeVehicle == TypeVehicle.bpla;
-        if (!soldier && !drone) return;
-        if (IsEnemySide)
-        {
-            if (soldier) roster.AddEnemyUnit(this);
-            else roster.AddEnemyDrone(this);
-            SetDestination(roster.GetNearestPlayerFlagstaff(m_transform!.Position));
-        }
-        else if (IsPlayerSide)
-        {
-            if (soldier) roster.AddPlayerUnit(this);
-            else roster.AddPlayerDrone(this);
-            SetDestination(roster.GetNearestEnemyFlagstaff(m_transform!.Position));
-        }
-    }
-
-    private void RegisterConfrontation()
-    {
-        confrontationUnitsManager = FindWithTag(CombatTags.GameController)?.GetComponent<ConfrontationUnitsManager>();
-        playerBase = FindWithTag(CombatTags.PlayerBase)?.GetComponent<Base>();
-        enemyBase = FindWithTag(CombatTags.EnemyBase)?.GetComponent<Base>();
-        if (playerBase != null) playerBasePosition = playerBase.Transform.Position;
-        if (enemyBase != null) enemyBasePosition = enemyBase.Transform.Position;
-        var roster = confrontationUnitsManager;
-        if (IsEnemySide)
-        {
-            roster?.AddEnemyUnit(this);
-            if (playerBase != null) SetDestination(playerBasePosition);
-        }
-        else if (IsPlayerSide)
-        {
-            roster?.AddPlayerUnit(this);
-            if (enemyBase != null) SetDestination(enemyBasePosition);
-        }
-    }
+    /// <summary>The mode while its controller exists: every call into the mode goes through here.</summary>
+    private IUnitMode? Mode => UnitModes.Alive(mode);
 }

@@ -10,9 +10,10 @@ namespace SteppeGuard.Game.Modes.Battlefield;
 /// The Battlefield rosters as the combat model uses them: soldiers, drones and vehicles of each side, the
 /// flag and nearest-enemy queries the AI asks, and the consequences of each death (lives, removal from every
 /// opponent's target lists, crew respawns). The periodic orders and the online variant's use grow here with
-/// the Battlefield match.
+/// the Battlefield match. It is the mode the units of the Battlefield family fight in (<see cref="IUnitMode"/>,
+/// in its own file).
 /// </summary>
-public sealed class BattlefieldUnitsManager : Component
+public sealed partial class BattlefieldUnitsManager : Component
 {
     public List<Unit> playerUnits = [];
     public List<Unit> enemyUnits = [];
