@@ -1,3 +1,4 @@
+using SteppeGuard.Game.Combat.Damage;
 using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Game.Hunt;
@@ -7,7 +8,7 @@ namespace SteppeGuard.Game.Hunt;
 /// difference between damage and armour, |damage − armour|; at 0 the target is gone. Rewards, counters,
 /// movement and riders come with the hunt framework, in this class.
 /// </summary>
-public sealed class ArmoredVehicles : Component
+public sealed class ArmoredVehicles : Component, IDamageable
 {
     public enum TypeVehicle
     {
@@ -39,4 +40,7 @@ public sealed class ArmoredVehicles : Component
         isDestroy = true;
         Destroy(GameObject);
     }
+
+    /// <summary>A hit counts in whole points: the damage is truncated.</summary>
+    void IDamageable.TakeDamage(float damage, int attackerSide) => TakeDamage((int)damage);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteppeGuard.Game.Combat.Damage;
 using SteppeGuard.Game.Combat.FireSystems;
 using SteppeGuard.Game.Combat.Movement;
 using SteppeGuard.Game.Combat.Targeting;
@@ -15,7 +16,7 @@ namespace SteppeGuard.Game.Vehicles;
 /// zones use it through these members. Boarding, the player's driving and gunnery, the crew's roles,
 /// ramming, repairs and the match counts of its death grow here with the vehicles.
 /// </summary>
-public sealed class VehicleUnit : Component
+public sealed class VehicleUnit : Component, IDamageable
 {
     public enum TypeUnit
     {
@@ -113,6 +114,8 @@ public sealed class VehicleUnit : Component
         var d = damage - armor;
         Health = health - (d > 0f ? d : 10f);
     }
+
+    void IDamageable.TakeDamage(float damage, int attackerSide) => TakeDamage(damage);
 
     public bool IsWounded() => health < healthMax;
 

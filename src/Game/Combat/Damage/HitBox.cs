@@ -11,7 +11,7 @@ namespace SteppeGuard.Game.Combat.Damage;
 /// target). Each hit box scales what passes through it by its own <see cref="damageMultiplicator"/>, and lets
 /// through only hits of the side that may harm its owner.
 /// </summary>
-public sealed class HitBox : Component
+public sealed class HitBox : Component, IDamageable
 {
     /// <summary>Which of the three owner references is used.</summary>
     public enum TypeUnit
@@ -82,6 +82,9 @@ public sealed class HitBox : Component
         }
         typeVehicle = this.typeVehicle;
     }
+
+    /// <summary>The same hit, when the caller needs no report of the kind.</summary>
+    void IDamageable.TakeDamage(float damage, int attackerSide) => TakeDamage(damage, (Unit.TypeUnit)attackerSide, out _);
 
     /// <summary>The side of the owner; enemy when the owner is a hunt target, missing or of no known kind.</summary>
     public Unit.TypeUnit GetTypeUnit() => typeUnit switch

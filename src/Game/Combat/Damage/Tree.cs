@@ -4,10 +4,13 @@ using SteppeGuard.Platform.Scenes;
 namespace SteppeGuard.Game.Combat.Damage;
 
 /// <summary>A tree that explosive shots burn down: its material turns to <see cref="destroyMat"/> and it is gone 5 seconds later.</summary>
-public sealed class Tree : Component
+public sealed class Tree : Component, IDamageable
 {
     public Material? destroyMat;
 
     /// <summary>A second call within the 5 seconds repeats the same steps and changes nothing visible.</summary>
     public void DestroyTree() => SceneryDestruction.Destroy(this, destroyMat);
+
+    /// <summary>Any hit that reaches a tree burns it down.</summary>
+    void IDamageable.TakeDamage(float damage, int attackerSide) => DestroyTree();
 }

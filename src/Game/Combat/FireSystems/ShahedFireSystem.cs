@@ -3,8 +3,6 @@ using SteppeGuard.Game.Combat.Damage;
 using SteppeGuard.Game.Combat.Movement;
 using SteppeGuard.Game.Combat.Projectiles;
 using SteppeGuard.Game.Combat.Units;
-using SteppeGuard.Game.Combat.Vocabulary;
-using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 
@@ -23,6 +21,9 @@ public sealed class ShahedFireSystem : Component, IFireSystem
     public Unit? unit;
     public ShahedMovement? movement;
     public Transform? m_transform;
+
+    /// <summary>What sets the drone off: the hostile unit tag, the hostile base, a tree or the ground.</summary>
+    private const Reach Targets = Reach.Units | Reach.Bases | Reach.Trees;
 
     protected override void OnCreate()
     {
@@ -43,24 +44,9 @@ public sealed class ShahedFireSystem : Component, IFireSystem
     private void Touch(Collider other)
     {
         if (unit is not { } self || self.isDestroy) return;
-        var go = other.GameObject;
-        var side = (int)self.typeUnit;
-        if (go.CompareTag(CombatTags.HostileUnitTag(side)))
-        {
-            go.GetComponent<Unit>()?.TakeDamage(damage);
-        }
-        else if (go.CompareTag(CombatTags.HostileBaseTag(side)))
-        {
-            go.GetComponent<Base>()?.TakeDamage(damage);
-        }
-        else if (go.CompareTag(CombatTags.Tree))
-        {
-            go.GetComponent<Tree>()?.DestroyTree();
-        }
-        else if (!go.CompareTag(CombatTags.Terrain))
-        {
-            return;
-        }
+        var struck = HitResolver.Resolve(other, (int)self.typeUnit, Targets);
+        if (struck.Kind == StruckKind.Nothing) return;
+        struck.Damage(damage);
         CombatEffects.Explosion(this, ExplosionTemplates, Transform.Position, always: true);
         self.DestroyUnit(false);
     }

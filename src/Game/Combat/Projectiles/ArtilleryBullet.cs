@@ -1,7 +1,5 @@
 using System.Numerics;
 using SteppeGuard.Game.Combat.Damage;
-using SteppeGuard.Game.Combat.Units;
-using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
@@ -50,24 +48,14 @@ public sealed class ArtilleryBullet : Projectile
 
     protected override void OnTouch(Collider other)
     {
-        var go = other.GameObject;
         var side = (int)typeUnit;
-        var explode = DirectHits.Scenery(go, destroyEnviroment: true, out var ground);
-        if (!explode && go.CompareTag(CombatTags.HitBox) && go.GetComponent<HitBox>() is { } box)
-        {
-            if ((int)box.GetTypeUnit() != side)
-            {
-                box.TakeDamage(damage, (Unit.TypeUnit)side, out _);
-                explode = true;
-            }
-        }
-        else if (!explode)
-        {
-            explode = DirectHits.Strike(go, side, damage, huntTargets: true);
-        }
+        var struck = HitResolver.Resolve(other, side, DirectHits.Shell);
+        // A hit box of the shell's own side neither takes the hit nor stops the shell.
+        var ownHitBox = struck.HitBox is { } box && (int)box.GetTypeUnit() == side;
+        var explode = !ownHitBox && DirectHits.Strike(struck, damage);
         var here = Transform.Position;
-        if (explode) CombatEffects.Explosion(this, ground ? GroundExplosionTemplates : ExplosionTemplates, here);
-        Splash.Shell(this, blast, here, damageRadius, side, damage);
+        if (explode) CombatEffects.Explosion(this, struck.Kind == StruckKind.Ground ? GroundExplosionTemplates : ExplosionTemplates, here);
+        Splash.Blast(this, blast, here, damageRadius, side, damage, Splash.Shell);
         if (explode) Remove();
     }
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using SteppeGuard.Game.Combat.Damage;
-using SteppeGuard.Game.Combat.Units;
-using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 
@@ -40,21 +38,7 @@ public sealed class BMPBullet : Projectile
 
     protected override void OnTouch(Collider other)
     {
-        var go = other.GameObject;
-        var side = (int)typeUnit;
-        if (DirectHits.Scenery(go, destroyEnviroment: true, out _))
-        {
-            Explode();
-            return;
-        }
-        if (go.CompareTag(CombatTags.HitBox))
-        {
-            if (go.GetComponent<HitBox>() is not { } box) return;
-            box.TakeDamage(damage, (Unit.TypeUnit)side, out _);
-            Explode();
-            return;
-        }
-        if (DirectHits.Strike(go, side, damage, huntTargets: true)) Explode();
+        if (DirectHits.Strike(HitResolver.Resolve(other, (int)typeUnit, DirectHits.Shell), damage)) Explode();
     }
 
     private void Explode()

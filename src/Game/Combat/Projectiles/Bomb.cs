@@ -1,10 +1,5 @@
 using System.Numerics;
 using SteppeGuard.Game.Combat.Damage;
-using SteppeGuard.Game.Combat.Units;
-using SteppeGuard.Game.Combat.Vocabulary;
-using SteppeGuard.Game.Hunt;
-using SteppeGuard.Game.Modes.Confrontation;
-using SteppeGuard.Game.Vehicles;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
@@ -57,55 +52,31 @@ public sealed class Bomb : Projectile
         Transform.Rotation = Rot.Slerp(Transform.Rotation, down, speedRotate * dt);
     }
 
+    /// <summary>What a bomb reacts to; it falls on hunt targets whoever dropped it.</summary>
+    private const Reach Targets = Reach.Units | Reach.HuntTargets | Reach.HuntTargetsOfEitherSide | Reach.Bases | Reach.Vehicles | Reach.HitBoxes | Reach.Trees | Reach.Scenery;
+
     protected override void OnTouch(Collider other)
     {
-        var go = other.GameObject;
-        var side = (int)typeUnit;
-        switch (go.Tag)
+        var struck = HitResolver.Resolve(other, (int)typeUnit, Targets);
+        switch (struck.Kind)
         {
-            case CombatTags.Enemy:
-                if (go.GetComponent<ArmoredVehicles>() is { } hunt)
-                {
-                    hunt.TakeDamage(damage);
-                    Explode(ground: false);
-                }
-                else if (side == Sides.Player && go.GetComponent<Unit>() is { } enemy)
-                {
-                    enemy.TakeDamage(damage);
-                    Explode(ground: false);
-                }
-                return;
-            case CombatTags.Player:
-                if (side == Sides.Enemy && go.GetComponent<Unit>() is { } player)
-                {
-                    player.TakeDamage(damage);
-                    Explode(ground: false);
-                }
-                return;
-            case CombatTags.HitBox:
-                go.GetComponent<HitBox>()?.TakeDamage(HitBoxDamage, (Unit.TypeUnit)side, out _);
-                return;
-            case CombatTags.PlayerBase when side == Sides.Enemy:
-            case CombatTags.EnemyBase when side == Sides.Player:
-                go.GetComponent<Base>()?.TakeDamage(damage);
+            case StruckKind.HuntTarget:
+            case StruckKind.Vehicle:
+            case StruckKind.Base:
+            case StruckKind.Unit when struck.HasTarget:
+            case StruckKind.Tree:
+                struck.Damage(damage);
                 Explode(ground: false);
                 return;
-            case CombatTags.Enviroment:
+            case StruckKind.HitBox:
+                // A fixed 1000 through the hit box, and the bomb falls on.
+                struck.Damage(HitBoxDamage);
+                return;
+            case StruckKind.Scenery:
                 Explode(ground: false);
                 return;
-            case CombatTags.Tree:
-                go.GetComponent<Tree>()?.DestroyTree();
-                Explode(ground: false);
-                return;
-            case CombatTags.Terrain:
+            case StruckKind.Ground:
                 Explode(ground: true);
-                return;
-            case CombatTags.Vehicle:
-                if (go.GetComponent<VehicleUnit>() is { } vehicle && Sides.IsHostileVehicle(side, (int)vehicle.typeUnitVehicle))
-                {
-                    vehicle.TakeDamage(damage);
-                    Explode(ground: false);
-                }
                 return;
         }
     }
@@ -114,7 +85,7 @@ public sealed class Bomb : Projectile
     {
         var here = Transform.Position;
         CombatEffects.Explosion(this, ground ? GroundExplosionTemplates : ExplosionTemplates, here);
-        Splash.Shell(this, blast, here, damageRadius, (int)typeUnit, damage);
+        Splash.Blast(this, blast, here, damageRadius, (int)typeUnit, damage, Splash.Shell);
         Remove();
     }
 

@@ -1,9 +1,5 @@
 using System.Numerics;
 using SteppeGuard.Game.Combat.Damage;
-using SteppeGuard.Game.Combat.Units;
-using SteppeGuard.Game.Combat.Vocabulary;
-using SteppeGuard.Game.Hunt;
-using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Platform.Effects;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Rendering;
@@ -45,72 +41,50 @@ public sealed class Bullet : Projectile
         BeginFlight(velocity);
     }
 
+    /// <summary>What a bullet reacts to: everything but vehicles, which only their hit boxes let it hurt.</summary>
+    private const Reach Targets = Reach.Units | Reach.HuntTargets | Reach.Bases | Reach.HitBoxes | Reach.Trees | Reach.Scenery;
+
     protected override void OnTouch(Collider other)
     {
-        var go = other.GameObject;
+        var struck = HitResolver.Resolve(other, (int)typeUnit, Targets);
         var refs = ReferencesManager.Current;
         var here = Transform.Position;
         var rotation = Transform.Rotation;
-        switch (go.Tag)
+        switch (struck.Kind)
         {
-            case CombatTags.Enviroment:
+            case StruckKind.Scenery:
                 Remove();
                 return;
-            case CombatTags.Terrain:
+            case StruckKind.Ground:
                 if (refs != null) CombatEffects.Impact(this, refs.SandImpactFX, here, rotation);
                 Remove();
                 return;
-            case CombatTags.Tree:
+            case StruckKind.Tree:
+                // Small arms leave trees standing.
                 if (refs != null) CombatEffects.Impact(this, refs.WoodImpactFX, here, rotation);
                 Remove();
                 return;
-            case CombatTags.HitBox:
-                if (go.GetComponent<HitBox>() is { } box)
-                {
-                    box.TakeDamage(damage, (Unit.TypeUnit)(int)typeUnit, out var kind);
-                    if (refs != null) CombatEffects.Impact(this, CombatEffects.ImpactFor(refs, (int)kind), here, rotation);
-                }
+            case StruckKind.HitBox:
+                // The bullet flies on through a hit box, and may still strike the body behind it.
+                struck.Damage(damage);
+                if (refs != null) CombatEffects.Impact(this, CombatEffects.ImpactFor(refs, (int)struck.HitBox!.typeVehicle), here, rotation);
+                return;
+            case StruckKind.HuntTarget:
+                struck.Damage(damage);
+                if (refs != null) CombatEffects.Impact(this, refs.MetalImpactFX, here, rotation);
+                Remove();
+                return;
+            case StruckKind.Unit when struck.Unit is { } unit:
+                if (refs != null) CombatEffects.Impact(this, CombatEffects.ImpactFor(refs, (int)unit.typeVehicle), here, rotation);
+                struck.Damage(damage);
+                Remove();
+                return;
+            case StruckKind.Base when struck.HasTarget:
+                struck.Damage(damage);
+                if (refs != null) CombatEffects.Impact(this, refs.StoneImpactFX, here, rotation);
+                Remove();
                 return;
         }
-        if (typeUnit == TypeUnit.enemy)
-        {
-            if (go.CompareTag(CombatTags.Player) && go.GetComponent<Unit>() is { } unit) HitUnit(unit, refs, here, rotation);
-            else if (go.CompareTag(CombatTags.PlayerBase) && go.GetComponent<Base>() is { } b) HitBase(b, refs, here, rotation);
-        }
-        else if (typeUnit == TypeUnit.player)
-        {
-            if (go.CompareTag(CombatTags.Enemy))
-            {
-                if (go.GetComponent<ArmoredVehicles>() is { } hunt)
-                {
-                    hunt.TakeDamage((int)damage);
-                    if (refs != null) CombatEffects.Impact(this, refs.MetalImpactFX, here, rotation);
-                    Remove();
-                }
-                else if (go.GetComponent<Unit>() is { } unit)
-                {
-                    HitUnit(unit, refs, here, rotation);
-                }
-            }
-            else if (go.CompareTag(CombatTags.EnemyBase) && go.GetComponent<Base>() is { } b)
-            {
-                HitBase(b, refs, here, rotation);
-            }
-        }
-    }
-
-    private void HitUnit(Unit unit, ReferencesManager? refs, Vector3 here, Quaternion rotation)
-    {
-        if (refs != null) CombatEffects.Impact(this, CombatEffects.ImpactFor(refs, (int)unit.typeVehicle), here, rotation);
-        unit.TakeDamage(damage);
-        Remove();
-    }
-
-    private void HitBase(Base b, ReferencesManager? refs, Vector3 here, Quaternion rotation)
-    {
-        b.TakeDamage(damage);
-        if (refs != null) CombatEffects.Impact(this, refs.StoneImpactFX, here, rotation);
-        Remove();
     }
 
     public override void ResetFromTemplate(GameObject template)

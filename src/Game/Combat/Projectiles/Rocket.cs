@@ -1,10 +1,6 @@
 using System.Numerics;
-using SteppeGuard.Game.Air;
 using SteppeGuard.Game.Combat.Damage;
-using SteppeGuard.Game.Combat.Units;
 using SteppeGuard.Game.Combat.Vocabulary;
-using SteppeGuard.Game.Hunt;
-using SteppeGuard.Game.Vehicles;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
@@ -101,66 +97,45 @@ public sealed class Rocket : Projectile
         MoveSweeping(from, from + step);
     }
 
+    /// <summary>What a rocket explodes on; only the player's jet takes a direct hit, the rest is the blast's.</summary>
+    private const Reach Targets = Reach.Units | Reach.HuntTargets | Reach.Aircraft | Reach.Bases | Reach.Vehicles | Reach.HitBoxes | Reach.Trees | Reach.Scenery;
+
     protected override void OnTouch(Collider other)
     {
-        var go = other.GameObject;
         var side = (int)typeUnit;
-        switch (go.Tag)
+        var struck = HitResolver.Resolve(other, side, Targets);
+        switch (struck.Kind)
         {
-            case CombatTags.Enviroment:
+            case StruckKind.Scenery:
+            case StruckKind.HuntTarget:
+            case StruckKind.Base:
+            case StruckKind.Vehicle:
+            case StruckKind.Unit when struck.HasTarget:
                 Explode(ground: false);
                 return;
-            case CombatTags.Tree:
-                go.GetComponent<Tree>()?.DestroyTree();
+            case StruckKind.Tree:
+                struck.Damage(damage);
                 Explode(ground: false);
                 return;
-            case CombatTags.Terrain:
+            case StruckKind.Ground:
                 Explode(ground: true);
                 return;
-            case CombatTags.HitBox:
-                if (go.GetComponent<HitBox>() is { } box && Sides.IsHostileVehicle(side, (int)box.GetTypeUnit())) Explode(ground: false);
+            case StruckKind.HitBox:
+                // Only a hit box of a hostile (or neutral) owner sets it off; nothing passes through it.
+                if (Sides.IsHostileVehicle(side, (int)struck.HitBox!.GetTypeUnit())) Explode(ground: false);
+                return;
+            case StruckKind.Aircraft:
+                struck.Damage(damage);
+                Explode(ground: false);
                 return;
         }
-        if (side == Sides.Enemy)
-        {
-            if (go.CompareTag(CombatTags.Player))
-            {
-                if (go.GetComponent<Air.Plane>() is { } plane)
-                {
-                    plane.Health -= damage;
-                    Explode(ground: false);
-                }
-                else if (go.GetComponent<Unit>() != null)
-                {
-                    Explode(ground: false);
-                }
-            }
-            else if (go.CompareTag(CombatTags.PlayerBase) || HostileVehicle(go, side))
-            {
-                Explode(ground: false);
-            }
-        }
-        else if (side == Sides.Player)
-        {
-            if (go.CompareTag(CombatTags.Enemy))
-            {
-                if (go.GetComponent<ArmoredVehicles>() != null || go.GetComponent<Unit>() != null) Explode(ground: false);
-            }
-            else if (go.CompareTag(CombatTags.EnemyBase) || HostileVehicle(go, side))
-            {
-                Explode(ground: false);
-            }
-        }
     }
-
-    private static bool HostileVehicle(GameObject go, int side) =>
-        go.CompareTag(CombatTags.Vehicle) && go.GetComponent<VehicleUnit>() is { } v && Sides.IsHostileVehicle(side, (int)v.typeUnitVehicle);
 
     private void Explode(bool ground)
     {
         var here = Transform.Position;
         CombatEffects.Explosion(this, ground ? GroundExplosionTemplates : ExplosionTemplates, here);
-        if (damageRadius > 0f) Splash.Rocket(this, blast, here, damageRadius, (int)typeUnit, damage);
+        if (damageRadius > 0f) Splash.Blast(this, blast, here, damageRadius, (int)typeUnit, damage, Splash.Rocket);
         Remove();
     }
 

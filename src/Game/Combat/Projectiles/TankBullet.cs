@@ -1,7 +1,5 @@
 using System.Numerics;
 using SteppeGuard.Game.Combat.Damage;
-using SteppeGuard.Game.Combat.Units;
-using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 
@@ -27,6 +25,9 @@ public sealed class TankBullet : Projectile
     public GameObject[] ExplosionTemplates = [];
     public TypeUnit typeUnit;
 
+    /// <summary>A tank shell takes no direct hit on a hunt target (only a unit under the "Enemy" tag).</summary>
+    private const Reach DirectReach = DirectHits.Shell & ~Reach.HuntTargets;
+
     private readonly List<Collider> blast = new(16);
 
     protected override float Lifetime => LifetimeSeconds;
@@ -40,18 +41,11 @@ public sealed class TankBullet : Projectile
 
     protected override void OnTouch(Collider other)
     {
-        var go = other.GameObject;
         var side = (int)typeUnit;
-        var explode = DirectHits.Scenery(go, destroyEnviroment: true, out _);
-        if (!explode && go.CompareTag(CombatTags.HitBox) && go.GetComponent<HitBox>() is { } box)
-        {
-            box.TakeDamage(damage, (Unit.TypeUnit)side, out _);
-            explode = true;
-        }
-        if (!explode) explode = DirectHits.Strike(go, side, damage, huntTargets: false);
+        var explode = DirectHits.Strike(HitResolver.Resolve(other, side, DirectReach), damage);
         var here = Transform.Position;
         if (explode) CombatEffects.Explosion(this, ExplosionTemplates, here);
-        Splash.Shell(this, blast, here, damageRadius, side, damage);
+        Splash.Blast(this, blast, here, damageRadius, side, damage, Splash.Shell);
         if (explode) Remove();
     }
 

@@ -1,4 +1,4 @@
-using SteppeGuard.Game.Combat.Hooks;
+using SteppeGuard.Game.Combat.Damage;
 using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Platform.Audio;
 using SteppeGuard.Platform.Scenes;
@@ -38,6 +38,8 @@ public sealed partial class Unit
         var d = damage - armor;
         Health = health - (d > 0f ? d : damage * 0.1f);
     }
+
+    void IDamageable.TakeDamage(float damage, int attackerSide) => TakeDamage(damage);
 
     private int HealthPercent => healthMax != 0f ? (int)(health / healthMax * 100f) : 0;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
+using SteppeGuard.Game.Combat.Damage;
 using SteppeGuard.Game.Combat.FireSystems;
 using SteppeGuard.Game.Combat.Hooks;
 using SteppeGuard.Game.Combat.Movement;
 using SteppeGuard.Game.Combat.Targeting;
-using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.Time;
 
@@ -15,7 +15,7 @@ namespace SteppeGuard.Game.Combat.Units;
 /// its mode's roster, picks where to go when it has nothing to fight, hands a target to its turret and fire
 /// system, and performs its death once. Detection, movement and firing are the separate components it drives.
 /// </summary>
-public sealed partial class Unit : Component
+public sealed partial class Unit : Component, IDamageable
 {
     public enum TypeUnit
     {

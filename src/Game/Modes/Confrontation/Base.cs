@@ -1,4 +1,5 @@
 using System.Globalization;
+using SteppeGuard.Game.Combat.Damage;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 
@@ -10,7 +11,7 @@ namespace SteppeGuard.Game.Modes.Confrontation;
 /// authored, takes its place). After that it ignores every further write, so hits landing together end the
 /// match once.
 /// </summary>
-public sealed class Base : Component
+public sealed class Base : Component, IDamageable
 {
     public enum TypeUnit
     {
@@ -59,6 +60,8 @@ public sealed class Base : Component
     protected override void OnCreate() => Health = healthMax;
 
     public void TakeDamage(float damage) => Health = health - damage;
+
+    void IDamageable.TakeDamage(float damage, int attackerSide) => TakeDamage(damage);
 
     public void Repair() => Health = healthMax;
 
