@@ -67,7 +67,7 @@ public static class ConfrontationScene
         var canvas = UIBuilder.Canvas(scene, "Interface", ShellUI.Reference, 0.5f);
         var hud = ConfrontationHud.Build(canvas.Transform, mode, IncomeUpgradeCosts);
         var end = ConfrontationScreens.EndScreen(canvas.Transform, mode);
-        ConfrontationScreens.PauseScreen(scene, canvas.Transform, controller, hud.Pause);
+        PauseScreen.Build(scene, canvas.Transform, controller, hud.Pause);
         mode.coinsIncomeUpgradeCostT = hud.UpgradeLabel;
         mode.coinsIncomeUpgradeCostB = hud.Upgrade;
         mode.GameUI = hud.Root;

@@ -2,9 +2,7 @@ using System.Numerics;
 using SteppeGuard.Content.Models;
 using SteppeGuard.Content.Scenes.Shell;
 using SteppeGuard.Game.Modes.Sandbox;
-using SteppeGuard.Game.Shell.Menus;
 using SteppeGuard.Game.Shell.Widgets;
-using SteppeGuard.Platform.Input;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;
@@ -188,40 +186,8 @@ public static class SandboxModeScene
         hint.Rect().Stretch(6f);
         mode.hintSC = hint;
 
-        var pause = ShellUI.Button(safe.Transform, "Pause", null, new Vector2(64f, 64f));
+        var pause = PauseScreen.Button(safe.Transform, 64f);
         pause.Rect().Place(new Vector2(1f, 1f), new Vector2(-20f, -18f), new Vector2(64f, 64f));
-        pause.GetComponentInChildren<Text>(includeInactive: true)!.GameObject.SetActive(false);
-        foreach (var x in new[] { -10f, 10f })
-        {
-            var barImage = UIBuilder.Image(pause.Transform, "Bar", ShellUI.Text);
-            barImage.raycastTarget = false;
-            barImage.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(10f, 30f));
-        }
-        var shortcut = pause.GameObject.AddComponent<ButtonOnClickUpdate>();
-        shortcut.actionButton = Key.P;
-        shortcut.actionPadButton = GamepadButton.Start;
-
-        var pauseMenuObject = scene.Create("Pause Menu");
-        var pauseMenu = pauseMenuObject.AddComponent<PauseMenu>();
-        pauseMenu.gameMode = modeObject;
-        pause.onClick.Add(pauseMenu, p => p.Pause());
-
-        var overlay = UIBuilder.Image(canvas.Transform, "Pause panel", ShellUI.Ink.WithAlpha(0.6f));
-        overlay.Rect().Stretch();
-        var (_, body) = ShellUI.Dialog(overlay.Transform, "Pause", "pause.title", new Vector2(460f, 340f));
-        var y = 0f;
-        foreach (var (name, id, look, action) in new (string, string, ShellUI.Look, Action<PauseMenu>)[]
-        {
-            ("Continue", "button.continue", ShellUI.Look.Primary, p => p.Continue()),
-            ("Restart", "button.restart", ShellUI.Look.Normal, p => p.Restart()),
-            ("Main menu", "button.mainMenu", ShellUI.Look.Normal, p => p.Quit()),
-        })
-        {
-            var b = ShellUI.Button(body.Transform, name, id, new Vector2(340f, 58f), 24, look);
-            b.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(340f, 58f));
-            b.onClick.Add(pauseMenu, action);
-            y -= 74f;
-        }
-        pauseMenu.pausePanel = overlay.GameObject;
+        PauseScreen.Build(scene, canvas.Transform, modeObject, pause);
     }
 }
