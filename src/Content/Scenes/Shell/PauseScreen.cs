@@ -14,7 +14,7 @@ namespace SteppeGuard.Content.Scenes.Shell;
 /// </summary>
 public static class PauseScreen
 {
-    private static readonly Vector2 DialogSize = new(460f, 380f);
+    private static readonly Vector2 DialogSize = new(460f, 340f);
     private static readonly Vector2 ButtonSize = new(340f, 58f);
     private const float ButtonStep = 74f;
 
