@@ -77,18 +77,8 @@ internal static class AirTemplates
     public static GameObject StrikePlane(Army army)
     {
         var rig = Aircraft(army, AircraftKind.StrikeJet, "Strike plane", Unit.TypeVehicle.planes, 500f, 5f, 1, spin: 0f);
-        var plane = rig.Root.AddComponent<UnitPlaneMovement>();
-        plane.speed = 55f;
-        plane.speedRotate = 0.7f;
-        plane.m_transform = rig.Root.Transform;
-        Mount(rig, new Vector3(0f, 0f, 8f));
-        var f = UnitRig.FireSystem<BayraktarFireSystem>(rig.Root, 0.8f);
-        f.damageRockets = 220f;
-        f.ammoPackRockets = 4;
-        f.shootIntervalRockets = 1f;
-        f.speedFlyRocket = 60f;
-        f.rocketTemplate = ProjectileTemplates.Get("Aircraft rocket");
-        f.rocketSpawns = Hardpoints(rig, 1);
+        StrikeRun(rig, speed: 55f, speedRotate: 0.7f, mount: new Vector3(0f, 0f, 8f), aimTime: 0.8f, damage: 220f, pack: 4, interval: 1f, rocketSpeed: 60f,
+            "Aircraft rocket", hardpoints: 1);
         UnitRig.HitBox(rig.Root, rig.Unit, new Vector3(0f, 0.8f, 0f), new Vector3(2f, 2f, 16f), 1f, "Fuselage hit box");
         UnitRig.Zone(rig.Root, rig.Unit, 90f);
         UnitRig.Sounds(rig.Root, UnitRig.EngineFor(Unit.TypeVehicle.planes), 0.8f);
@@ -99,21 +89,29 @@ internal static class AirTemplates
     public static GameObject StrikeDrone(Army army)
     {
         var rig = Aircraft(army, AircraftKind.StrikeDrone, "Strike drone", Unit.TypeVehicle.bpla, 200f, 0f, 0, spin: 1500f);
-        var plane = rig.Root.AddComponent<UnitPlaneMovement>();
-        plane.speed = 22f;
-        plane.speedRotate = 0.6f;
-        plane.m_transform = rig.Root.Transform;
-        Mount(rig, new Vector3(0f, 0.4f, 1.5f));
-        var f = UnitRig.FireSystem<BayraktarFireSystem>(rig.Root, 1.5f);
-        f.damageRockets = 250f;
-        f.ammoPackRockets = 4;
-        f.shootIntervalRockets = 2.5f;
-        f.speedFlyRocket = 40f;
-        f.rocketTemplate = ProjectileTemplates.Get("Anti-tank rocket");
-        f.rocketSpawns = Hardpoints(rig, 0);
+        StrikeRun(rig, speed: 22f, speedRotate: 0.6f, mount: new Vector3(0f, 0.4f, 1.5f), aimTime: 1.5f, damage: 250f, pack: 4, interval: 2.5f, rocketSpeed: 40f,
+            "Anti-tank rocket", hardpoints: 0);
         UnitRig.Zone(rig.Root, rig.Unit, 80f);
         rig.Unit.DamageFX = CombatFx.DamageSmokeOn(rig.Root, new Vector3(0f, 1f, -1.5f), 0.4f);
         return rig.Root;
+    }
+
+    /// <summary>What the strike plane and drone share: they fly passes at their target and fire rockets from their hardpoints.</summary>
+    private static void StrikeRun(Rig rig, float speed, float speedRotate, Vector3 mount, float aimTime, float damage, int pack, float interval, float rocketSpeed,
+        string rocket, int hardpoints)
+    {
+        var plane = rig.Root.AddComponent<UnitPlaneMovement>();
+        plane.speed = speed;
+        plane.speedRotate = speedRotate;
+        plane.m_transform = rig.Root.Transform;
+        Mount(rig, mount);
+        var f = UnitRig.FireSystem<BayraktarFireSystem>(rig.Root, aimTime);
+        f.damageRockets = damage;
+        f.ammoPackRockets = pack;
+        f.shootIntervalRockets = interval;
+        f.speedFlyRocket = rocketSpeed;
+        f.rocketTemplate = ProjectileTemplates.Get(rocket);
+        f.rocketSpawns = Hardpoints(rig, hardpoints);
     }
 
     /// <summary>A loitering munition: no turret and no zone; it flies at its destination and explodes on what its fuse touches.</summary>

@@ -12,8 +12,9 @@ namespace SteppeGuard.Content.Templates;
 
 /// <summary>
 /// The effects shots and units leave: explosions, ground explosions, impacts, muzzle flashes, damage smoke and
-/// burning wrecks, built from the effect presets and fitted for the template pool (they play each time they
-/// are activated, and they never remove themselves: the pool takes them back).
+/// burning wrecks. The particles are the presets of <see cref="EffectTemplates"/>; here they are named, given
+/// their sounds and fitted for the template pool (they play each time they are activated, and they never remove
+/// themselves: the pool takes them back).
 /// </summary>
 public static class CombatFx
 {
@@ -33,89 +34,15 @@ public static class CombatFx
     public static GameObject[] GroundExplosions => groundMedium.Value;
     public static GameObject[] LargeGroundExplosions => groundLarge.Value;
 
-    private static GameObject Explosion(string name, float scale)
+    private static GameObject Explosion(string name, float scale) => Named(ForPool(EffectTemplates.Explosion(scale)), name);
+
+    private static GameObject SmallBurst() => EffectTemplates.CannonBurst();
+
+    private static GameObject GroundExplosion(string name, float scale) => Named(ForPool(EffectTemplates.GroundExplosion(scale)), name);
+
+    private static GameObject Named(GameObject go, string name)
     {
-        var go = EffectTemplates.Explosion(scale);
         go.Name = name;
-        return ForPool(go);
-    }
-
-    /// <summary>The burst of a cannon round: a flash, a few sparks and a puff (autocannons fire several a second).</summary>
-    private static GameObject SmallBurst()
-    {
-        var go = new GameObject("Small explosion");
-        go.AddComponent(new ParticleSystem
-        {
-            looping = false,
-            duration = 0.1f,
-            rateOverTime = 0f,
-            bursts = [new Burst(0f, 1)],
-            maxParticles = 1,
-            startLifetime = 0.12f,
-            startSpeed = 0f,
-            startSize = 2.2f,
-            shapeRadius = 0f,
-            startRotation = new MinMax(0f, 360f),
-            startColor = new Color(1f, 0.8f, 0.45f),
-            colorOverLifetime = Gradient.FadeOut(),
-            blend = ParticleBlend.Additive,
-        });
-        var spray = go.CreateChild("Sparks and smoke");
-        spray.Transform.LocalRotation = Upwards;
-        spray.AddComponent(new ParticleSystem
-        {
-            looping = false,
-            duration = 0.1f,
-            rateOverTime = 0f,
-            bursts = [new Burst(0f, 6)],
-            maxParticles = 6,
-            shape = ParticleShape.Hemisphere,
-            shapeRadius = 0.3f,
-            startLifetime = new MinMax(0.5f, 1.2f),
-            startSpeed = new MinMax(1.5f, 4f),
-            startSize = new MinMax(0.6f, 1.2f),
-            startRotation = new MinMax(0f, 360f),
-            drag = 2f,
-            gravityModifier = -0.1f,
-            startColor = new ColorRange(new Color(0.25f, 0.23f, 0.21f), new Color(0.45f, 0.42f, 0.38f)),
-            sizeOverLifetime = Curve.Linear(0.8f, 2f),
-            colorOverLifetime = Gradient.FadeOut(0.8f),
-            texture = ParticleTexture.Puff,
-            lit = true,
-            simulationSpace = SimulationSpace.World,
-        });
-        go.AddComponent(EffectTemplates.Sound3D(SoundBank.Explosion, 0.35f, 4f));
-        return go;
-    }
-
-    /// <summary>An explosion that throws up earth: the blast with a ring of dust.</summary>
-    private static GameObject GroundExplosion(string name, float scale)
-    {
-        var go = Explosion(name, scale);
-        var dust = go.CreateChild("Earth");
-        dust.Transform.LocalRotation = Upwards;
-        dust.AddComponent(new ParticleSystem
-        {
-            looping = false,
-            duration = 0.2f,
-            rateOverTime = 0f,
-            bursts = [new Burst(0f, 22)],
-            shape = ParticleShape.Cone,
-            shapeAngle = 30f,
-            shapeRadius = 0.8f * scale,
-            startLifetime = new MinMax(1f, 1.8f),
-            startSpeed = new MinMax(8f * scale, 16f * scale),
-            startSize = new MinMax(1.2f * scale, 2.4f * scale),
-            startRotation = new MinMax(0f, 360f),
-            gravityModifier = 1.2f,
-            drag = 1.5f,
-            startColor = new ColorRange(Palette.Earth, Palette.Mud),
-            sizeOverLifetime = Curve.Linear(0.8f, 2f),
-            colorOverLifetime = Gradient.FadeOut(0.9f),
-            texture = ParticleTexture.Puff,
-            lit = true,
-            simulationSpace = SimulationSpace.World,
-        });
         return go;
     }
 
@@ -146,22 +73,7 @@ public static class CombatFx
     public static GameObject SmallArmsFlash(string name, float size, Platform.Audio.AudioClip shot)
     {
         var go = new GameObject(name);
-        go.AddComponent(new ParticleSystem
-        {
-            looping = false,
-            duration = 0.05f,
-            rateOverTime = 0f,
-            bursts = [new Burst(0f, 1)],
-            startLifetime = 0.05f,
-            startSpeed = 0f,
-            startSize = size,
-            shapeRadius = 0f,
-            startRotation = new MinMax(0f, 360f),
-            startColor = new Color(1f, 0.85f, 0.5f),
-            colorOverLifetime = Gradient.FadeOut(),
-            blend = ParticleBlend.Additive,
-            maxParticles = 1,
-        });
+        go.AddComponent(EffectTemplates.Flash(size, lifetime: 0.05f, duration: 0.05f, new Color(1f, 0.85f, 0.5f)));
         go.AddComponent(EffectTemplates.Sound3D(shot, 0.45f, 5f));
         // Gone once flash and report are over (the shooter takes it back after 2 seconds at the latest).
         go.AddComponent<SelfRelease>().seconds = 0.75f;
@@ -186,36 +98,10 @@ public static class CombatFx
         return go;
     }
 
-    /// <summary>A small burst for impacts: particles of one colour and shape thrown back from the surface, gone by themselves.</summary>
+    /// <summary>An impact preset, gone by itself a second later.</summary>
     private static GameObject Impact(string name, Color a, Color b, int count, float speed, float size, float gravity, ParticleRenderMode mode, ParticleTexture texture)
     {
-        var go = new GameObject(name);
-        var spray = go.CreateChild("Spray");
-        spray.Transform.LocalRotation = Rot.Euler(0f, 180f, 0f); // back the way the shot came
-        spray.AddComponent(new ParticleSystem
-        {
-            looping = false,
-            duration = 0.1f,
-            rateOverTime = 0f,
-            bursts = [new Burst(0f, count)],
-            shape = ParticleShape.Cone,
-            shapeAngle = 35f,
-            shapeRadius = 0.05f,
-            startLifetime = new MinMax(0.3f, 0.7f),
-            startSpeed = new MinMax(speed * 0.5f, speed),
-            startSize = new MinMax(size * 0.6f, size),
-            startRotation = new MinMax(0f, 360f),
-            gravityModifier = gravity,
-            drag = 1f,
-            startColor = new ColorRange(a, b),
-            colorOverLifetime = Gradient.FadeOut(),
-            sizeOverLifetime = Curve.Linear(1f, 1.8f),
-            renderMode = mode,
-            texture = texture,
-            lit = mode != ParticleRenderMode.Stretched,
-            simulationSpace = SimulationSpace.World,
-            blend = mode == ParticleRenderMode.Stretched ? ParticleBlend.Additive : ParticleBlend.Alpha,
-        });
+        var go = EffectTemplates.Impact(name, a, b, count, speed, size, gravity, mode, texture);
         go.AddComponent<SelfRelease>().seconds = 1f;
         return go;
     }
@@ -239,26 +125,7 @@ public static class CombatFx
     {
         var smoke = unit.CreateChild("Damage smoke", localPosition);
         smoke.Transform.LocalRotation = Upwards;
-        var ps = smoke.AddComponent(new ParticleSystem
-        {
-            rateOverTime = 6f * size,
-            maxParticles = 60,
-            shapeAngle = 12f,
-            shapeRadius = 0.4f * size,
-            startLifetime = new MinMax(2.5f, 4f),
-            startSpeed = new MinMax(1.5f, 2.5f),
-            startSize = new MinMax(0.8f * size, 1.4f * size),
-            startRotation = new MinMax(0f, 360f),
-            angularVelocity = new MinMax(-20f, 20f),
-            gravityModifier = -0.05f,
-            force = new Vector3(0.5f, 0f, 0.2f),
-            startColor = new ColorRange(new Color(0.12f, 0.12f, 0.12f), new Color(0.3f, 0.29f, 0.28f)),
-            sizeOverLifetime = Curve.Linear(1f, 3.5f),
-            colorOverLifetime = new Gradient(new GradientStop(0f, Color.White.WithAlpha(0f)), new GradientStop(0.1f, Color.White.WithAlpha(0.8f)), new GradientStop(1f, Color.White.WithAlpha(0f))),
-            texture = ParticleTexture.Puff,
-            lit = true,
-            simulationSpace = SimulationSpace.World,
-        }) as ParticleSystem;
+        var ps = smoke.AddComponent(EffectTemplates.DamageSmoke(size)) as ParticleSystem;
         smoke.SetActive(false);
         return ps!;
     }

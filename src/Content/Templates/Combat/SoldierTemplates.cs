@@ -13,42 +13,32 @@ namespace SteppeGuard.Content.Templates;
 internal static class SoldierTemplates
 {
     public static GameObject Rifleman(Army army) =>
-        Soldier(army, SoldierRole.Rifleman, Unit.TypeSoldier.shooter, zone: 45f, s =>
-        {
-            s.damage = 14f;
-            s.ammoPack = 30;
-            s.shootInterval = 0.25f;
-            s.speedReload = 3f;
-            s.speedBullet = 9000f;
-            s.bulletTemplate = ProjectileTemplates.Get("Rifle round");
-            s.bulletSX = CombatFx.RifleFlash;
-        });
+        Soldier(army, SoldierRole.Rifleman, Unit.TypeSoldier.shooter, zone: 45f,
+            s => Arm(s, damage: 14f, ammoPack: 30, shootInterval: 0.25f, speedReload: 3f, speedBullet: 9000f, "Rifle round", CombatFx.RifleFlash));
 
     public static GameObject MachineGunner(Army army) =>
-        Soldier(army, SoldierRole.MachineGunner, Unit.TypeSoldier.gunner, zone: 55f, s =>
-        {
-            s.damage = 11f;
-            s.ammoPack = 100;
-            s.shootInterval = 0.09f;
-            s.speedReload = 6f;
-            s.speedBullet = 9000f;
-            s.bulletTemplate = ProjectileTemplates.Get("Machine-gun round");
-            s.bulletSX = CombatFx.MachineGunFlash;
-        });
+        Soldier(army, SoldierRole.MachineGunner, Unit.TypeSoldier.gunner, zone: 55f,
+            s => Arm(s, damage: 11f, ammoPack: 100, shootInterval: 0.09f, speedReload: 6f, speedBullet: 9000f, "Machine-gun round", CombatFx.MachineGunFlash));
 
     public static GameObject AntiTank(Army army) =>
         Soldier(army, SoldierRole.AntiTank, Unit.TypeSoldier.rocketman, zone: 70f, s =>
         {
             s.typeBullet = SoldierFireSystem.TypeBullet.Rocket;
-            s.damage = 420f;
-            s.ammoPack = 1;
-            s.shootInterval = 1f;
-            s.speedReload = 7f;
-            s.speedBullet = 45f;
+            Arm(s, damage: 420f, ammoPack: 1, shootInterval: 1f, speedReload: 7f, speedBullet: 45f, "Anti-tank rocket", CombatFx.LauncherFlash);
             s.speedAiming = 1.5f;
-            s.bulletTemplate = ProjectileTemplates.Get("Anti-tank rocket");
-            s.bulletSX = CombatFx.LauncherFlash;
         });
+
+    /// <summary>A soldier's weapon, as one row of numbers: what a shot does, the magazine, the rate, the reload, the round and its flash.</summary>
+    private static void Arm(SoldierFireSystem s, float damage, int ammoPack, float shootInterval, float speedReload, float speedBullet, string round, GameObject flash)
+    {
+        s.damage = damage;
+        s.ammoPack = ammoPack;
+        s.shootInterval = shootInterval;
+        s.speedReload = speedReload;
+        s.speedBullet = speedBullet;
+        s.bulletTemplate = ProjectileTemplates.Get(round);
+        s.bulletSX = flash;
+    }
 
     private static GameObject Soldier(Army army, SoldierRole role, Unit.TypeSoldier typeSoldier, float zone, Action<SoldierFireSystem> weapon)
     {

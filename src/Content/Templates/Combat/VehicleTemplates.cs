@@ -197,65 +197,61 @@ internal static class VehicleTemplates
         return rig.Root;
     }
 
+    /// <summary>
+    /// The numbers of a missile launcher: its hull (health, armour, crew, zone, speeds), the aim time of its
+    /// fire system and its salvo (damage, missiles per salvo, 0 meaning one per tube, the interval between
+    /// launches, the missile's speed and the reload).
+    /// </summary>
+    private readonly record struct MissileLauncher(VehicleKind Kind, string Name, Unit.TypeVehicle Type, Unit.TypeTarget Domain, float Health, float Armor,
+        int Crew, float Zone, float Speed, float TurnSpeed, float GunSpeed, float AimTime, string Missile, float Damage, int Pack, float Interval, float MissileSpeed,
+        float Reload);
+
+    private static readonly MissileLauncher BukLauncher = new(VehicleKind.MissileLauncher, "Buk", Unit.TypeVehicle.ppo, Unit.TypeTarget.air, 600f, 12f, 4,
+        Zone: 150f, Speed: 5f, TurnSpeed: 1.2f, GunSpeed: 3f, AimTime: 2f, "Air-defence missile", Damage: 320f, Pack: 0, Interval: 3f, MissileSpeed: 70f, Reload: 15f);
+
+    private static readonly MissileLauncher StrelaLauncher = new(VehicleKind.Carrier, "Strela", Unit.TypeVehicle.ppo, Unit.TypeTarget.air, 450f, 10f, 3,
+        Zone: 90f, Speed: 7f, TurnSpeed: 2f, GunSpeed: 5f, AimTime: 1f, "Air-defence missile", Damage: 180f, Pack: 4, Interval: 2f, MissileSpeed: 55f, Reload: 10f);
+
+    private static readonly MissileLauncher PatriotLauncher = new(VehicleKind.MissileLauncher, "Patriot", Unit.TypeVehicle.ppo, Unit.TypeTarget.air, 650f, 12f, 4,
+        Zone: 180f, Speed: 4f, TurnSpeed: 1f, GunSpeed: 2.5f, AimTime: 2.5f, "Air-defence missile", Damage: 400f, Pack: 0, Interval: 3f, MissileSpeed: 80f, Reload: 20f);
+
+    private static readonly MissileLauncher OtrkLauncher = new(VehicleKind.BallisticLauncher, "Tactical missile launcher", Unit.TypeVehicle.rszv,
+        Unit.TypeTarget.ground, 500f, 10f, 3, Zone: 200f, Speed: 5f, TurnSpeed: 0.8f, GunSpeed: 1.5f, AimTime: 4f, "Ballistic missile", Damage: 600f, Pack: 0,
+        Interval: 6f, MissileSpeed: 35f, Reload: 30f);
+
+    private static (Rig rig, T fire) Launcher<T>(Army army, in MissileLauncher l) where T : RocketFireSystem, new()
+    {
+        var rig = Vehicle(army, l.Kind, l.Name, l.Type, l.Domain, l.Health, l.Armor, l.Crew, l.Zone, l.Speed, l.TurnSpeed, l.GunSpeed);
+        rig.Gun.fireAnim = false;
+        var f = UnitRig.FireSystem<T>(rig.Root, l.AimTime);
+        Rockets(f, rig, l.Missile);
+        f.damage = l.Damage;
+        f.rocketPack = l.Pack > 0 ? l.Pack : rig.Muzzles.Length;
+        f.shootIntervalRockets = l.Interval;
+        f.speedFlyRocket = l.MissileSpeed;
+        f.speedReload = l.Reload;
+        return (rig, f);
+    }
+
     public static GameObject Buk(Army army)
     {
-        var rig = Vehicle(army, VehicleKind.MissileLauncher, "Buk", Unit.TypeVehicle.ppo, Unit.TypeTarget.air, 600f, 12f, 4, zone: 150f, speed: 5f, turnSpeed: 1.2f,
-            gunSpeed: 3f);
-        rig.Gun.fireAnim = false;
-        var f = UnitRig.FireSystem<BukFireSystem>(rig.Root, 2f);
-        Rockets(f, rig, "Air-defence missile");
-        f.damage = 320f;
-        f.rocketPack = rig.Muzzles.Length;
-        f.shootIntervalRockets = 3f;
-        f.speedFlyRocket = 70f;
-        f.speedReload = 15f;
+        var (rig, f) = Launcher<BukFireSystem>(army, BukLauncher);
         f.Rockets = LoadedMissiles(rig, ProjectileKind.AirDefenceMissile, 0.8f);
         return rig.Root;
     }
 
-    public static GameObject Strela(Army army)
-    {
-        var rig = Vehicle(army, VehicleKind.Carrier, "Strela", Unit.TypeVehicle.ppo, Unit.TypeTarget.air, 450f, 10f, 3, zone: 90f, speed: 7f, turnSpeed: 2f,
-            gunSpeed: 5f);
-        rig.Gun.fireAnim = false;
-        var f = UnitRig.FireSystem<StrelaFireSystem>(rig.Root, 1f);
-        Rockets(f, rig, "Air-defence missile");
-        f.damage = 180f;
-        f.rocketPack = 4;
-        f.shootIntervalRockets = 2f;
-        f.speedFlyRocket = 55f;
-        f.speedReload = 10f;
-        return rig.Root;
-    }
+    public static GameObject Strela(Army army) => Launcher<StrelaFireSystem>(army, StrelaLauncher).rig.Root;
 
     public static GameObject Patriot(Army army)
     {
-        var rig = Vehicle(army, VehicleKind.MissileLauncher, "Patriot", Unit.TypeVehicle.ppo, Unit.TypeTarget.air, 650f, 12f, 4, zone: 180f, speed: 4f, turnSpeed: 1f,
-            gunSpeed: 2.5f);
-        rig.Gun.fireAnim = false;
-        var f = UnitRig.FireSystem<PatriotFireSystem>(rig.Root, 2.5f);
-        Rockets(f, rig, "Air-defence missile");
-        f.damage = 400f;
-        f.rocketPack = rig.Muzzles.Length;
-        f.shootIntervalRockets = 3f;
-        f.speedFlyRocket = 80f;
-        f.speedReload = 20f;
+        var (rig, f) = Launcher<PatriotFireSystem>(army, PatriotLauncher);
         f.rocketMines = LoadedMissiles(rig, ProjectileKind.AirDefenceMissile, 0.8f);
         return rig.Root;
     }
 
     public static GameObject Otrk(Army army)
     {
-        var rig = Vehicle(army, VehicleKind.BallisticLauncher, "Tactical missile launcher", Unit.TypeVehicle.rszv, Unit.TypeTarget.ground, 500f, 10f, 3, zone: 200f,
-            speed: 5f, turnSpeed: 0.8f, gunSpeed: 1.5f);
-        rig.Gun.fireAnim = false;
-        var f = UnitRig.FireSystem<OTRKFireSystem>(rig.Root, 4f);
-        Rockets(f, rig, "Ballistic missile");
-        f.damage = 600f;
-        f.rocketPack = rig.Muzzles.Length;
-        f.shootIntervalRockets = 6f;
-        f.speedFlyRocket = 35f;
-        f.speedReload = 30f;
+        var (rig, f) = Launcher<OTRKFireSystem>(army, OtrkLauncher);
         f.rocketMines = LoadedMissiles(rig, ProjectileKind.AirDefenceMissile, 1f);
         return rig.Root;
     }
