@@ -1,11 +1,7 @@
 using System.Numerics;
 using SteppeGuard.Content.Models;
 using SteppeGuard.Content.Templates;
-using SteppeGuard.Game.Combat.Movement;
-using SteppeGuard.Game.Combat.Projectiles;
-using SteppeGuard.Game.Combat.Targeting;
-using SteppeGuard.Game.Combat.Units;
-using SteppeGuard.Game.Combat.Vocabulary;
+using SteppeGuard.Game.Combat;
 using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Maths;

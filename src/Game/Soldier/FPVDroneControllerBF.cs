@@ -1,4 +1,4 @@
-using SteppeGuard.Game.Combat.Hooks;
+using SteppeGuard.Game.Combat;
 using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Game.Soldier;

@@ -1,10 +1,5 @@
 using System.Numerics;
-using SteppeGuard.Game.Combat.FireSystems;
-using SteppeGuard.Game.Combat.Movement;
-using SteppeGuard.Game.Combat.Projectiles;
-using SteppeGuard.Game.Combat.Targeting;
-using SteppeGuard.Game.Combat.Units;
-using SteppeGuard.Game.Combat.Vocabulary;
+using SteppeGuard.Game.Combat;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;

@@ -1,7 +1,6 @@
 using System.Numerics;
-using SteppeGuard.Game.Combat.Damage;
-using SteppeGuard.Game.Combat.Units;
-using SteppeGuard.Game.Combat.Vocabulary;
+using SteppeGuard.Game.Air;
+using SteppeGuard.Game.Combat;
 using SteppeGuard.Game.Hunt;
 using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Game.Vehicles;

@@ -1,6 +1,5 @@
 using System.Numerics;
-using SteppeGuard.Game.Combat.Movement;
-using SteppeGuard.Game.Combat.Units;
+using SteppeGuard.Game.Combat;
 using SteppeGuard.Platform.Animation;
 using SteppeGuard.Platform.Navigation;
 using SteppeGuard.Platform.Scenes;

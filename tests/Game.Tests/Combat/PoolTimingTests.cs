@@ -1,5 +1,5 @@
 using System.Numerics;
-using SteppeGuard.Game.Combat.Projectiles;
+using SteppeGuard.Game.Combat;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Scenes;
 

@@ -1,8 +1,5 @@
 using System.Numerics;
-using SteppeGuard.Game.Combat.Damage;
-using SteppeGuard.Game.Combat.Projectiles;
-using SteppeGuard.Game.Combat.Units;
-using SteppeGuard.Game.Combat.Vocabulary;
+using SteppeGuard.Game.Combat;
 using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;

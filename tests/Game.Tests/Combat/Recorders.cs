@@ -1,6 +1,5 @@
 using System.Numerics;
-using SteppeGuard.Game.Combat.FireSystems;
-using SteppeGuard.Game.Combat.Movement;
+using SteppeGuard.Game.Combat;
 using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Game.Tests.Combat;

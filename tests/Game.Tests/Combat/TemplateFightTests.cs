@@ -1,8 +1,7 @@
 using System.Numerics;
 using SteppeGuard.Content.Models;
 using SteppeGuard.Content.Templates;
-using SteppeGuard.Game.Combat.FireSystems;
-using SteppeGuard.Game.Combat.Units;
+using SteppeGuard.Game.Combat;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Scenes;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
-using SteppeGuard.Game.Combat.Damage;
-using SteppeGuard.Game.Combat.Units;
-using SteppeGuard.Game.Combat.Vocabulary;
+using SteppeGuard.Game.Combat;
 using SteppeGuard.Platform.Audio;
 using SteppeGuard.Platform.Effects;
 using SteppeGuard.Platform.Physics;

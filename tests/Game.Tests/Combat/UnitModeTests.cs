@@ -1,7 +1,5 @@
 using System.Globalization;
-using SteppeGuard.Game.Combat.Hooks;
-using SteppeGuard.Game.Combat.Units;
-using SteppeGuard.Game.Combat.Vocabulary;
+using SteppeGuard.Game.Combat;
 using SteppeGuard.Game.Modes.Battlefield;
 using SteppeGuard.Game.Soldier;
 using SteppeGuard.Platform.Scenes;

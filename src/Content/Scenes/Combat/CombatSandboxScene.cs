@@ -1,9 +1,7 @@
 using System.Numerics;
 using SteppeGuard.Content.Models;
 using SteppeGuard.Content.Templates;
-using SteppeGuard.Game.Combat.Damage;
-using SteppeGuard.Game.Combat.Movement;
-using SteppeGuard.Game.Combat.Vocabulary;
+using SteppeGuard.Game.Combat;
 using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Navigation;

@@ -1,6 +1,5 @@
 using System.Numerics;
-using SteppeGuard.Game.Combat.Targeting;
-using SteppeGuard.Game.Combat.Units;
+using SteppeGuard.Game.Combat;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.Time;

@@ -1,9 +1,6 @@
 using System.Numerics;
 using SteppeGuard.Content.Models;
-using SteppeGuard.Game.Combat.FireSystems;
-using SteppeGuard.Game.Combat.Movement;
-using SteppeGuard.Game.Combat.Units;
-using SteppeGuard.Game.Combat.Vocabulary;
+using SteppeGuard.Game.Combat;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 

@@ -1,8 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using SteppeGuard.Content.Models;
-using SteppeGuard.Game.Combat.Units;
-using SteppeGuard.Game.Combat.Vocabulary;
+using SteppeGuard.Game.Combat;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;

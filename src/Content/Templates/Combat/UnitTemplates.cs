@@ -8,7 +8,7 @@ namespace SteppeGuard.Content.Templates;
 /// The unit templates of both sides, each built once from the model library with its hit boxes, zone, turret,
 /// gun, movement, fire system, smoke and remains. Templates are detached objects: spawners and scenes clone
 /// them. They are set up for the Confrontation family; a mode that wants another sets
-/// <see cref="Game.Combat.Units.Unit.typeGameMode"/> on the clone before its first frame.
+/// <see cref="Game.Combat.Unit.typeGameMode"/> on the clone before its first frame.
 /// </summary>
 public static class UnitTemplates
 {

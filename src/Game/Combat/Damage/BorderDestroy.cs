@@ -1,10 +1,8 @@
-using SteppeGuard.Game.Combat.Units;
-using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Game.Vehicles;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Damage;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// The map border: a unit or vehicle that enters it dies through its normal death, counted and rewarded as

@@ -1,8 +1,7 @@
-using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Damage;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>Removes every enemy-tagged object that enters it at once, with no destruction effect and no count.</summary>
 public sealed class Destroyer : Component

@@ -1,7 +1,7 @@
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Damage;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>Destructible scenery other than trees (fences, sheds, crates): burnt at once, gone 5 seconds later.</summary>
 public sealed class Enviroment : Component, IDamageable

@@ -1,10 +1,8 @@
-using SteppeGuard.Game.Combat.Units;
-using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Game.Hunt;
 using SteppeGuard.Game.Vehicles;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Damage;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// A collider through which shots damage the object that owns it (a soldier, a crewed vehicle or a hunt

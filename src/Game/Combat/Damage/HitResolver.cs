@@ -1,12 +1,10 @@
 using SteppeGuard.Game.Air;
-using SteppeGuard.Game.Combat.Units;
-using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Game.Hunt;
 using SteppeGuard.Game.Vehicles;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Damage;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// The one place that tells what a shot struck: from the collider's tag and components, and the shot's side,

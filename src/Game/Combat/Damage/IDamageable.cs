@@ -1,4 +1,4 @@
-namespace SteppeGuard.Game.Combat.Damage;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// Something a shot can hurt: a unit, a crewed vehicle, a hit box, a hunt target, a base, the player's jet or a

@@ -1,4 +1,4 @@
-namespace SteppeGuard.Game.Combat.Damage;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>What a shot (or its blast) reacts to, when <see cref="HitResolver"/> tells what it struck.</summary>
 [Flags]

@@ -1,7 +1,7 @@
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Damage;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>What destroying a tree or a piece of scenery does: the burnt material at once, the object gone 5 seconds later.</summary>
 internal static class SceneryDestruction

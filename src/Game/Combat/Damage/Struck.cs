@@ -1,7 +1,7 @@
-using SteppeGuard.Game.Combat.Units;
+using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Damage;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>Kinds of thing a shot can strike, as <see cref="HitResolver"/> tells them.</summary>
 public enum StruckKind

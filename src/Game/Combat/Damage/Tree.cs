@@ -1,7 +1,7 @@
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Damage;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>A tree that explosive shots burn down: its material turns to <see cref="destroyMat"/> and it is gone 5 seconds later.</summary>
 public sealed class Tree : Component, IDamageable

@@ -2,7 +2,7 @@ using SteppeGuard.Platform.Effects;
 using SteppeGuard.Platform.Scenes;
 
 
-namespace SteppeGuard.Game.Combat.FireSystems;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// A howitzer: shells on a ballistic path at the gun's elevation, with the launch speed worked out for the

@@ -1,9 +1,7 @@
 using System.Numerics;
-using SteppeGuard.Game.Combat.Projectiles;
-using SteppeGuard.Game.Combat.Targeting;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.FireSystems;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>The artillery shot: a scattered aim point and the launch speed that carries the shell there at the gun's elevation.</summary>
 internal static class BallisticShot

@@ -1,6 +1,6 @@
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.FireSystems;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>A strike drone's missiles: fired in order, never reloaded; once they are spent it keeps heading home.</summary>
 public sealed class BayraktarFireSystem : FireSystemBase

@@ -1,6 +1,6 @@
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.FireSystems;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>A medium-range missile launcher; the missiles on its rails disappear as they are fired and come back on reload.</summary>
 public sealed class BukFireSystem : RocketFireSystem

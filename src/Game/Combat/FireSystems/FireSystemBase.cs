@@ -1,9 +1,7 @@
-using SteppeGuard.Game.Combat.Units;
-using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.Time;
 
-namespace SteppeGuard.Game.Combat.FireSystems;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// The fire cycle every AI weapon shares. Given a target, it runs once per frame: it takes

@@ -1,9 +1,7 @@
 using System.Numerics;
-using SteppeGuard.Game.Combat.Projectiles;
-using SteppeGuard.Game.Combat.Targeting;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.FireSystems;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// The fields and the shot of the gun systems: a magazine of <see cref="ammoPack"/> rounds fired every

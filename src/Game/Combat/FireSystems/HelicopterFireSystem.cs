@@ -1,7 +1,6 @@
-using SteppeGuard.Game.Combat.Projectiles;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.FireSystems;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// An attack helicopter's cannon and rockets, each with its own interval and magazine. Rockets go at a unit

@@ -1,6 +1,6 @@
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.FireSystems;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>A unit's weapon. The AI systems provide <see cref="SetTarget"/>; the player-operated ones the triggers too.</summary>
 public interface IFireSystem

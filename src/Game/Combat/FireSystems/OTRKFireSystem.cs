@@ -1,6 +1,6 @@
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.FireSystems;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>A tactical ballistic missile launcher; its missiles disappear as they are fired and come back on reload.</summary>
 public sealed class OTRKFireSystem : RocketFireSystem

@@ -1,6 +1,6 @@
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.FireSystems;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>A long-range missile battery; the missiles in its canisters disappear as they are fired and come back on reload.</summary>
 public sealed class PatriotFireSystem : RocketFireSystem

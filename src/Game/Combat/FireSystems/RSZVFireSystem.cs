@@ -1,6 +1,6 @@
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.FireSystems;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>A multiple rocket launcher: ballistic rockets from its tubes in order, each with a blast of radius 5.</summary>
 public sealed class RSZVFireSystem : GunFireSystem

@@ -1,6 +1,6 @@
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.FireSystems;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// The fields and the launch of the missile systems: a magazine of <see cref="rocketPack"/> rockets launched

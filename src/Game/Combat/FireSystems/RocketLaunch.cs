@@ -1,8 +1,7 @@
 using System.Numerics;
-using SteppeGuard.Game.Combat.Projectiles;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.FireSystems;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>A rocket from the next tube: the tubes are used in order, the first shot from tube 0.</summary>
 internal static class RocketLaunch

@@ -1,12 +1,8 @@
 using System.Numerics;
-using SteppeGuard.Game.Combat.Damage;
-using SteppeGuard.Game.Combat.Movement;
-using SteppeGuard.Game.Combat.Projectiles;
-using SteppeGuard.Game.Combat.Units;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.FireSystems;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// A loitering munition is its own weapon: touching a hostile unit or base, the ground or a tree, it damages

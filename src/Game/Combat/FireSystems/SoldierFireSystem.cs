@@ -1,12 +1,9 @@
-using SteppeGuard.Game.Combat.Movement;
-using SteppeGuard.Game.Combat.Projectiles;
-using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Game.Vehicles;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.Time;
 
-namespace SteppeGuard.Game.Combat.FireSystems;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// A soldier's rifle, machine gun or launcher. Before each shot it checks the line of fire; a soldier who

@@ -1,4 +1,4 @@
-namespace SteppeGuard.Game.Combat.Hooks;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// Where the player's own unit shows its health: the soldier's screen or the drone he flies. The unit finds it

@@ -1,7 +1,6 @@
-using SteppeGuard.Game.Combat.Units;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Hooks;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// What a unit asks of the mode it fights in. The scene's mode controller implements it (the roster of a

@@ -1,8 +1,6 @@
-using SteppeGuard.Game.Combat.Units;
-using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Hooks;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// Where a unit of a mode family finds its mode: the controller object of the scene, by tag. A family with

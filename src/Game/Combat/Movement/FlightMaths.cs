@@ -1,7 +1,7 @@
 using System.Numerics;
 using SteppeGuard.Platform.Maths;
 
-namespace SteppeGuard.Game.Combat.Movement;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>Heading and bank of aircraft flying at a fixed height towards a point.</summary>
 public static class FlightMaths

@@ -1,9 +1,8 @@
 using System.Numerics;
-using SteppeGuard.Game.Combat.Units;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Movement;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// A helicopter at a height of 15: it flies nose down to its destination and hovers within 1 of it; sent

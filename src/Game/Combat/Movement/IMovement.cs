@@ -1,7 +1,7 @@
 using System.Numerics;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Movement;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>How a unit moves: along the navigation surface on foot or on wheels, or through the air.</summary>
 public interface IMovement

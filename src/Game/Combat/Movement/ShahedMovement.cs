@@ -3,7 +3,7 @@ using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Movement;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// A loitering munition: it turns its nose towards its destination (3 above the point it was given) and flies

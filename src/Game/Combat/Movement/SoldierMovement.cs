@@ -1,10 +1,9 @@
 using System.Numerics;
-using SteppeGuard.Game.Combat.Units;
 using SteppeGuard.Platform.Animation;
 using SteppeGuard.Platform.Navigation;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Movement;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// A soldier walking the navigation surface: he runs at <see cref="speed"/>, walks slower while wounded,

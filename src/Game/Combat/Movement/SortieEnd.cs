@@ -1,8 +1,6 @@
-using SteppeGuard.Game.Combat.Hooks;
-using SteppeGuard.Game.Combat.Units;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Movement;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>An aircraft back at its start: it leaves its mode uncounted and its object is removed.</summary>
 internal static class SortieEnd

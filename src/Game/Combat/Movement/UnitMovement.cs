@@ -1,10 +1,9 @@
 using System.Numerics;
-using SteppeGuard.Game.Combat.Targeting;
 using SteppeGuard.Platform.Animation;
 using SteppeGuard.Platform.Navigation;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Movement;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>A ground vehicle driving the navigation surface: it rolls at <see cref="speed"/> while under way and stops when halted.</summary>
 public sealed class UnitMovement : Component, IMovement

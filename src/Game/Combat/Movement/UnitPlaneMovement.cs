@@ -3,7 +3,7 @@ using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Movement;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// An aircraft flying a sortie at a height of 25: out to its destination, and home once within 50 of it or

@@ -1,10 +1,9 @@
 using System.Numerics;
-using SteppeGuard.Game.Combat.Damage;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Projectiles;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// An artillery or rocket-artillery shell on a ballistic path, nose along its flight: it explodes as the tank

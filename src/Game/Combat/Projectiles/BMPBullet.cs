@@ -1,9 +1,8 @@
 using System.Numerics;
-using SteppeGuard.Game.Combat.Damage;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Projectiles;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// A cannon or machine-gun round: it destroys the scenery it strikes, damages hit boxes, hostile units, hunt

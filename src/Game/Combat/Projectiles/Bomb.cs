@@ -1,10 +1,9 @@
 using System.Numerics;
-using SteppeGuard.Game.Combat.Damage;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Projectiles;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// A free-fall bomb: its firer only spawns it. It falls, turning its nose towards the ground, passes 1000

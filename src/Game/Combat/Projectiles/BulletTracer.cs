@@ -1,9 +1,7 @@
-using SteppeGuard.Game.Combat.Damage;
-using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Projectiles;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>A glowing round that only shows where shots go: no damage, gone on the first hostile, vehicle or hit-box contact.</summary>
 public sealed class BulletTracer : Projectile

@@ -1,8 +1,7 @@
 using System.Numerics;
-using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Projectiles;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>Explosion and impact effects of shots, through the template pool.</summary>
 public static class CombatEffects

@@ -1,6 +1,5 @@
-using SteppeGuard.Game.Combat.Damage;
 
-namespace SteppeGuard.Game.Combat.Projectiles;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>The direct hit explosive rounds share: what they struck takes the damage and the round bursts.</summary>
 internal static class DirectHits

@@ -1,11 +1,10 @@
 using System.Numerics;
-using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Platform.Effects;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.Time;
 
-namespace SteppeGuard.Game.Combat.Projectiles;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// What every flying shot shares: it flies from the velocity its firer gave it (under gravity when

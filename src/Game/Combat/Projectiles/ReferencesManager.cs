@@ -1,7 +1,7 @@
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Projectiles;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// The one process-wide holder of the impact and explosion effect templates. The first instance to run takes

@@ -1,4 +1,4 @@
-namespace SteppeGuard.Game.Combat.Projectiles;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// Pending timed releases of the pool, soonest first (a binary heap): a frame with nothing due looks at one

@@ -1,11 +1,9 @@
 using System.Numerics;
-using SteppeGuard.Game.Combat.Damage;
-using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Projectiles;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// A guided (or straight-flying) rocket: it steers at its target by its aiming rule, accelerates by 10 per

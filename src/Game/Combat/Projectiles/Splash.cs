@@ -1,9 +1,8 @@
 using System.Numerics;
-using SteppeGuard.Game.Combat.Damage;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Projectiles;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// Blast damage: every collider whose volume overlaps the sphere is treated, each on its own, so one object

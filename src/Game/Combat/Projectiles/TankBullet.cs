@@ -1,9 +1,8 @@
 using System.Numerics;
-using SteppeGuard.Game.Combat.Damage;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Projectiles;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// A tank shell: it explodes on scenery, ground, hit boxes, hostile units, bases and vehicles, and after

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Projectiles;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>A component that can be taken from the pool again: it puts its run-time state back as a fresh clone of its template has it.</summary>
 public interface IPooled

@@ -2,7 +2,7 @@ using System.Numerics;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Targeting;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>The aiming rules of turrets and guns as plain functions: lead, plane projection, pitch and ballistic elevation.</summary>
 public static class AimMaths

@@ -2,7 +2,7 @@ using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Scenes;
 
 
-namespace SteppeGuard.Game.Combat.Targeting;
+namespace SteppeGuard.Game.Combat;
 
 public sealed partial class GunRotate
 {

@@ -5,7 +5,7 @@ using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Combat.Targeting;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// A gun elevating on its turret: straight at the target, at an authored ballistic angle, or at the angle

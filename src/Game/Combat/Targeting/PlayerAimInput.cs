@@ -3,7 +3,7 @@ using SteppeGuard.Platform;
 using SteppeGuard.Platform.Input;
 using SteppeGuard.Platform.Services;
 
-namespace SteppeGuard.Game.Combat.Targeting;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// How far the player turns a manned turret or gun this frame, in degrees: on Android a moving finger in the

@@ -1,12 +1,9 @@
 using System.Numerics;
-using SteppeGuard.Game.Combat.Movement;
-using SteppeGuard.Game.Combat.Units;
-using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Game.Soldier;
 using SteppeGuard.Game.Vehicles;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Targeting;
+namespace SteppeGuard.Game.Combat;
 
 public sealed partial class TargetZona
 {

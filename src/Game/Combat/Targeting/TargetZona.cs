@@ -1,9 +1,8 @@
-using SteppeGuard.Game.Combat.Units;
 using SteppeGuard.Game.Vehicles;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Targeting;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// A unit's eyes: a trigger volume, child of its owner, that lists the hostile units and vehicles inside it

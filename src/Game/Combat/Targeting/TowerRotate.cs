@@ -3,7 +3,7 @@ using SteppeGuard.Game.Vehicles;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Targeting;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// A turret turning about its vertical axis onto the unit's target (leading aircraft), or back to its rest

@@ -1,7 +1,7 @@
 using SteppeGuard.Platform.Audio;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Targeting;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>The engine, turret and gun sounds of a unit: engine pitch by movement, turret and gun hum while they turn.</summary>
 public sealed class UnitSoundController : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Units;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>The pieces of an aircraft wreck, thrown on along the way the aircraft was flying and sent tumbling.</summary>
 public sealed class AirDestroyImpulse : Component

@@ -1,6 +1,6 @@
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Units;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// The bones of a soldier and of its body template, authored in the same order, so the body can take the

@@ -1,9 +1,7 @@
 using System.Numerics;
-using SteppeGuard.Game.Combat.Hooks;
-using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Units;
+namespace SteppeGuard.Game.Combat;
 
 public sealed partial class Unit
 {

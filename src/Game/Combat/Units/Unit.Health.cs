@@ -1,10 +1,8 @@
-using SteppeGuard.Game.Combat.Damage;
-using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Platform.Audio;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.Time;
 
-namespace SteppeGuard.Game.Combat.Units;
+namespace SteppeGuard.Game.Combat;
 
 public sealed partial class Unit
 {

@@ -1,12 +1,9 @@
 using System.Numerics;
-using SteppeGuard.Game.Combat.Hooks;
-using SteppeGuard.Game.Combat.Targeting;
-using SteppeGuard.Game.Combat.Vocabulary;
 using SteppeGuard.Game.Vehicles;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.Time;
 
-namespace SteppeGuard.Game.Combat.Units;
+namespace SteppeGuard.Game.Combat;
 
 public sealed partial class Unit
 {

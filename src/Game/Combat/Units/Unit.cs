@@ -1,13 +1,8 @@
 using System.Numerics;
-using SteppeGuard.Game.Combat.Damage;
-using SteppeGuard.Game.Combat.FireSystems;
-using SteppeGuard.Game.Combat.Hooks;
-using SteppeGuard.Game.Combat.Movement;
-using SteppeGuard.Game.Combat.Targeting;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.Time;
 
-namespace SteppeGuard.Game.Combat.Units;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// Makes a scene object a combatant: an AI soldier, vehicle, aircraft or drone, or the Battlefield player's

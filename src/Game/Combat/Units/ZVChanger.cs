@@ -1,7 +1,7 @@
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Units;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>Paints a vehicle with one of its side's identification letters when it is created.</summary>
 public sealed class ZVChanger : Component

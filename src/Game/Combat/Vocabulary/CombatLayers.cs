@@ -1,6 +1,6 @@
 using SteppeGuard.Platform.Physics;
 
-namespace SteppeGuard.Game.Combat.Vocabulary;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// The physics layers the combat scenes use and which of them meet. Which contacts exist at all is a scene

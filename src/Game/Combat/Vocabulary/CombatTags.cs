@@ -1,6 +1,5 @@
-using SteppeGuard.Game.Combat.Damage;
 
-namespace SteppeGuard.Game.Combat.Vocabulary;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// The scene tags the combat model tests on whatever a projectile, a detection zone or a weapon touches.

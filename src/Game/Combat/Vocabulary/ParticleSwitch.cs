@@ -1,6 +1,6 @@
 using SteppeGuard.Platform;
 
-namespace SteppeGuard.Game.Combat.Vocabulary;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// The stored particle switch ("IsParticleSystem", a boolean kept as text by the settings). Explosion effects

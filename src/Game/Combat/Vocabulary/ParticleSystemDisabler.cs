@@ -1,6 +1,6 @@
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Combat.Vocabulary;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// Put on a scene effect that should follow the particle switch: when it is created, and only if the switch

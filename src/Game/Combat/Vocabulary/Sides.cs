@@ -1,4 +1,4 @@
-namespace SteppeGuard.Game.Combat.Vocabulary;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// The side numbers every side enumeration of the combat model shares (player=0, enemy=1, neutral=2), and the

@@ -1,4 +1,4 @@
-namespace SteppeGuard.Game.Combat.Vocabulary;
+namespace SteppeGuard.Game.Combat;
 
 /// <summary>
 /// The target-kind numbers shared by every <c>TypeVehicle</c> (tank=0 … soldier=12) and the two subsets the

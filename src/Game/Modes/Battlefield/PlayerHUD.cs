@@ -1,5 +1,5 @@
 using System.Globalization;
-using SteppeGuard.Game.Combat.Hooks;
+using SteppeGuard.Game.Combat;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
-using SteppeGuard.Game.Combat.Damage;
-using SteppeGuard.Game.Combat.Projectiles;
+using SteppeGuard.Game.Combat;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;

@@ -1,7 +1,5 @@
 using System.Numerics;
-using SteppeGuard.Game.Combat.Hooks;
-using SteppeGuard.Game.Combat.Units;
-using SteppeGuard.Game.Combat.Vocabulary;
+using SteppeGuard.Game.Combat;
 using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Game.Modes.Confrontation;

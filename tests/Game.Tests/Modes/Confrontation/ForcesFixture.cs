@@ -1,6 +1,5 @@
 using System.Numerics;
-using SteppeGuard.Game.Combat.Units;
-using SteppeGuard.Game.Combat.Vocabulary;
+using SteppeGuard.Game.Combat;
 using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Physics;

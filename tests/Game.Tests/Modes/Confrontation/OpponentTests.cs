@@ -1,4 +1,4 @@
-using SteppeGuard.Game.Combat.Units;
+using SteppeGuard.Game.Combat;
 using SteppeGuard.Platform.Storage;
 
 namespace SteppeGuard.Game.Tests.Modes.Confrontation;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using SteppeGuard.Game.Air;
-using SteppeGuard.Game.Combat.Units;
+using SteppeGuard.Game.Combat;
 using SteppeGuard.Game.Modes.Confrontation;
 
 namespace SteppeGuard.Game.Tests.Modes.Confrontation;

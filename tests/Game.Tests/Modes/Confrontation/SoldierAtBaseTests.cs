@@ -1,8 +1,7 @@
 using System.Numerics;
 using SteppeGuard.Content.Models;
 using SteppeGuard.Content.Templates;
-using SteppeGuard.Game.Combat.Units;
-using SteppeGuard.Game.Combat.Vocabulary;
+using SteppeGuard.Game.Combat;
 using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Game.Tests.Combat;
 using SteppeGuard.Platform.Maths;

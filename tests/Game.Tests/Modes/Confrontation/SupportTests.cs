@@ -1,6 +1,5 @@
 using System.Numerics;
-using SteppeGuard.Game.Combat.Projectiles;
-using SteppeGuard.Game.Combat.Units;
+using SteppeGuard.Game.Combat;
 using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Rendering;
