@@ -1,5 +1,4 @@
 using System.Numerics;
-using SteppeGuard.Game.Combat;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.Time;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using SteppeGuard.Content.Scenes.Shell;
-using SteppeGuard.Game.Modes.Confrontation;
-using SteppeGuard.Game.Shell.Widgets;
 using SteppeGuard.Platform.Input;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;

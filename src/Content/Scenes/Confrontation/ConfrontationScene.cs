@@ -2,8 +2,6 @@ using System.Numerics;
 using SteppeGuard.Content.Scenes.Confrontation;
 using SteppeGuard.Content.Scenes.Shell;
 using SteppeGuard.Content.Templates;
-using SteppeGuard.Game.Combat;
-using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;

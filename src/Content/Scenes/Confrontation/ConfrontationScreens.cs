@@ -1,6 +1,5 @@
 using System.Numerics;
 using SteppeGuard.Content.Scenes.Shell;
-using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 

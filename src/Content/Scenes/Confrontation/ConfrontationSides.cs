@@ -1,8 +1,5 @@
 using System.Numerics;
 using SteppeGuard.Content.Models;
-using SteppeGuard.Game.Air;
-using SteppeGuard.Game.Combat;
-using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Rendering;

@@ -1,8 +1,6 @@
 using System.Numerics;
 using SteppeGuard.Content.Models;
 using SteppeGuard.Content.Scenes.Shell;
-using SteppeGuard.Game.Shell.Menus;
-using SteppeGuard.Game.Shell.Widgets;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;

@@ -1,10 +1,6 @@
 using System.Numerics;
 using SteppeGuard.Content.Scenes.Shell;
 using SteppeGuard.Content.Texts;
-using SteppeGuard.Game.Shell.Account;
-using SteppeGuard.Game.Shell.Menus;
-using SteppeGuard.Game.Shell.Settings;
-using SteppeGuard.Game.Shell.Widgets;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using SteppeGuard.Game.Shell.Menus;
-using SteppeGuard.Game.Shell.Widgets;
 using SteppeGuard.Platform.Input;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;

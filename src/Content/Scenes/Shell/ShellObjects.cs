@@ -1,6 +1,3 @@
-using SteppeGuard.Game.Shell;
-using SteppeGuard.Game.Shell.Account;
-using SteppeGuard.Game.Shell.Settings;
 using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Content.Scenes.Shell;

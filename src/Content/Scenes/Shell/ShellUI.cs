@@ -1,7 +1,5 @@
 using System.Numerics;
 using SteppeGuard.Content.Texts;
-using SteppeGuard.Game.Shell.Settings;
-using SteppeGuard.Game.Shell.Widgets;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;

@@ -2,7 +2,6 @@ using System.Numerics;
 using SteppeGuard.Content.Effects;
 using SteppeGuard.Content.Models;
 using SteppeGuard.Content.Sounds;
-using SteppeGuard.Game.Combat;
 using SteppeGuard.Platform.Effects;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Rendering;

@@ -1,5 +1,4 @@
 using SteppeGuard.Content.Models;
-using SteppeGuard.Game.Combat;
 using SteppeGuard.Platform.Effects;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using SteppeGuard.Content.Models;
-using SteppeGuard.Game.Combat;
 using SteppeGuard.Platform.Effects;
 using SteppeGuard.Platform.Scenes;
 
