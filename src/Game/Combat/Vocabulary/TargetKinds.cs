@@ -26,9 +26,17 @@ public static class TargetKinds
     /// <summary>The vehicle kinds AI soldiers walk to and board.</summary>
     public static bool IsCrewedGround(int kind) => kind is Tank or Bbm or Artillery or Rszv or Ppo or Vehicles or SpecialEquipment;
 
-    /// <summary>Whether a target domain (ground=0, air=1, both=2) engages ground targets.</summary>
-    public static bool EngagesGround(int domain) => domain is 0 or 2;
+    /// <summary>Whether a target domain (<see cref="TargetDomains"/>) engages ground targets.</summary>
+    public static bool EngagesGround(int domain) => domain is TargetDomains.Ground or TargetDomains.Both;
 
     /// <summary>Whether a target domain engages air targets.</summary>
-    public static bool EngagesAir(int domain) => domain is 1 or 2;
+    public static bool EngagesAir(int domain) => domain is TargetDomains.Air or TargetDomains.Both;
+}
+
+/// <summary>The target-domain numbers shared by every <c>TypeTarget</c>: what a unit engages.</summary>
+public static class TargetDomains
+{
+    public const int Ground = 0;
+    public const int Air = 1;
+    public const int Both = 2;
 }
