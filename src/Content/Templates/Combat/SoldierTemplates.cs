@@ -27,11 +27,7 @@ internal static class SoldierTemplates
     /// <summary>A soldier's weapon, as one row of numbers: what a shot does, the magazine, the rate, the reload, the round and its flash.</summary>
     private static void Arm(SoldierFireSystem s, float damage, int ammoPack, float shootInterval, float speedReload, float speedBullet, string round, GameObject flash)
     {
-        s.damage = damage;
-        s.ammoPack = ammoPack;
-        s.shootInterval = shootInterval;
-        s.speedReload = speedReload;
-        s.speedBullet = speedBullet;
+        UnitRig.Magazine(s, damage, ammoPack, shootInterval, speedReload, speedBullet);
         s.bulletTemplate = ProjectileTemplates.Get(round);
         s.bulletSX = flash;
     }

@@ -156,6 +156,19 @@ internal static class UnitRig
         agent.stoppingDistance = 2f;
     }
 
+    /// <summary>
+    /// A gun's magazine as one row: what a round does, rounds per magazine, seconds between rounds and to reload,
+    /// and the launch speed (none for shells whose firer aims them ballistically).
+    /// </summary>
+    public static void Magazine(GunFireSystem f, float damage, int ammoPack, float shootInterval, float speedReload, float speedBullet = 0f)
+    {
+        f.damage = damage;
+        f.ammoPack = ammoPack;
+        f.shootInterval = shootInterval;
+        f.speedReload = speedReload;
+        f.speedBullet = speedBullet;
+    }
+
     public static T FireSystem<T>(GameObject root, float speedAiming) where T : FireSystemBase, new()
     {
         var f = root.AddComponent<T>();

@@ -89,11 +89,7 @@ internal static class VehicleTemplates
         var rig = Vehicle(army, VehicleKind.Tank, "Tank", Unit.TypeVehicle.tank, Unit.TypeTarget.ground, 1200f, 40f, 3, zone: 90f, speed: 6f);
         var f = UnitRig.FireSystem<TankFireSystem>(rig.Root, 1.5f);
         Gun(f, rig, "Tank shell");
-        f.damage = 280f;
-        f.ammoPack = 8;
-        f.shootInterval = 3.5f;
-        f.speedReload = 8f;
-        f.speedBullet = 9000f;
+        UnitRig.Magazine(f, damage: 280f, ammoPack: 8, shootInterval: 3.5f, speedReload: 8f, speedBullet: 9000f);
         return rig.Root;
     }
 
@@ -105,11 +101,7 @@ internal static class VehicleTemplates
         rig.Gun.recoilDistance = 0.12f;
         var f = UnitRig.FireSystem<BMPFireSystem>(rig.Root, 1f);
         Gun(f, rig, "Cannon round");
-        f.damage = 40f;
-        f.ammoPack = 30;
-        f.shootInterval = 0.3f;
-        f.speedReload = 5f;
-        f.speedBullet = 7200f;
+        UnitRig.Magazine(f, damage: 40f, ammoPack: 30, shootInterval: 0.3f, speedReload: 5f, speedBullet: 7200f);
         return rig.Root;
     }
 
@@ -123,11 +115,8 @@ internal static class VehicleTemplates
         rig.Gun.recoilDistance = 0.6f;
         var f = UnitRig.FireSystem<ArtilleryFireSystem>(rig.Root, 3f);
         Gun(f, rig, "Artillery shell");
-        f.damage = 350f;
+        UnitRig.Magazine(f, damage: 350f, ammoPack: 4, shootInterval: 5f, speedReload: 12f);
         f.damageRadius = 8f;
-        f.ammoPack = 4;
-        f.shootInterval = 5f;
-        f.speedReload = 12f;
         f.accuracy = 6f;
         var flash = CombatFx.CannonFlash(2.2f);
         flash.Transform.SetParent(rig.Muzzles[0], keepWorldPose: false);
@@ -148,10 +137,7 @@ internal static class VehicleTemplates
         f.tower = rig.Tower.GameObject;
         f.bulletTemplate = ProjectileTemplates.Get("Rocket-artillery shell");
         f.rocketSpawns = rig.Muzzles;
-        f.damage = 200f;
-        f.ammoPack = 12;
-        f.shootInterval = 0.35f;
-        f.speedReload = 15f;
+        UnitRig.Magazine(f, damage: 200f, ammoPack: 12, shootInterval: 0.35f, speedReload: 15f);
         f.accuracy = 12f;
         return rig.Root;
     }
@@ -165,11 +151,7 @@ internal static class VehicleTemplates
         Gun(f, rig, "Anti-aircraft round");
         f.typeGuns = AntiAirFireSystem.TypeGuns.Guns;
         f.bulletSpawns = rig.Muzzles;
-        f.damage = 30f;
-        f.ammoPack = 40;
-        f.shootInterval = 0.08f;
-        f.speedReload = 4f;
-        f.speedBullet = 9000f;
+        UnitRig.Magazine(f, damage: 30f, ammoPack: 40, shootInterval: 0.08f, speedReload: 4f, speedBullet: 9000f);
         return rig.Root;
     }
 
