@@ -65,6 +65,7 @@ public sealed partial class PhysicsWorld
         {
             var wasCompound = c.InCompound;
             if (c.ownLink != null) RemoveStaticLink(c.ownLink);
+            if (c is TerrainCollider terrain) terrains.Remove(terrain);
             if (c.volume != null) RemoveVolume(c);
             if (c.attached is { } rb)
             {
@@ -102,6 +103,7 @@ public sealed partial class PhysicsWorld
         body.SetActivationState(false);
         link.StaticIndex = staticLinks.Count;
         staticLinks.Add(link);
+        if (c is TerrainCollider terrain) terrains.Add(terrain);
         SubscribeContacts(link);
     }
 
