@@ -20,6 +20,7 @@ public abstract partial class Collider
     internal ShapeSignature signature;
     internal int seenVersion;
     internal bool movedByCode;
+    internal long freshUntil;        // the last physics step whose trigger pass still looks at it as new (created or rebuilt)
     internal long triggerMark;       // which trigger's contents were last marked on this collider, and where
     internal int triggerSlot;
     internal int contactPairs;
@@ -50,7 +51,7 @@ public abstract partial class Collider
 
     protected internal override void OnDisable() => world?.Unregister(this);
 
-    /// <summary>Static, or a trigger moved by code or a rigid body: whether trigger tests need to look at it.</summary>
+    /// <summary>Moved by code or by a rigid body: whether trigger tests need to look at it again every step.</summary>
     internal bool IsMobile => attached != null || movedByCode;
 
     /// <summary>Part of its rigid body's compound (as opposed to having its own static Jitter body).</summary>

@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld
         }
         c.world = this;
         c.id = ++nextColliderId;
+        c.freshUntil = stepCount + 1;
         var t = c.Transform;
         c.seenVersion = t.Version;
         c.movedByCode = false;
@@ -194,6 +195,8 @@ public sealed partial class PhysicsWorld
         BuildStaticShapes(c, body, signature.Scale);
         body.SetActivationState(false);
         c.signature = signature;
+        // A new shape is looked at anew by the triggers it may have grown into or shrunk out of.
+        c.freshUntil = stepCount + 1;
     }
 
     /// <summary>A collider that moved itself (a character controller) puts its static body there at once.</summary>

@@ -16,8 +16,10 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// After a step: every trigger asks the tree what its box touches and tests each candidate exactly, then
-    /// compares with what it held before. A pair counts when either side moves (rigid body or code); two static
-    /// colliders never meet. Each trigger keeps its own short list, so the cost follows what is inside it.
+    /// compares with what it held before. A pair is tested when either side moves (rigid body or code) or is new
+    /// (created, enabled or rebuilt since the last pass), so a soldier placed on a capture point counts for it at
+    /// once; two colliders that have never moved since they met stay together without a test. Each trigger keeps
+    /// its own short list, so the cost follows what is inside it.
     /// </summary>
     private void FindTriggerPairs()
     {
@@ -26,7 +28,7 @@ public sealed partial class PhysicsWorld
         {
             var t = triggers[i];
             var v = t.volume!;
-            var mark = MarkContents(v);
+            var mark = MarkContents(t, v);
             if (t.shape is not { } ts) continue;
             var sink = new TriggerSink(this, t, ts, mark);
             targets.Query(ref sink, in v.Box);
@@ -94,8 +96,11 @@ public sealed partial class PhysicsWorld
         Found(v, c, known, s.Mark);
     }
 
-    /// <summary>Drops colliders that left the world since the last step and marks the rest with where they are in the list.</summary>
-    private long MarkContents(TriggerVolume v)
+    /// <summary>
+    /// Drops colliders that left the world since the last step, keeps those neither side of which can have moved,
+    /// and marks the rest with where they are in the list.
+    /// </summary>
+    private long MarkContents(Collider t, TriggerVolume v)
     {
         var mark = ++triggerMarks;
         var n = 0;
@@ -103,6 +108,7 @@ public sealed partial class PhysicsWorld
         {
             var e = v.Inside[k];
             if (!Alive(e.Other, e.OtherId)) continue; // removed inside: no exit
+            if (!Tested(t, e.Other)) e.Last = stepCount;
             e.Other.triggerMark = mark;
             e.Other.triggerSlot = n;
             v.Inside[n++] = e;
@@ -113,7 +119,10 @@ public sealed partial class PhysicsWorld
     }
 
     private bool Pairs(Collider t, Collider c) =>
-        (t.IsMobile || c.IsMobile) && layers.Collide(t.Layer, c.Layer) && (t.attached == null || t.attached != c.attached);
+        Tested(t, c) && layers.Collide(t.Layer, c.Layer) && (t.attached == null || t.attached != c.attached);
+
+    /// <summary>Whether a trigger and a collider can have come together or apart since the last pass.</summary>
+    private bool Tested(Collider t, Collider c) => t.IsMobile || c.IsMobile || t.freshUntil >= stepCount || c.freshUntil >= stepCount;
 
     /// <summary>Triggers meeting triggers, where the layer matrix pairs their layers: each pair is kept by the older trigger.</summary>
     private void FindTriggersInside(Collider t, RigidBodyShape ts, long mark)

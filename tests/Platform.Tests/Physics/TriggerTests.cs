@@ -158,15 +158,70 @@ public class TriggerTests
         Assert.Equal("stay Crate", zone.lines[^1]);
     }
 
-    [Fact]
-    public void StaticCollidersThatNeverMoveAreNotReported()
+    public enum Spawned { StaticBox, StaticSphere, KinematicBody, CharacterController }
+
+    /// <summary>Creates a soldier-sized collider of the given kind at a point of the running scene.</summary>
+    private static Collider Spawn(PhysicsFixture f, Spawned what, Vector3 at) => what switch
+    {
+        Spawned.StaticBox => f.Box("Soldier", at, new Vector3(0.6f, 1.8f, 0.6f)),
+        Spawned.StaticSphere => f.Sphere("Soldier", at, 0.4f),
+        Spawned.KinematicBody => PhysicsFixture.Body(f.Box("Soldier", at, new Vector3(0.6f, 1.8f, 0.6f)), gravity: false, kinematic: true)
+            .GetComponent<BoxCollider>()!,
+        _ => f.Add<CharacterController>("Soldier", at, 0, c => c.height = 1.8f),
+    };
+
+    [Theory]
+    [InlineData(Spawned.StaticBox, false)]
+    [InlineData(Spawned.StaticBox, true)]
+    [InlineData(Spawned.StaticSphere, false)]
+    [InlineData(Spawned.KinematicBody, false)]
+    [InlineData(Spawned.KinematicBody, true)]
+    [InlineData(Spawned.CharacterController, false)]
+    [InlineData(Spawned.CharacterController, true)]
+    public void A_collider_created_inside_a_trigger_is_reported_on_the_first_step_and_stays_inside(Spawned what, bool movedAfterwards)
     {
         var f = new PhysicsFixture();
-        var trigger = f.Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
-        var zone = trigger.GameObject.AddComponent<PhysicsLog>();
-        f.Box("Rock", Vector3.Zero, Vector3.One);
+        var zone = f.Box("Zone", Vector3.Zero, new Vector3(6, 4, 6), trigger: true).GameObject.AddComponent<PhysicsLog>();
+        f.Steps(2);
+        var soldier = Spawn(f, what, new Vector3(1, 0, 0));
+        if (movedAfterwards) soldier.Transform.Position = new Vector3(0.5f, 0, 0.5f);
+        f.Steps(1);
+        Assert.Equal(["enter Soldier"], zone.lines);
         f.Steps(3);
-        Assert.Empty(zone.lines);
+        Assert.Equal(["enter Soldier", "stay Soldier", "stay Soldier", "stay Soldier"], zone.lines);
+    }
+
+    [Theory]
+    [InlineData(Spawned.StaticBox)]
+    [InlineData(Spawned.CharacterController)]
+    public void A_trigger_created_around_a_collider_that_never_moves_reports_it_and_its_exit_once_it_is_moved_out(Spawned what)
+    {
+        var f = new PhysicsFixture();
+        var soldier = Spawn(f, what, Vector3.Zero);
+        var log = soldier.GameObject.AddComponent<PhysicsLog>();
+        f.Steps(2);
+        var zone = f.Sphere("Zone", new Vector3(1, 0, 0), 3f, trigger: true).GameObject.AddComponent<PhysicsLog>();
+        f.Steps(40);
+        Assert.Equal(1, zone.Count("enter Soldier"));
+        Assert.Equal(39, zone.Count("stay Soldier"));
+        Assert.Equal(0, zone.Count("exit Soldier"));
+        Assert.Equal("enter Zone", log.lines[0]);
+        soldier.Transform.Position = new Vector3(20, 0, 0);
+        f.Steps(1);
+        Assert.Equal("exit Soldier", zone.lines[^1]);
+        Assert.Equal("exit Zone", log.lines[^1]);
+    }
+
+    [Fact]
+    public void A_static_collider_resized_out_of_a_static_trigger_leaves_it()
+    {
+        var f = new PhysicsFixture();
+        var zone = f.Box("Zone", new Vector3(2, 0, 0), new Vector3(2, 2, 2), trigger: true).GameObject.AddComponent<PhysicsLog>();
+        var wall = f.Box("Wall", Vector3.Zero, new Vector3(3, 1, 1));
+        f.Steps(2);
+        wall.size = new Vector3(1, 1, 1);
+        f.Steps(1);
+        Assert.Equal(["enter Wall", "stay Wall", "exit Wall"], zone.lines);
     }
 
     [Fact]
