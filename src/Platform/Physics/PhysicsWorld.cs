@@ -74,6 +74,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Above this many rigid bodies Jitter steps on its worker threads; below it the thread hand-off costs more than it saves.</summary>
     public int MultiThreadThreshold { get; set; } = 150;
 
+    /// <summary>Whether the next step runs on Jitter's worker threads.</summary>
+    internal bool StepsInParallel => bodies.Count >= MultiThreadThreshold;
+
     /// <summary>Length of one physics step in seconds.</summary>
     public float StepLength => engine.Clock.FixedDeltaTime;
 
@@ -127,7 +130,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         StepWheels(dt);
         for (var i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(dt);
 
-        world.Step(dt, bodies.Count >= MultiThreadThreshold);
+        world.Step(dt, StepsInParallel);
         stepCount++;
 
         for (var i = 0; i < bodies.Count; i++) bodies[i].AfterStep();
