@@ -21,8 +21,7 @@ public abstract partial class Collider
     internal int seenVersion;
     internal bool movedByCode;
     internal long freshUntil;        // the last physics step whose trigger pass still looks at it as new (created or rebuilt)
-    internal long triggerMark;       // which trigger's contents were last marked on this collider, and where
-    internal int triggerSlot;
+    internal TriggerMarks triggerMarks; // per chunk of the trigger pass: which trigger last marked this collider, and where
     internal int contactPairs;
     internal int queryStamp;
     internal Vector3 compoundPosition;      // pose relative to the rigid body's transform when last built

@@ -71,11 +71,19 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         set => world.SubstepCount = Math.Max(1, value);
     }
 
-    /// <summary>Above this many rigid bodies Jitter steps on its worker threads; below it the thread hand-off costs more than it saves.</summary>
+    /// <summary>
+    /// Jitter's solver on its worker threads (from <see cref="MultiThreadThreshold"/> rigid bodies up): much faster
+    /// for big piles of awake bodies, but its threads meet contacts in a different order every run, so the same
+    /// scene played twice ends differently. Off by default, so a match replays exactly; the trigger pass, the
+    /// engine's own share of a step at battle scale, uses the worker threads either way and stays repeatable.
+    /// </summary>
+    public bool ParallelSolver { get; set; }
+
+    /// <summary>With <see cref="ParallelSolver"/>: below this many rigid bodies the thread hand-off costs more than it saves.</summary>
     public int MultiThreadThreshold { get; set; } = 150;
 
     /// <summary>Whether the next step runs on Jitter's worker threads.</summary>
-    internal bool StepsInParallel => bodies.Count >= MultiThreadThreshold;
+    internal bool StepsInParallel => ParallelSolver && bodies.Count >= MultiThreadThreshold;
 
     /// <summary>Length of one physics step in seconds.</summary>
     public float StepLength => engine.Clock.FixedDeltaTime;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.LinearMath;
 
 namespace SteppeGuard.Platform.Physics;
@@ -38,4 +39,22 @@ internal struct TriggerEntry
     public long Last;
     public int Listeners;   // what the stay check last saw of both objects' components
     public bool WantsStay;
+}
+
+/// <summary>
+/// Where a collider sits in the list of the trigger being looked at, one slot per chunk of the trigger pass, so
+/// chunks running side by side never write the same field.
+/// </summary>
+[InlineArray(Slots)]
+internal struct TriggerMarks
+{
+    public const int Slots = 8;
+
+    private TriggerMark first;
+}
+
+internal struct TriggerMark
+{
+    public long Mark;
+    public int Index;
 }

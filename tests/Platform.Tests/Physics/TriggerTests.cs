@@ -1,6 +1,7 @@
 using System.Numerics;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Rendering;
+using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Platform.Tests.Physics;
 
@@ -316,5 +317,71 @@ public class TriggerTests
         var late = trigger.GameObject.AddComponent<PhysicsLog>();
         f.Steps(3);
         Assert.Equal(3, late.Count("stay Crate"));
+    }
+}
+
+/// <summary>Keeps the names of what is inside its object's trigger from the enter and exit callbacks, and notes any enter twice or exit without enter.</summary>
+internal sealed class ZoneContents : Component
+{
+    public readonly HashSet<string> inside = [];
+    public readonly List<string> faults = [];
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        if (!inside.Add(other.Name)) faults.Add("enter twice " + other.Name);
+    }
+
+    protected internal override void OnTriggerExit(Collider other)
+    {
+        if (!inside.Remove(other.Name)) faults.Add("exit without enter " + other.Name);
+    }
+}
+
+public class CrowdedTriggerTests
+{
+    /// <summary>
+    /// A hundred sphere zones 3 m across on a 2 m grid, so every crate is inside several at once (enough zones for
+    /// the pass to be split over threads), and forty crates driven across them on crossing paths.
+    /// </summary>
+    [Fact]
+    public void Every_zone_of_a_crowded_field_knows_exactly_which_crates_are_inside_it_at_every_step()
+    {
+        var f = new PhysicsFixture();
+        var zones = new List<(Vector3 centre, ZoneContents log)>();
+        for (var x = 0; x < 10; x++)
+        {
+            for (var z = 0; z < 10; z++)
+            {
+                var centre = new Vector3(x * 2f, 0f, z * 2f);
+                zones.Add((centre, f.Sphere($"Zone{x}.{z}", centre, 1.5f, trigger: true).GameObject.AddComponent<ZoneContents>()));
+            }
+        }
+        var random = new Random(3);
+        var crates = new List<(Rigidbody body, Vector3 velocity)>();
+        for (var i = 0; i < 40; i++)
+        {
+            var start = new Vector3(random.NextSingle() * 18f, 0f, random.NextSingle() * 18f);
+            var body = PhysicsFixture.Body(f.Box($"Crate{i}", start, new Vector3(0.5f, 0.5f, 0.5f)), gravity: false, kinematic: true);
+            crates.Add((body, new Vector3(random.NextSingle() - 0.5f, 0f, random.NextSingle() - 0.5f) * 0.4f));
+        }
+        var wrong = new List<string>();
+        for (var step = 0; step < 60; step++)
+        {
+            foreach (var (body, velocity) in crates) body.MovePosition(body.Transform.Position + velocity);
+            f.Steps(1);
+            foreach (var (centre, log) in zones)
+            {
+                foreach (var (body, _) in crates)
+                {
+                    var p = body.Transform.Position;
+                    var gap = Vector3.Distance(centre, Vector3.Clamp(centre, p - new Vector3(0.25f), p + new Vector3(0.25f))) - 1.5f;
+                    if (MathF.Abs(gap) < 0.01f) continue; // touching: either answer is fair
+                    if ((gap < 0f) != log.inside.Contains(body.Name)) wrong.Add($"step {step}: {log.Name} {(gap < 0f ? "misses" : "holds")} {body.Name}");
+                }
+                wrong.AddRange(log.faults);
+                log.faults.Clear();
+            }
+        }
+        Assert.Empty(wrong);
     }
 }

@@ -1,0 +1,66 @@
+using System.Runtime.ExceptionServices;
+
+namespace SteppeGuard.Platform.Physics;
+
+/// <summary>
+/// Runs a piece of work split into chunks on the runtime's thread pool, the calling thread taking the first chunk,
+/// and returns once all are done. Each world has its own, so engines stepped side by side (tests, a server with
+/// several matches) never share one; queuing reuses the same work items, so a split allocates nothing.
+/// </summary>
+internal sealed class WorkSplitter
+{
+    private readonly Chunk[] chunks;
+    private readonly ManualResetEventSlim done = new(false);
+    private Action<int> work = static _ => { };
+    private int pending;
+    private ExceptionDispatchInfo? failure;
+
+    public WorkSplitter(int maxChunks)
+    {
+        chunks = new Chunk[maxChunks];
+        for (var i = 0; i < maxChunks; i++) chunks[i] = new Chunk(this, i);
+    }
+
+    /// <summary>How many chunks a split may use here: one per core the process may run on, up to the limit.</summary>
+    public int Width => Math.Clamp(Environment.ProcessorCount, 1, chunks.Length);
+
+    /// <summary>Calls <paramref name="body"/> once for each chunk index in [0, count), side by side.</summary>
+    public void Run(int count, Action<int> body)
+    {
+        count = Math.Clamp(count, 1, chunks.Length);
+        if (count == 1)
+        {
+            body(0);
+            return;
+        }
+        work = body;
+        failure = null;
+        done.Reset();
+        Volatile.Write(ref pending, count - 1);
+        for (var i = 1; i < count; i++) ThreadPool.UnsafeQueueUserWorkItem(chunks[i], preferLocal: false);
+        Perform(0);
+        if (Volatile.Read(ref pending) > 0) done.Wait();
+        failure?.Throw();
+    }
+
+    private void Perform(int index)
+    {
+        try
+        {
+            work(index);
+        }
+        catch (Exception e)
+        {
+            Interlocked.CompareExchange(ref failure, ExceptionDispatchInfo.Capture(e), null);
+        }
+    }
+
+    private sealed class Chunk(WorkSplitter owner, int index) : IThreadPoolWorkItem
+    {
+        public void Execute()
+        {
+            owner.Perform(index);
+            if (Interlocked.Decrement(ref owner.pending) == 0) owner.done.Set();
+        }
+    }
+}
