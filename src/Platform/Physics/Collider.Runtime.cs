@@ -1,13 +1,14 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using SteppeGuard.Platform.Maths;
+using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Platform.Physics;
 
 /// <summary>What a collider's Jitter shape was built from; a change means the shape is rebuilt.</summary>
 internal readonly record struct ShapeSignature(Vector3 A, Vector3 B, Vector3 Scale, float C, float E, int D, bool Trigger, object? Source);
 
-public abstract partial class Collider
+public abstract partial class Collider : ITransformWatcher
 {
     // Run-time state; none of it is cloned (internal fields are not authored).
     internal PhysicsWorld? world;
@@ -49,6 +50,18 @@ public abstract partial class Collider
     protected internal override void OnEnable() => Engine?.Physics.Register(this);
 
     protected internal override void OnDisable() => world?.Unregister(this);
+
+    /// <summary>
+    /// A setting of the shape changed: the rigid body it belongs to is looked at in the next step, sleeping or not
+    /// (static colliders and triggers are looked at every step anyway).
+    /// </summary>
+    protected void ShapeChanged()
+    {
+        if (attached is { } rb) world?.Touch(rb);
+    }
+
+    /// <summary>A child collider of a rigid body moved by code: its body looks at its compound in the next step.</summary>
+    void ITransformWatcher.TransformChanged() => ShapeChanged();
 
     /// <summary>Moved by code or by a rigid body: whether trigger tests need to look at it again every step.</summary>
     internal bool IsMobile => attached != null || movedByCode;

@@ -38,6 +38,8 @@ public sealed partial class PhysicsWorld
         }
         c.attached = rb;
         rb?.colliders.Add(c);
+        // A child collider's transform tells its body when code moves it (the body's own transform does so itself).
+        if (rb != null && t != rb.Transform && t.Watcher == null) t.Watcher = c;
         if (rb != null && !c.isTrigger)
         {
             rb.MarkShapesDirty();
@@ -58,6 +60,8 @@ public sealed partial class PhysicsWorld
         if (c.world != this) return;
         // Pairs of triggers it was inside go when those triggers next look: its id is stale by then.
         DropContactPairs(c);
+        if (c.Transform.Watcher == c) c.Transform.Watcher = null;
+        if (c.attached is { } owner) Touch(owner);
         if (!c.HasShape)
         {
             if (c is WheelCollider wheel) wheels.Remove(wheel);

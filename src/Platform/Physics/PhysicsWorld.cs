@@ -11,7 +11,8 @@ namespace SteppeGuard.Platform.Physics;
 ///
 /// One step: rebuild changed compounds → follow transforms moved by code (static colliders, teleported
 /// and kinematic bodies) → wheels → forces → Jitter step → dynamic poses written to transforms → triggers
-/// found by tree query and exact overlap → trigger and collision callbacks, on the main thread.
+/// found by tree query and exact overlap → trigger and collision callbacks, on the main thread. Rigid bodies
+/// are looked at only while awake or when touched (see <see cref="Touch"/>), so a sleeping pile costs nothing.
 /// </summary>
 public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 {
@@ -127,21 +128,24 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     {
         FlushRebuilds();
         SyncStatics();
-        for (var i = 0; i < bodies.Count; i++)
+        BeginWork();
+        for (var i = 0; i < working.Count; i++)
         {
-            var rb = bodies[i];
+            var rb = working[i];
             rb.ApplySettings(dt);
             CheckCompound(rb);
             rb.FollowTransform(dt);
         }
         FlushRebuilds();
         StepWheels(dt);
-        for (var i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(dt);
+        TakeTouched();
+        for (var i = 0; i < working.Count; i++) working[i].BeforeStep(dt);
 
         world.Step(dt, StepsInParallel);
         stepCount++;
 
-        for (var i = 0; i < bodies.Count; i++) bodies[i].AfterStep();
+        ContinueWork();
+        for (var i = 0; i < working.Count; i++) working[i].AfterStep();
         SyncStatics();
         FindTriggerPairs();
         DispatchContacts();
