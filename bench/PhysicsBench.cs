@@ -65,6 +65,46 @@ public static class PhysicsBench
         }), "ms");
         FacadeOverRaw(f, physics, rigidbodies, awake: true);
         physics.Dispose();
+
+        Crowd(f);
+    }
+
+    /// <summary>
+    /// Battle scale: 1,600 kinematic units 5 m apart, each carrying a detection zone 8 m across, all walking; one
+    /// step, most of which is the trigger pass (compare a run under <c>taskset -c 0</c> to see it use the cores).
+    /// </summary>
+    private static void Crowd(Figures f)
+    {
+        const int side = 40;
+        var units = new List<Rigidbody>();
+        var host = new HeadlessHost();
+        host.LoadAdHoc(scene =>
+        {
+            for (var i = 0; i < side * side; i++)
+            {
+                var unit = scene.Create("Unit", new Vector3(i % side * 5f, 1f, i / side * 5f));
+                unit.AddComponent<BoxCollider>().size = new Vector3(1f, 2f, 1f);
+                var rb = unit.AddComponent<Rigidbody>();
+                rb.isKinematic = true;
+                rb.useGravity = false;
+                units.Add(rb);
+                var zone = scene.Create("Zone", unit.Transform.Position, unit.Transform);
+                var sphere = zone.AddComponent<SphereCollider>();
+                sphere.radius = 8f;
+                sphere.isTrigger = true;
+            }
+        }, "Crowd");
+        var physics = host.Engine.Physics;
+        var turn = 0;
+        void Walk()
+        {
+            var dx = (turn++ / 50 % 2 == 0 ? 1f : -1f) * 0.05f;
+            foreach (var rb in units) rb.MovePosition(rb.Transform.Position + new Vector3(dx, 0f, 0f));
+            physics.Step(Step);
+        }
+        f.Report("physics.step.crowd.1600", Figures.MedianMs(Walk), "ms");
+        f.Report("physics.crowd.alloc", Figures.BytesPerCall(Walk), "bytes/step");
+        physics.Dispose();
     }
 
     /// <summary>

@@ -7,9 +7,9 @@ namespace SteppeGuard.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private enum TriggerPhase { Enter, Stay, Exit }
+    internal enum TriggerPhase { Enter, Stay, Exit }
 
-    private readonly record struct TriggerEvent(TriggerPhase Phase, Collider Trigger, int TriggerId, Collider Other, int OtherId);
+    internal readonly record struct TriggerEvent(TriggerPhase Phase, Collider Trigger, int TriggerId, Collider Other, int OtherId);
 
     /// <summary>From this many triggers up the pass is split over the worker threads; below it the hand-off costs more.</summary>
     private const int ParallelTriggerThreshold = 48;
@@ -39,7 +39,12 @@ public sealed partial class PhysicsWorld
         triggerMarks += count;
         passChunks = count >= ParallelTriggerThreshold ? splitter.Width : 1;
         splitter.Run(passChunks, lookInsideChunk ??= LookInsideChunk);
-        for (var i = 0; i < count; i++) Report(triggers[i]);
+        for (var i = 0; i < count; i++)
+        {
+            var events = triggers[i].volume!.Events;
+            for (var k = 0; k < events.Count; k++) triggerEvents.Add(events[k]);
+            events.Clear();
+        }
     }
 
     private void LookInsideChunk(int chunk)
@@ -57,15 +62,18 @@ public sealed partial class PhysicsWorld
             var v = t.volume!;
             var mark = passMarks + i + 1;
             MarkContents(t, v, mark, slot);
-            if (t.shape is not { } ts) continue;
-            var sink = new TriggerSink(this, t, ts, mark, slot);
-            targets.Query(ref sink, in v.Box);
-            if ((sink.PairMask & concaveLayers) != 0)
+            if (t.shape is { } ts)
             {
-                sink.TrianglesOnly = true;
-                world.DynamicTree.Query(ref sink, in v.Box);
+                var sink = new TriggerSink(this, t, ts, mark, slot);
+                targets.Query(ref sink, in v.Box);
+                if ((sink.PairMask & concaveLayers) != 0)
+                {
+                    sink.TrianglesOnly = true;
+                    world.DynamicTree.Query(ref sink, in v.Box);
+                }
+                if ((sink.PairMask & triggerLayers) != 0) FindTriggersInside(t, ts, mark, slot);
             }
-            if ((sink.PairMask & triggerLayers) != 0) FindTriggersInside(t, ts, mark, slot);
+            Report(t);
         }
     }
 
@@ -180,10 +188,11 @@ public sealed partial class PhysicsWorld
         marked.Index = v.Count - 1;
     }
 
-    /// <summary>Queues what changed in one trigger: exits for what was not found this step, enters for the new, stays where someone listens.</summary>
+    /// <summary>Lists what changed in one trigger, in its own list: exits for what was not found this step, enters for the new, stays where someone listens.</summary>
     private void Report(Collider t)
     {
         var v = t.volume!;
+        var triggerEvents = v.Events;
         var n = 0;
         for (var k = 0; k < v.Count; k++)
         {

@@ -23,6 +23,9 @@ internal sealed class TriggerVolume
     public TriggerEntry[] Inside = [];
     public int Count;
 
+    /// <summary>What the last pass found changed, queued with every other trigger's once the pass is over.</summary>
+    public readonly List<PhysicsWorld.TriggerEvent> Events = [];
+
     public void Add(in TriggerEntry entry)
     {
         if (Count == Inside.Length) Array.Resize(ref Inside, Math.Max(4, Count * 2));
@@ -48,7 +51,7 @@ internal struct TriggerEntry
 [InlineArray(Slots)]
 internal struct TriggerMarks
 {
-    public const int Slots = 8;
+    public const int Slots = 16;
 
     private TriggerMark first;
 }

@@ -21,8 +21,11 @@ internal sealed class WorkSplitter
         for (var i = 0; i < maxChunks; i++) chunks[i] = new Chunk(this, i);
     }
 
-    /// <summary>How many chunks a split may use here: one per core the process may run on, up to the limit.</summary>
-    public int Width => Math.Clamp(Environment.ProcessorCount, 1, chunks.Length);
+    /// <summary>
+    /// How many chunks a split may use here: two per core the process may run on (so a thread that is held up
+    /// leaves less for the others to wait on), up to the limit; one on a single core.
+    /// </summary>
+    public int Width => Environment.ProcessorCount <= 1 ? 1 : Math.Min(2 * Environment.ProcessorCount, chunks.Length);
 
     /// <summary>Calls <paramref name="body"/> once for each chunk index in [0, count), side by side.</summary>
     public void Run(int count, Action<int> body)
