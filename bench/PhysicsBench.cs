@@ -64,6 +64,9 @@ public static class PhysicsBench
             physics.Step(Step);
         }), "ms");
         FacadeOverRaw(f, physics, rigidbodies, awake: true);
+        // Jitter's threaded solver: faster, but a run no longer repeats exactly (off by default).
+        physics.ParallelSolver = true;
+        FacadeOverRaw(f, physics, rigidbodies, awake: true, suffix: ".parallel_solver");
         physics.Dispose();
 
         Crowd(f);
@@ -111,7 +114,8 @@ public static class PhysicsBench
     /// Steps the pile through the engine and through Jitter's own step by turns (which goes first alternates), so
     /// both see the same bodies in the same state; the figure is the engine's median step over Jitter's.
     /// </summary>
-    private static void FacadeOverRaw(Figures f, PhysicsWorld physics, IReadOnlyList<Rigidbody> rigidbodies, bool awake, int runs = 200, int warmup = 40)
+    private static void FacadeOverRaw(Figures f, PhysicsWorld physics, IReadOnlyList<Rigidbody> rigidbodies, bool awake, string suffix = "",
+        int runs = 200, int warmup = 40)
     {
         var facade = new double[runs];
         var raw = new double[runs];
@@ -135,7 +139,7 @@ public static class PhysicsBench
         }
         Array.Sort(facade);
         Array.Sort(raw);
-        var state = awake ? "awake" : "sleeping";
+        var state = (awake ? "awake" : "sleeping") + suffix;
         f.Report($"physics.raw.2000.{state}", raw[runs / 2], "ms");
         f.Report($"physics.facade_over_raw.{state}", facade[runs / 2] / raw[runs / 2], "x");
     }
