@@ -11,9 +11,12 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody> working = [];
     private long workPass;
 
+    /// <summary>The body whose pose is being written back: Jitter moved it (and its child colliders), not code.</summary>
+    private Rigidbody? writingPose;
+
     internal void Touch(Rigidbody rb)
     {
-        if (rb.touched || rb.world != this) return;
+        if (rb.touched || rb == writingPose || rb.world != this) return;
         rb.touched = true;
         touched.Add(rb);
     }
@@ -34,7 +37,9 @@ public sealed partial class PhysicsWorld
         {
             var rb = touched[i];
             rb.touched = false;
-            if (rb.world == this) Work(rb);
+            if (rb.world != this) continue;
+            rb.needsLook = true;
+            Work(rb);
         }
         touched.Clear();
     }
@@ -54,6 +59,12 @@ public sealed partial class PhysicsWorld
         if (rb.workedOn == workPass) return;
         rb.workedOn = workPass;
         working.Add(rb);
+    }
+
+    /// <summary>Every body is looked at in full at the next step (the step length changed, say).</summary>
+    private void TouchAll()
+    {
+        for (var i = 0; i < bodies.Count; i++) Touch(bodies[i]);
     }
 
     /// <summary>After Jitter's step: the bodies worked on before it and any it woke, for the write-back.</summary>

@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private readonly List<RigidBodyShape> shapeScratch = [];
     private readonly HashSet<object> warned = new(ReferenceEqualityComparer.Instance);
     private int nextColliderId;
+    private float lastStep;
     private long stepCount;
 
     public PhysicsWorld(Engine engine)
@@ -128,12 +129,27 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     {
         FlushRebuilds();
         SyncStatics();
+        if (dt != lastStep)
+        {
+            lastStep = dt;
+            TouchAll();
+        }
         BeginWork();
         for (var i = 0; i < working.Count; i++)
         {
+            // An awake body nobody touched has the same settings, colliders and transform as Jitter left it; a
+            // kinematic one still needs its drive looked at (a stopped drive has to stop the body).
             var rb = working[i];
-            rb.ApplySettings(dt);
-            CheckCompound(rb);
+            if (rb.needsLook)
+            {
+                rb.needsLook = false;
+                rb.ApplySettings(dt);
+                CheckCompound(rb);
+            }
+            else if (!rb.isKinematic)
+            {
+                continue;
+            }
             rb.FollowTransform(dt);
         }
         FlushRebuilds();
@@ -145,7 +161,12 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         stepCount++;
 
         ContinueWork();
-        for (var i = 0; i < working.Count; i++) working[i].AfterStep();
+        for (var i = 0; i < working.Count; i++)
+        {
+            writingPose = working[i];
+            writingPose.AfterStep();
+        }
+        writingPose = null;
         SyncStatics();
         FindTriggerPairs();
         DispatchContacts();

@@ -48,6 +48,7 @@ public sealed class Rigidbody : Component, ITransformWatcher
     internal readonly List<OwnedTransformed> builtShapes = [];
     internal int index = -1;
     internal bool touched;           // queued for the next step's look (see PhysicsWorld.Touch)
+    internal bool needsLook;         // touched: settings, compound and transform are looked at, not only forces
     internal long workedOn;          // the step whose work list last took it in
     internal bool shapesDirty;
     internal bool rebuildQueued;
