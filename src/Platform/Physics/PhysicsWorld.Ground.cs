@@ -30,17 +30,7 @@ public sealed partial class PhysicsWorld
             var from = Vector3.Transform(origin - position, inverse);
             var along = Vector3.Transform(dir, inverse);
             if (!terrain.RaycastLocal(from, along, Limit(reach), out var distance, out var normal)) continue;
-            var h = MakeHit(terrain, origin + dir * distance, Vector3.Transform(normal, rotation), distance);
-            if (into != null)
-            {
-                into.Add(h);
-            }
-            else if (distance < nearest)
-            {
-                nearest = distance;
-                hit = h;
-                found = true;
-            }
+            found |= Offer(MakeHit(terrain, origin + dir * distance, Vector3.Transform(normal, rotation), distance), into, ref nearest, ref hit);
         }
         return found;
     }
