@@ -3,13 +3,15 @@ using System.Runtime.ExceptionServices;
 namespace SteppeGuard.Platform.Physics;
 
 /// <summary>
-/// Runs a piece of work split into chunks on the runtime's thread pool, the calling thread taking the first chunk,
-/// and returns once all are done. Each world has its own, so engines stepped side by side (tests, a server with
-/// several matches) never share one; queuing reuses the same work items, so a split allocates nothing.
+/// Runs a piece of work split into chunks on the runtime's thread pool and returns once all are done. The calling
+/// thread takes every chunk no pool thread has started yet, so a busy pool slows a split down but never stalls it.
+/// Each world has its own, so engines stepped side by side (tests, a server with several matches) never share one;
+/// queuing reuses the same work items, so a split allocates nothing.
 /// </summary>
 internal sealed class WorkSplitter
 {
     private readonly Chunk[] chunks;
+    private readonly int[] claimed;
     private readonly ManualResetEventSlim done = new(false);
     private Action<int> work = static _ => { };
     private int pending;
@@ -18,7 +20,12 @@ internal sealed class WorkSplitter
     public WorkSplitter(int maxChunks)
     {
         chunks = new Chunk[maxChunks];
-        for (var i = 0; i < maxChunks; i++) chunks[i] = new Chunk(this, i);
+        claimed = new int[maxChunks];
+        for (var i = 0; i < maxChunks; i++)
+        {
+            chunks[i] = new Chunk(this, i);
+            claimed[i] = 1;
+        }
     }
 
     /// <summary>
@@ -39,15 +46,18 @@ internal sealed class WorkSplitter
         work = body;
         failure = null;
         done.Reset();
-        Volatile.Write(ref pending, count - 1);
+        Volatile.Write(ref pending, count);
+        // Only now may a chunk be claimed: by its own queued item, by one left over from an earlier split, or here.
+        for (var i = 0; i < count; i++) Volatile.Write(ref claimed[i], 0);
         for (var i = 1; i < count; i++) ThreadPool.UnsafeQueueUserWorkItem(chunks[i], preferLocal: false);
-        Perform(0);
+        for (var i = 0; i < count; i++) TryRun(i);
         if (Volatile.Read(ref pending) > 0) done.Wait();
         failure?.Throw();
     }
 
-    private void Perform(int index)
+    private void TryRun(int index)
     {
+        if (Interlocked.Exchange(ref claimed[index], 1) != 0) return;
         try
         {
             work(index);
@@ -56,14 +66,11 @@ internal sealed class WorkSplitter
         {
             Interlocked.CompareExchange(ref failure, ExceptionDispatchInfo.Capture(e), null);
         }
+        if (Interlocked.Decrement(ref pending) == 0) done.Set();
     }
 
     private sealed class Chunk(WorkSplitter owner, int index) : IThreadPoolWorkItem
     {
-        public void Execute()
-        {
-            owner.Perform(index);
-            if (Interlocked.Decrement(ref owner.pending) == 0) owner.done.Set();
-        }
+        public void Execute() => owner.TryRun(index);
     }
 }
