@@ -10,6 +10,31 @@ namespace SteppeGuard.Game.Modes.Battlefield;
 /// </summary>
 public sealed class BattlefieldGameMode : Component, IGameMode
 {
+    /// <summary>The soldier classes the player chooses among on the start screen.</summary>
+    public enum Classe
+    {
+        CCO = 0,
+        Sniper = 1,
+        Gunner = 2,
+        Rocketman = 3,
+        Medic = 4,
+        Engineer = 5,
+        DroneOperator = 6,
+    }
+
+    /// <summary>How a phone player steers: touch areas, on-screen buttons, sticks, or a mix.</summary>
+    public enum TypeControll
+    {
+        Touch = 0,
+        TouchAndButtons = 1,
+        JoysticksAndTouch = 2,
+        JoysticksAndButtons = 3,
+    }
+
+    /// <summary>The class the player's next soldier spawns with.</summary>
+    public Classe playerClasse;
+    /// <summary>The control scheme on phones.</summary>
+    public TypeControll typeControll;
     public int UkraineLifes = 200;
     public int RussianLifes = 200;
     public int earnedCoins;
