@@ -37,6 +37,8 @@ public sealed class BFMouseLook : Component
     public Transform? fpsCamera;
     public Unit? myUnit;
     public GameObject? EnterVehicleB;
+    /// <summary>The key hint shown off the phones while a vehicle is in reach.</summary>
+    public GameObject? EnterVehicleHint;
     public Joystick? joystick;
     public float mouseSensitivity = 100f;
     public float xRotation;
@@ -70,7 +72,8 @@ public sealed class BFMouseLook : Component
         }
         if (app.IsPhone && gameMode != null && joystick != null)
             joystick.GameObject.SetActive(SoldierInput.LookStickShown(gameMode.typeControll));
-        if (EnterVehicleB != null) EnterVehicleB.SetActive(false);
+        EnterVehicleB?.SetActive(false);
+        EnterVehicleHint?.SetActive(false);
     }
 
     protected override void OnUpdate()
@@ -155,7 +158,8 @@ public sealed class BFMouseLook : Component
             vehicle = null;
             PromptShown = false;
         }
-        if (engine.App.IsPhone && EnterVehicleB != null && EnterVehicleB.ActiveSelf != PromptShown) EnterVehicleB.SetActive(PromptShown);
+        var button = engine.App.IsPhone ? EnterVehicleB : EnterVehicleHint;
+        if (button != null && button.ActiveSelf != PromptShown) button.SetActive(PromptShown);
     }
 
     private bool IsBusy() => classManager != null && classManager.IsReloading();

@@ -51,6 +51,12 @@ public sealed class ClassManager : Component
 
     public void ReloadWeapon() => Current?.ReloadWeapon();
 
+    /// <summary>The on-screen weapon button: the next slot that holds something.</summary>
+    public void NextWeapon()
+    {
+        if (Current is { } set) set.SetWeapon(set.NextFilledSlot());
+    }
+
     public bool IsReloading() => Current?.IsReloadWeapon() ?? false;
 
     /// <summary>Every weapon of every class gets its reserve back (a friendly capture point: true; an ammunition box: false).</summary>
