@@ -33,7 +33,7 @@ public static class PlayerSoldierTemplate
     public const float Health = 100f;
 
     /// <summary>Where the hands hold a gun at the hip, from the eye.</summary>
-    private static readonly Vector3 HipHold = new(0.13f, -0.15f, 0.3f);
+    private static readonly Vector3 HipHold = new(0.15f, -0.19f, 0.42f);
 
     private static readonly Lazy<GameObject> template = new(Build);
 
@@ -169,6 +169,8 @@ public static class PlayerSoldierTemplate
         UnitRig.Mesh(leftHand, view.LeftArm, shadows: false);
         var muzzle = model.CreateChild("Muzzle", view.MuzzleAt);
         var flash = CombatFx.ForPool(EffectTemplates.MuzzleFlash(row.Model == ViewGun.Pistol ? 0.25f : 0.4f));
+        // The gun plays its own flash with each round.
+        foreach (var ps in flash.GetComponentsInChildren<ParticleSystem>(includeInactive: true)) ps.playOnAwake = false;
         flash.Transform.SetParent(muzzle.Transform, keepWorldPose: false);
         var aimPoint = model.CreateChild("Aim point", view.EyeAt);
 
