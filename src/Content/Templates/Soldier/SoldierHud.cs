@@ -135,23 +135,24 @@ internal static class SoldierHud
         fireImage.Rect().Place(new Vector2(1f, 0.5f), new Vector2(-60f, 40f), new Vector2(130f, 130f));
         ShellUI.Translated(fireImage.Transform, "Label", "soldier.fire", 20, ShellUI.Text).Rect().Stretch();
         var fire = fireImage.GameObject.AddComponent<HoldButton>();
-        var aim = Round(buttons.Transform, "Aim", "soldier.aim", new Vector2(-210f, 70f));
-        var reload = Round(buttons.Transform, "Reload", "soldier.reload", new Vector2(-60f, -90f));
+        var aim = Round(buttons.Transform, "Aim", "soldier.aim", new Vector2(-210f, 70f), anchor: new Vector2(1f, 0.5f));
+        var reload = Round(buttons.Transform, "Reload", "soldier.reload", new Vector2(-60f, -90f), anchor: new Vector2(1f, 0.5f));
 
         var stances = UIBuilder.Group(parent, "Stance buttons");
         stances.Stretch();
-        var jump = Round(stances.Transform, "Jump", "soldier.jump", new Vector2(-340f, -150f), anchorY: 0.5f);
-        var crouch = Round(stances.Transform, "Crouch", "soldier.crouch", new Vector2(-460f, -150f), anchorY: 0.5f);
-        var prone = Round(stances.Transform, "Prone", "soldier.prone", new Vector2(-580f, -150f), anchorY: 0.5f);
-        var weapon = Round(stances.Transform, "Weapon", "soldier.weapon", new Vector2(-220f, -220f), anchorY: 0.5f);
-        var board = Round(parent, "EnterVehicleB", "soldier.board", new Vector2(-320f, 60f), anchorY: 0.5f);
+        // A row along the bottom centre, clear of the look and aim areas of the touch schemes.
+        var prone = Round(stances.Transform, "Prone", "soldier.prone", new Vector2(-165f, 58f), anchor: new Vector2(0.5f, 0f));
+        var crouch = Round(stances.Transform, "Crouch", "soldier.crouch", new Vector2(-55f, 58f), anchor: new Vector2(0.5f, 0f));
+        var jump = Round(stances.Transform, "Jump", "soldier.jump", new Vector2(55f, 58f), anchor: new Vector2(0.5f, 0f));
+        var weapon = Round(stances.Transform, "Weapon", "soldier.weapon", new Vector2(165f, 58f), anchor: new Vector2(0.5f, 0f));
+        var board = Round(parent, "EnterVehicleB", "soldier.board", new Vector2(0f, -150f), anchor: new Vector2(0.5f, 0.5f));
         return (move, look, buttons.GameObject, stances.GameObject, board.GameObject, fire, aim, reload, jump, crouch, prone, weapon);
     }
 
-    private static Button Round(Transform parent, string name, string id, Vector2 at, float anchorY = 0.5f)
+    private static Button Round(Transform parent, string name, string id, Vector2 at, Vector2 anchor)
     {
         var image = UIBuilder.Image(parent, name, new Color(0.1f, 0.12f, 0.1f, 0.55f), SpriteIcons.Get(IconShape.Circle, 128));
-        image.Rect().Place(new Vector2(1f, anchorY), at, new Vector2(100f, 100f));
+        image.Rect().Place(anchor, at, new Vector2(100f, 100f), new Vector2(0.5f, 0.5f));
         var button = image.GameObject.AddComponent<Button>();
         button.targetGraphic = image;
         ShellUI.Translated(image.Transform, "Label", id, 17, ShellUI.Text).Rect().Stretch(4f);
