@@ -133,7 +133,7 @@ public sealed class FireModeTests
         f.Input.PressMouse();
         f.Frames(2);
         Assert.True(gun.reloading);
-        Assert.False(gun.GetComponent<Platform.Animation.Animator>()!.GetBool(Weapon.ReloadingParameter) == false);
+        Assert.True(gun.GetComponent<Platform.Animation.Animator>()!.GetBool(Weapon.ReloadingParameter));
 
         f.Input.ReleaseMouse();
         f.Seconds(gun.reloadSpeed + 0.1f);
