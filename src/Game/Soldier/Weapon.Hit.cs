@@ -20,7 +20,8 @@ public sealed partial class Weapon
     /// <summary>The last shot's hit (valid while <see cref="LastShotHit"/>).</summary>
     public RaycastHit LastHit { get; private set; }
 
-    private void HitScan()
+    /// <summary>The ray of one round and what it does where it lands (no report, recoil, flash or round spent).</summary>
+    public void HitScan()
     {
         var engine = Engine;
         var from = gunCameraTransform ?? fpsCameraTransform ?? Transform;
