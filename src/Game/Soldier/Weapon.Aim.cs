@@ -22,7 +22,10 @@ public sealed partial class Weapon
         SetFieldOfView(on ? fieldOfViewAiming : fieldOfViewDefault);
         mouseLook?.Aim(on, on ? mouseSensitivityAim : LeaveAimSensitivity);
         SightDefault?.SetActive(!on);
-        if (sniperWeapon) SightSniper?.SetActive(on);
+        if (!sniperWeapon) return;
+        SightSniper?.SetActive(on);
+        // Through the scope the eye sees the scope's picture, not the inside of its tube.
+        if (gunCamera != null) gunCamera.Enabled = !on;
     }
 
     /// <summary>Both cameras onto a mount, with no offset of their own.</summary>

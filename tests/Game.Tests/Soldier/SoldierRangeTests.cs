@@ -80,6 +80,8 @@ public sealed class SoldierRangeTests
         var (host, _, range) = Range();
         var first = range.Current!;
         var unit = first.GetComponent<Unit>()!;
+        // Up the range, within the squad's reach.
+        first.Transform.Position = new Vector3(0f, SoldierRangeScene.Start.Y, SoldierRangeScene.SquadZ - 30f);
 
         Assert.True(host.StepUntil(() => !first.IsAlive(), 60 * 60), "nobody shot the soldier");
         Assert.True(unit.health <= 0f);

@@ -67,8 +67,10 @@ public static class ViewModels
         var front = s.Receiver * 0.55f;
         var back = -s.Receiver * 0.45f;
 
-        // Receiver, barrel, muzzle and grip.
-        body.Box(new Vector3(0f, 0.01f, (front + back) / 2f), new Vector3(s.Pistol ? 0.032f : 0.05f, s.Height, front - back), metal);
+        // Receiver with a lighter top cover, barrel, muzzle and grip.
+        var width = s.Pistol ? 0.032f : 0.05f;
+        body.Box(new Vector3(0f, 0.005f, (front + back) / 2f), new Vector3(width, s.Height - 0.01f, front - back), metal);
+        body.Box(new Vector3(0f, s.Height / 2f + 0.003f, (front + back) / 2f), new Vector3(width * 0.85f, 0.012f, (front - back) * 0.96f), Palette.Metal);
         var muzzleZ = front + s.Barrel;
         if (s.Barrel > 0.05f)
         {
@@ -98,12 +100,13 @@ public static class ViewModels
         else
         {
             var rearZ = s.Pistol ? back + 0.01f : back + 0.05f;
-            body.Box(new Vector3(-0.012f, sightY - 0.008f, rearZ), new Vector3(0.008f, 0.02f, 0.012f), dark);
-            body.Box(new Vector3(0.012f, sightY - 0.008f, rearZ), new Vector3(0.008f, 0.02f, 0.012f), dark);
+            body.Box(new Vector3(-0.007f, sightY - 0.004f, rearZ), new Vector3(0.005f, 0.012f, 0.008f), dark);
+            body.Box(new Vector3(0.007f, sightY - 0.004f, rearZ), new Vector3(0.005f, 0.012f, 0.008f), dark);
             var postZ = s.Pistol ? front - 0.01f : muzzleZ - 0.06f;
             body.Box(new Vector3(0f, (sightY + 0.012f) / 2f - 0.002f, postZ), new Vector3(0.004f, sightY - 0.01f, 0.006f), dark);
-            if (!s.Pistol) body.Box(new Vector3(0f, sightY - 0.03f, rearZ), new Vector3(0.04f, 0.02f, 0.02f), metal);
-            eye = new Vector3(0f, sightY, rearZ - (s.Pistol ? 0.32f : 0.16f));
+            // The notch's two ears stand on a low base; the eye is a hand's breadth behind it.
+            if (!s.Pistol) body.Box(new Vector3(0f, (sightY - 0.01f + s.Height / 2f) / 2f, rearZ), new Vector3(0.02f, sightY - 0.01f - s.Height / 2f + 0.002f, 0.01f), metal);
+            eye = new Vector3(0f, sightY + 0.002f, rearZ - (s.Pistol ? 0.36f : 0.3f));
         }
         if (s.Bipod)
         {

@@ -6,8 +6,8 @@ namespace SteppeGuard.Content.Scenes;
 
 /// <summary>
 /// The range's own rules: the soldier stands at the start line when the range opens, and comes back there
-/// <see cref="respawnSeconds"/> after he falls, with the class last chosen (F1 to F7), while the overview
-/// camera shows the range.
+/// <see cref="respawnSeconds"/> after he falls, while the overview camera shows the range. F1 to F7 choose a
+/// class and send a fresh soldier of it to the start line at once.
 /// </summary>
 public sealed class RangeControl : Component
 {
@@ -35,6 +35,9 @@ public sealed class RangeControl : Component
         {
             if (!engine.Input.GetKeyDown(ClassKeys[i])) continue;
             if (FindWithTag(CombatTags.GameMode)?.GetComponent<BattlefieldGameMode>() is { } match) match.playerClasse = (BattlefieldGameMode.Classe)i;
+            if (Current != null) Destroy(current);
+            Spawn();
+            return;
         }
         if (Current != null) return;
         overview?.SetActive(true);

@@ -12,9 +12,9 @@ namespace SteppeGuard.Content.Scenes;
 /// <summary>
 /// The infantry range: flat ground where the player's soldier is tried out on his own. A resupply flag by the
 /// start line refills every reserve; an empty armoured vehicle stands by to be shot at or boarded; trees and a
-/// ruin take rounds; Russian riflemen stand at 60 to 90 metres as targets and a squad at 40 fights back.
-/// The soldier comes back at the start line a few seconds after he falls. The class is chosen with
-/// F1 to F7 before he comes back.
+/// ruin take rounds; Russian riflemen stand at 90 to 115 metres as targets, and a squad at 65 metres fights
+/// back once the soldier comes within 45. The soldier comes back at the start line a few seconds after he
+/// falls; F1 to F7 send a soldier of another class there at once.
 /// </summary>
 public static class SoldierRangeScene
 {
@@ -29,6 +29,9 @@ public static class SoldierRangeScene
 
     public static readonly Vector3 FlagAt = new(-7f, 0f, -36f);
     public static readonly Vector3 VehicleAt = new(7f, 0f, -34f);
+
+    /// <summary>How far up the range the squad that fights back stands.</summary>
+    public const float SquadZ = 25f;
 
     private static void Build(Scene scene)
     {
@@ -177,8 +180,8 @@ public static class SoldierRangeScene
     /// <summary>Riflemen to shoot at: a line beyond their own reach, and a squad near enough to answer.</summary>
     private static void Targets(Scene scene)
     {
-        for (var i = 0; i < 5; i++) Soldier(scene, i % 2 == 0 ? UnitKind.Rifleman : UnitKind.MachineGunner, new Vector3(-16f + i * 8f, 0f, 40f + (i % 3) * 12f));
-        for (var i = 0; i < 3; i++) Soldier(scene, UnitKind.Rifleman, new Vector3(-6f + i * 6f, 0f, 2f));
+        for (var i = 0; i < 5; i++) Soldier(scene, i % 2 == 0 ? UnitKind.Rifleman : UnitKind.MachineGunner, new Vector3(-16f + i * 8f, 0f, 50f + (i % 3) * 12f));
+        for (var i = 0; i < 3; i++) Soldier(scene, UnitKind.Rifleman, new Vector3(-6f + i * 6f, 0f, SquadZ));
     }
 
     private static void Soldier(Scene scene, UnitKind kind, Vector3 at)

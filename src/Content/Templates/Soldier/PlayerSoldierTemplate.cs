@@ -168,10 +168,11 @@ public static class PlayerSoldierTemplate
         var leftHand = model.CreateChild("Left hand", view.LeftHandAt);
         UnitRig.Mesh(leftHand, view.LeftArm, shadows: false);
         var muzzle = model.CreateChild("Muzzle", view.MuzzleAt);
-        var flash = CombatFx.ForPool(EffectTemplates.MuzzleFlash(row.Model == ViewGun.Pistol ? 0.25f : 0.4f));
-        // The gun plays its own flash with each round.
-        foreach (var ps in flash.GetComponentsInChildren<ParticleSystem>(includeInactive: true)) ps.playOnAwake = false;
-        flash.Transform.SetParent(muzzle.Transform, keepWorldPose: false);
+        // A small flash at the muzzle, played by the gun with each round (a close one fills the view).
+        var flash = muzzle.CreateChild("Flash");
+        var flashFx = (ParticleSystem)flash.AddComponent(EffectTemplates.Flash(row.Model == ViewGun.Pistol ? 0.07f : 0.11f, lifetime: 0.04f, duration: 0.04f, new Color(1f, 0.82f, 0.45f)));
+        flashFx.playOnAwake = false;
+        flashFx.looping = false;
         var aimPoint = model.CreateChild("Aim point", view.EyeAt);
 
         var w = go.AddComponent<Weapon>();
@@ -200,7 +201,7 @@ public static class PlayerSoldierTemplate
         w.gunCameraPoint = rig.HipMount;
         w.gunCameraAimPoint = aimPoint.Transform;
         w.mainCamera = rig.WorldCamera;
-        w.gunShootFX = flash.GetComponent<ParticleSystem>();
+        w.gunShootFX = flashFx;
         w.gunShootSX = Report(row);
         w.MagazineSetParentToHandSX = Handling(go, "Magazine out", SoundBank.MagazineOut);
         w.MagazineSetParentToGunSX = Handling(go, "Magazine in", SoundBank.MagazineIn);
