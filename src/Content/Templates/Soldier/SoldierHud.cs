@@ -61,7 +61,11 @@ internal static class SoldierHud
         var hint = UIBuilder.Image(t, "Board hint", Shade);
         hint.raycastTarget = false;
         hint.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -90f), new Vector2(340f, 40f));
-        ShellUI.Translated(hint.Transform, "Label", "soldier.board.key", 22, ShellUI.Sand).Rect().Stretch(4f);
+        var key = UIBuilder.Image(hint.Transform, "Key", ShellUI.Sand);
+        key.raycastTarget = false;
+        key.Rect().Place(new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(30f, 30f));
+        ShellUI.Plain(key.Transform, "Letter", "E", 20, ShellUI.Ink).Rect().Stretch();
+        ShellUI.Translated(hint.Transform, "Label", "soldier.board.vehicle", 22, ShellUI.Sand).Rect().Stretch(4f).anchoredPosition = new Vector2(20f, 0f);
 
         var touch = Touch(t);
         return new Widgets(health, ammo, pack, grenades, boxes, crosshair, scope, hint.GameObject, touch.board,
