@@ -86,7 +86,7 @@ public static class SoldierBench
             Place(engine, i % 3 == 0 ? UnitKind.MachineGunner : UnitKind.Rifleman, Army.Russia, new Vector3(-14f + i * 4f, 0f, 38f + (i % 2) * 4f), 180f);
             Place(engine, UnitKind.Rifleman, Army.Ukraine, new Vector3(-14f + i * 4f, 0f, 4f), 0f);
         }
-        var soldier = engine.Clone(PlayerSoldierTemplate.Get(), new Vector3(0f, PlayerSoldierTemplate.OriginHeight + 0.02f, 0f), Quaternion.Identity);
+        var soldier = engine.Clone(PlayerSoldierTemplate.Create(), new Vector3(0f, PlayerSoldierTemplate.OriginHeight + 0.02f, 0f), Quaternion.Identity);
         host.Step(2);
         var unit = soldier.GetComponent<Unit>()!;
         unit.health = unit.healthMax = 1e9f;

@@ -28,6 +28,8 @@ internal sealed class SoldierFixture
         Frames();
     }
 
+    private GameObject? template;
+
     public CombatFixture Combat { get; }
     public ScriptedInput Input { get; }
     public Engine Engine => Combat.Engine;
@@ -42,7 +44,8 @@ internal sealed class SoldierFixture
     public GameObject Soldier(BattlefieldGameMode.Classe classe = BattlefieldGameMode.Classe.CCO, Vector3? at = null)
     {
         Match.playerClasse = classe;
-        var go = Engine.Clone(PlayerSoldierTemplate.Get(), at ?? new Vector3(0f, PlayerSoldierTemplate.OriginHeight + 0.02f, 0f), Quaternion.Identity);
+        template ??= PlayerSoldierTemplate.Create();
+        var go = Engine.Clone(template, at ?? new Vector3(0f, PlayerSoldierTemplate.OriginHeight + 0.02f, 0f), Quaternion.Identity);
         Frames(2);
         return go;
     }

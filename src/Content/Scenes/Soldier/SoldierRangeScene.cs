@@ -52,7 +52,7 @@ public static class SoldierRangeScene
         Targets(scene);
         Sun(scene);
         var control = scene.Create("Range").AddComponent<RangeControl>();
-        control.soldier = PlayerSoldierTemplate.Get();
+        control.soldier = PlayerSoldierTemplate.Create();
         control.start = Start;
         control.overview = Overview(scene);
     }

@@ -35,9 +35,11 @@ public static class PlayerSoldierTemplate
     /// <summary>Where the hands hold a gun at the hip, from the eye.</summary>
     private static readonly Vector3 HipHold = new(0.15f, -0.19f, 0.42f);
 
-    private static readonly Lazy<GameObject> template = new(Build);
-
-    public static GameObject Get() => template.Value;
+    /// <summary>
+    /// A fresh template, built by the scene that spawns the soldier (his screen's labels are that scene's texts);
+    /// its meshes and sounds are shared.
+    /// </summary>
+    public static GameObject Create() => Build();
 
     /// <summary>What lies under the feet: the ground, scenery, vehicles and bases.</summary>
     public static int GroundMask => PhysicsLayers.Mask(PhysicsLayers.Default, CombatLayers.Terrain, CombatLayers.Scenery, CombatLayers.Vehicles, CombatLayers.Bases);
