@@ -1,5 +1,6 @@
 using System.Numerics;
 using SteppeGuard.Content.Models;
+using SteppeGuard.Content.Scenes.Shell;
 using SteppeGuard.Content.Templates;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Navigation;
@@ -35,13 +36,8 @@ public static class SoldierRangeScene
 
     private static void Build(Scene scene)
     {
-        var engine = scene.Engine;
-        CombatLayers.Apply(engine.Physics);
-        var rendering = engine.Rendering;
-        rendering.SkyColor = Color.Hex("#93b6d8");
-        rendering.FogColor = Color.Hex("#cdd6db");
-        rendering.FogStart = 160f;
-        rendering.FogEnd = 600f;
+        CombatLayers.Apply(scene.Engine.Physics);
+        SceneLook.Add(scene, Color.Hex("#93b6d8"), Color.Hex("#cdd6db"), 160f, 600f);
 
         Ground(scene);
         Scenery(scene);
