@@ -83,10 +83,20 @@ public sealed class BFMouseLook : Component
         var dt = engine.Clock.DeltaTime;
         mouseX = 0f;
         mouseY = 0f;
+        KeepCursorLocked(engine);
         if (engine.App.IsPhone) ReadPhoneLook(engine, dt);
         else ReadDesktopLook(engine, dt);
         Turn(dt);
         Prompt(engine);
+    }
+
+    /// <summary>While the match runs the desktop cursor stays locked; a pause or the end screen (time stopped) frees it.</summary>
+    private static void KeepCursorLocked(Platform.Engine engine)
+    {
+        var app = engine.App;
+        if (!app.IsDesktop || !SoldierInput.Playing(engine) || app.CursorLock == CursorLockMode.Locked) return;
+        app.CursorLock = CursorLockMode.Locked;
+        app.CursorVisible = false;
     }
 
     private void ReadDesktopLook(Platform.Engine engine, float dt)
@@ -151,7 +161,7 @@ public sealed class BFMouseLook : Component
         {
             vehicle = hit.Collider.GetComponentInParent<VehicleUnit>();
             PromptShown = true;
-            if (SoldierInput.EnterVehiclePressed(engine) && vehicle != null && !IsBusy()) vehicle.EnterVehicle(myUnit!);
+            if (SoldierInput.Playing(engine) && SoldierInput.EnterVehiclePressed(engine) && vehicle != null && !IsBusy()) vehicle.EnterVehicle(myUnit!);
         }
         else
         {

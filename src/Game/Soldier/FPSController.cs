@@ -84,13 +84,14 @@ public sealed class FPSController : Component
             hands.LocalPosition = new Vector3(horizontal * handsSideTransitionLength, p.Y, p.Z);
         }
 
-        if (input.GetButtonDown(InputBindings.Jump)) Jump();
+        var playing = SoldierInput.Playing(engine);
+        if (playing && input.GetButtonDown(InputBindings.Jump)) Jump();
 
         velocity.Y += gravity * dt;
         controller.Move(velocity * dt);
 
-        if (SoldierInput.CrouchPressed(engine)) Crouch();
-        if (SoldierInput.PronePressed(engine)) LieDown();
+        if (playing && SoldierInput.CrouchPressed(engine)) Crouch();
+        if (playing && SoldierInput.PronePressed(engine)) LieDown();
 
         ApplyStanceHeight(dt);
     }

@@ -20,6 +20,9 @@ public static class SoldierInput
     /// <summary>Degrees a second the right stick turns the view at full travel, per unit of sensitivity.</summary>
     public const float PadLookScale = 1.2f;
 
+    /// <summary>Time runs: not paused, not at the end screen. Keys and clicks act on the soldier only then.</summary>
+    public static bool Playing(Engine engine) => engine.Clock.TimeScale > 0f;
+
     public static GamepadState? Pad(Engine engine) => engine.Input.Gamepad is { Connected: true } pad ? pad : null;
 
     public static bool PadHeld(Engine engine, GamepadButton button) => Pad(engine)?.GetButton(button) ?? false;

@@ -36,6 +36,8 @@ public sealed partial class Weapon
         triggers.Update(engine);
         Advance(dt);
         AdvanceReload(dt);
+        // Paused or at the end screen: the clicks are the menu's.
+        if (!SoldierInput.Playing(engine)) return;
         if (engine.App.Platform != Platform.Services.PlatformKind.Android)
         {
             HandleShooting(false);

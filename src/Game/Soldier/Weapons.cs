@@ -32,7 +32,7 @@ public sealed class Weapons : Component
     protected override void OnUpdate()
     {
         var engine = Engine;
-        if (engine == null) return;
+        if (engine == null || !SoldierInput.Playing(engine)) return;
         var input = engine.Input;
         for (var i = 0; i < SlotKeys.Length; i++)
         {
