@@ -98,5 +98,19 @@ public sealed class SoldierRangeTests
         Assert.True(Flat(second.Transform.Position - SoldierRangeScene.Start) < 0.5f);
     }
 
+    [Fact]
+    public void TabSendsASoldierOfTheNextClassToTheStartLine()
+    {
+        var (host, input, range) = Range();
+        var first = range.Current!;
+        input.Tap(Key.Tab);
+        host.Step(3);
+
+        var second = range.Current!;
+        Assert.False(first.IsAlive());
+        Assert.Equal((int)Game.Modes.Battlefield.BattlefieldGameMode.Classe.Sniper, second.GetComponent<ClassManager>()!.currentClasse);
+        Assert.True(SoldierFixture.InHand(second).gun.sniperWeapon);
+    }
+
     private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 }

@@ -154,7 +154,7 @@ public static class ViewModels
     /// <summary>A gloved hand at <paramref name="hand"/> and the forearm back to <paramref name="elbow"/>, with the side's tape on the sleeve.</summary>
     private static void Arm(Sculpt s, Vector3 hand, Vector3 elbow, SideColours c)
     {
-        s.Box(hand, new Vector3(0.05f, 0.06f, 0.08f), Palette.Gloves);
+        s.Box(hand, new Vector3(0.04f, 0.05f, 0.07f), Palette.Gloves);
         var wrist = Vector3.Lerp(hand, elbow, 0.18f);
         s.Taper(wrist, elbow, 0.03f, 0.045f, 7, c.Uniform);
         var tape = Vector3.Lerp(hand, elbow, 0.7f);

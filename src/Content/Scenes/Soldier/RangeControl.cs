@@ -6,12 +6,12 @@ namespace SteppeGuard.Content.Scenes;
 
 /// <summary>
 /// The range's own rules: the soldier stands at the start line when the range opens, and comes back there
-/// <see cref="respawnSeconds"/> after he falls, while the overview camera shows the range. F1 to F7 choose a
-/// class and send a fresh soldier of it to the start line at once.
+/// <see cref="respawnSeconds"/> after he falls, while the overview camera shows the range. Tab takes the next
+/// class and sends a fresh soldier of it to the start line at once.
 /// </summary>
 public sealed class RangeControl : Component
 {
-    private static readonly Key[] ClassKeys = [Key.F1, Key.F2, Key.F3, Key.F4, Key.F5, Key.F6, Key.F7];
+    private const int Classes = 7;
 
     public GameObject? soldier;
     public Vector3 start;
@@ -31,10 +31,9 @@ public sealed class RangeControl : Component
     protected override void OnUpdate()
     {
         var engine = Engine!;
-        for (var i = 0; i < ClassKeys.Length; i++)
+        if (engine.Input.GetKeyDown(Key.Tab) && FindWithTag(CombatTags.GameMode)?.GetComponent<BattlefieldGameMode>() is { } match)
         {
-            if (!engine.Input.GetKeyDown(ClassKeys[i])) continue;
-            if (FindWithTag(CombatTags.GameMode)?.GetComponent<BattlefieldGameMode>() is { } match) match.playerClasse = (BattlefieldGameMode.Classe)i;
+            match.playerClasse = (BattlefieldGameMode.Classe)(((int)match.playerClasse + 1) % Classes);
             if (Current != null) Destroy(current);
             Spawn();
             return;

@@ -15,7 +15,7 @@ namespace SteppeGuard.Content.Scenes;
 /// start line refills every reserve; an empty armoured vehicle stands by to be shot at or boarded; trees and a
 /// ruin take rounds; Russian riflemen stand at 90 to 115 metres as targets, and a squad at 65 metres fights
 /// back once the soldier comes within 45. The soldier comes back at the start line a few seconds after he
-/// falls; F1 to F7 send a soldier of another class there at once.
+/// falls; Tab sends a soldier of the next class there at once.
 /// </summary>
 public static class SoldierRangeScene
 {
