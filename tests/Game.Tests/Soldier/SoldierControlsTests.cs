@@ -30,6 +30,35 @@ public sealed class SoldierControlsTests
         Assert.False(gun.aiming);
     }
 
+    [Fact]
+    public void TheGamepadsFaceButtonsCrouchReloadAndCycleWeapons()
+    {
+        var f = new SoldierFixture();
+        var soldier = f.Soldier();
+        var move = soldier.GetComponent<FPSController>()!;
+        var (set, gun) = SoldierFixture.InHand(soldier);
+
+        f.Input.Tap(GamepadButton.B);
+        f.Frames(2);
+        Assert.True(move.isCrouching);
+        f.Input.Tap(GamepadButton.A);
+        f.Frames(2);
+        Assert.False(move.isCrouching);
+
+        gun.Ammo = 5;
+        f.Input.Tap(GamepadButton.X);
+        f.Frames(2);
+        Assert.True(gun.reloading);
+        f.Seconds(gun.reloadSpeed + 0.1f);
+
+        f.Input.Tap(GamepadButton.Y);
+        f.Seconds(1f);
+        Assert.Equal(1, set.currentWeaponIndex);
+        f.Input.Tap(GamepadButton.Y);
+        f.Seconds(1f);
+        Assert.Equal(0, set.currentWeaponIndex);
+    }
+
     public static TheoryData<BattlefieldGameMode.TypeControll, bool> UpperLeftFires => new()
     {
         { BattlefieldGameMode.TypeControll.Touch, true },
