@@ -1,6 +1,7 @@
 using System.Numerics;
 using SteppeGuard.Game.Soldier;
 using SteppeGuard.Platform.Input;
+using SteppeGuard.Platform.UI;
 
 namespace SteppeGuard.Game.Tests.Soldier;
 
@@ -53,6 +54,28 @@ public sealed class SoldierMovementTests
         flat.Y = 0f;
         Assert.Equal(5f * MathF.Sqrt(2f), flat.Length(), 0.03f);
         Assert.Equal(move.handsSideTransitionLength, move.hands!.LocalPosition.X, 4);
+    }
+
+    [Fact]
+    public void TheKeyboardAndTheOnScreenStickAddUp()
+    {
+        var f = new SoldierFixture(platform: Platform.Services.PlatformKind.Android);
+        var soldier = f.Soldier();
+        var move = soldier.GetComponent<FPSController>()!;
+        var stick = move.joystick!;
+        var centre = stick.Rect().ScreenRect.Center;
+        var reach = stick.Rect().ScreenRect.Height / 2f;
+        f.Input.Touch(2, centre, TouchPhase.Began);
+        f.Frames();
+        f.Input.Touch(2, centre + new System.Numerics.Vector2(0f, reach * 0.5f), TouchPhase.Moved);
+        f.Frames();
+        Assert.Equal(0.5f, stick.Vertical, 0.02f);
+
+        f.Engine.Input.SetAxisOverride(InputBindings.Vertical, 1f);
+        var before = soldier.Transform.Position;
+        f.Seconds(0.5f);
+
+        Assert.Equal(move.walkSpeed * 1.5f * 0.5f, (soldier.Transform.Position - before).Z, 0.05f);
     }
 
     public static TheoryData<string, bool, bool, bool, bool, float> Jumps => new()
