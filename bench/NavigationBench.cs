@@ -25,8 +25,7 @@ public static class NavigationBench
     private static void Run(Figures f)
     {
         var random = new Random(7);
-        var map = new Heightmap(1001, 1001, 1f, new Vector3(-Half, 0f, -Half))
-            .Fill((x, z) => 9f * MathF.Sin(x / 80f) * MathF.Cos(z / 95f) + 2.5f * MathF.Sin((x + 2f * z) / 37f));
+        var map = RollingMap();
         var host = new HeadlessHost();
         var bakeStart = System.Diagnostics.Stopwatch.GetTimestamp();
         host.LoadAdHoc(scene => BuildMap(scene, map, random));
@@ -92,9 +91,16 @@ public static class NavigationBench
             host.Step();
         }, runs: 300, warmup: 300);
         f.Report("navigation.alloc", bytes, "bytes/frame");
+
+        NavigationDeadEndBench.Run(f);
     }
 
-    private static void BuildMap(Scene scene, Heightmap map, Random random)
+    /// <summary>The 1 km × 1 km map of gentle hills.</summary>
+    internal static Heightmap RollingMap() => new Heightmap(1001, 1001, 1f, new Vector3(-Half, 0f, -Half))
+        .Fill((x, z) => 9f * MathF.Sin(x / 80f) * MathF.Cos(z / 95f) + 2.5f * MathF.Sin((x + 2f * z) / 37f));
+
+    /// <summary>The surface over the map, with scattered buildings and a few carving wrecks.</summary>
+    internal static void BuildMap(Scene scene, Heightmap map, Random random)
     {
         var surface = scene.Create("Ground").AddComponent<NavigationSurface>();
         surface.heightmap = map;
@@ -121,7 +127,7 @@ public static class NavigationBench
         }
     }
 
-    private static Vector3 RandomWalkable(NavigationWorld nav, Random random)
+    internal static Vector3 RandomWalkable(NavigationWorld nav, Random random)
     {
         while (true)
         {
