@@ -34,7 +34,7 @@ internal sealed class AgentCrowd
     /// <summary>Agents that lost sight of their next corner this frame and should plan again.</summary>
     public List<NavMeshAgent> LostAgents { get; } = [];
 
-    public void Step(NavMeshAgent[] agents, int count, NavGrid grid, float dt, List<Footprint> avoid)
+    public void Step(NavMeshAgent[] agents, int count, NavGrid[] layers, float dt, List<Footprint> avoid)
     {
         LostAgents.Clear();
         if (count == 0 || dt <= 0f) return;
@@ -60,7 +60,7 @@ internal sealed class AgentCrowd
         for (var i = 0; i < count; i++)
         {
             var a = agents[i];
-            if (a.seated) Steer(a, i, grid, dt, avoid);
+            if (a.seated) Steer(a, i, layers[a.layer], dt, avoid);
         }
     }
 
