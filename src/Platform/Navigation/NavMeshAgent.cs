@@ -65,6 +65,8 @@ public sealed class NavMeshAgent : Component
     internal float checkTimer;
     internal float bestRemaining = float.PositiveInfinity;
     internal float blockedTime;
+    internal int detourSide;
+    internal float detourMemory;
     private bool stopped;
     private NavMeshPathStatus lastStatus = NavMeshPathStatus.Complete;
 
@@ -123,6 +125,9 @@ public sealed class NavMeshAgent : Component
             }
         }
     }
+
+    /// <summary>Stopped, or given no speed: the agent stands where it is and the others go round it.</summary>
+    internal bool IsHalted => stopped || !(speed > 0f);
 
     /// <summary>The destination asked for; the agent's own position without one.</summary>
     public Vector3 destination

@@ -35,12 +35,18 @@ public sealed class AgentSizeTests
         var agent = w.Agent(start, speed: 10f, radius: radius);
         agent.SetDestination(goal);
 
-        Assert.True(w.StepUntilArrived(agent, 40f), who);
+        var travelled = 0f;
+        var last = start;
+        Assert.True(w.StepUntilArrived(agent, 40f, () =>
+        {
+            travelled += NavTestWorld.Flat(last, agent.Transform.Position);
+            last = agent.Transform.Position;
+        }), who);
 
         Assert.Equal(NavMeshPathStatus.Complete, agent.pathStatus);
         Assert.True(NavTestWorld.Flat(agent.Transform.Position, goal) < 0.05f, who);
         // Straight through is 20 m; round the wall's east end it is more than 40.
-        Assert.Equal(throughTheAlley, agent.path.Length < 25f);
+        Assert.True(throughTheAlley == travelled < 25f, $"{who} went {travelled} m");
         Assert.True(agent.surfaceRadius + 0.05f >= radius, $"{who} walks a surface baked for {agent.surfaceRadius}");
     }
 
