@@ -1,10 +1,12 @@
 using System.Numerics;
+using SteppeGuard.Content.Scenes;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Navigation;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;
+using SteppeGuard.Platform.Storage;
 
 namespace SteppeGuard.Bench;
 
@@ -93,6 +95,23 @@ public static class NavigationBench
         f.Report("navigation.alloc", bytes, "bytes/frame");
 
         NavigationDeadEndBench.Run(f);
+        ConfrontationBake(f);
+    }
+
+    /// <summary>The Confrontation map's surfaces, one per agent radius: how long each took to bake (after a first load, so the figure is the bake and not the start-up).</summary>
+    private static void ConfrontationBake(Figures f)
+    {
+        var host = new HeadlessHost([ConfrontationScene.Definition], store: new MemorySettingsStore(), throwOnCallbackError: false);
+        host.Load(ConfrontationScene.Name);
+        var nav = host.Engine.Navigation;
+        nav.Rebake();
+        var radii = nav.BakedRadii;
+        var times = nav.BakeTimes;
+        for (var i = 0; i < radii.Count; i++)
+        {
+            f.Report(FormattableString.Invariant($"navigation.bake.confrontation.r{radii[i]:0.0#}"), times[i].TotalMilliseconds, "ms");
+        }
+        f.Report("navigation.bake.confrontation.cells", nav.WalkableCellCount, "walkable cells");
     }
 
     /// <summary>The 1 km × 1 km map of gentle hills.</summary>
