@@ -5,7 +5,11 @@ public sealed class RenderStats
 {
     public int Cameras { get; internal set; }
     public int DrawCalls { get; internal set; }
+    /// <summary>Renderers the cameras drew, in <see cref="DrawCalls"/> instanced draws.</summary>
+    public int Objects { get; internal set; }
     public int ShadowDrawCalls { get; internal set; }
+    /// <summary>Renderers drawn into the shadow picture, in <see cref="ShadowDrawCalls"/> instanced draws.</summary>
+    public int ShadowCasters { get; internal set; }
     public int Triangles { get; internal set; }
     /// <summary>Renderers skipped because they were outside a camera's view or beyond the draw distance.</summary>
     public int Culled { get; internal set; }
@@ -15,6 +19,6 @@ public sealed class RenderStats
 
     internal void Reset()
     {
-        Cameras = DrawCalls = ShadowDrawCalls = Triangles = Culled = Uploads = 0;
+        Cameras = DrawCalls = Objects = ShadowDrawCalls = ShadowCasters = Triangles = Culled = Uploads = 0;
     }
 }
