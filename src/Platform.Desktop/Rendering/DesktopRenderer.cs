@@ -26,8 +26,7 @@ public sealed unsafe partial class DesktopRenderer : IDisposable
     private readonly ShaderProgram bright;
     private readonly ShaderProgram composite;
     private readonly IDesktopPass[] passes;
-    private readonly VisibleSet visible = new();
-    private readonly InstanceBatches batches = new();
+    private readonly DrawPlan plan = new();
     private readonly InstanceBuffer instances = new();
     private Camera[] cameraOrder = new Camera[8];
     private bool disposed;
@@ -166,25 +165,18 @@ public sealed unsafe partial class DesktopRenderer : IDisposable
     {
         shadow.Ensure(ShadowMap.SizeFor(distance));
         if (!shadow.IsReady) return false;
-        var forward = main.Transform.Forward;
-        var flat = new Vector3(forward.X, 0, forward.Z);
-        flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.Zero;
-        var centre = main.Transform.Position + flat * (distance * 0.5f);
-        shadow.Place(RaylibFrame.Mirror(centre), RaylibFrame.Mirror(sun.Direction), ShadowMap.HalfWidthFor(distance), distance);
-        var volume = Frustum.FromMatrix(MirrorZ * shadow.LightViewProjection);
-
-        visible.CollectCasters(world.Renderers, main.cullingMask, main.Transform.Position, distance, sun.Direction, volume);
-        batches.Group(visible.OpaqueItems, byMaterial: false, normals: false);
-        Stats.ShadowCasters = batches.InstanceCount;
-        visible.Clear();
-        var first = instances.Append(batches.Data);
+        shadow.Place(main.Transform.Position, main.Transform.Forward, sun.Direction, distance);
+        plan.ForShadows(world.Renderers, main, sun.Direction, distance, shadow.LightViewProjection);
+        var casters = plan.Opaque;
+        Stats.ShadowCasters = casters.InstanceCount;
+        var first = instances.Append(casters.Data);
 
         shadow.Begin();
         Rlgl.EnableShader(depth.Shader.Id);
         depth.SetMatrix(depthViewProjection, shadow.LightViewProjection);
-        for (var i = 0; i < batches.Count; i++)
+        for (var i = 0; i < casters.Count; i++)
         {
-            ref readonly var batch = ref batches[i];
+            ref readonly var batch = ref casters[i];
             if (!meshes.TryGet(batch.Mesh, out var gpu)) continue;
             instances.Draw(gpu, first + batch.First, batch.Count);
             Stats.ShadowDrawCalls++;
@@ -193,8 +185,6 @@ public sealed unsafe partial class DesktopRenderer : IDisposable
         shadow.End();
         return true;
     }
-
-    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
 
     // ---- cameras ------------------------------------------------------------------------------
 
@@ -221,19 +211,15 @@ public sealed unsafe partial class DesktopRenderer : IDisposable
         Rlgl.Viewport(x, y, w, h);
         SetFrameUniforms(camera, view, world, quality, receiveShadows);
 
-        var reach = MathF.Min(camera.farClipPlane, quality.DrawDistance);
-        visible.Collect(world.Renderers, camera.cullingMask, camera.Transform.Position, reach, Frustum.FromMatrix(view.GameToClip));
-        Stats.Culled += visible.Culled;
-        batches.Group(visible.OpaqueItems);
-        DrawBatches();
-        if (visible.TransparentCount > 0)
+        plan.ForCamera(world.Renderers, camera, view, MathF.Min(camera.farClipPlane, quality.DrawDistance));
+        Stats.Culled += plan.Culled;
+        DrawBatches(plan.Opaque);
+        if (plan.Transparent.Count > 0)
         {
-            batches.Sequence(visible.TransparentItems);
             Rlgl.DisableDepthMask();
-            DrawBatches();
+            DrawBatches(plan.Transparent);
             Rlgl.EnableDepthMask();
         }
-        visible.Clear();
         UnbindShadowMap();
         foreach (var pass in passes) pass.DrawWorld(engine, camera);
 
@@ -242,7 +228,7 @@ public sealed unsafe partial class DesktopRenderer : IDisposable
         Raylib.EndTextureMode();
     }
 
-    private void DrawBatches()
+    private void DrawBatches(InstanceBatches batches)
     {
         var first = instances.Append(batches.Data);
         Rlgl.EnableShader(lit.Shader.Id);
