@@ -58,30 +58,42 @@ public static class RenderBench
 
     /// <summary>
     /// What the main camera and the sun's shadow picture draw in a scene five seconds in, at the default
-    /// quality in a 16:9 window: renderers, and the instanced draw calls they take.
+    /// quality in a 16:9 window: renderers (still scenery merged per area counting as one), and the
+    /// instanced draw calls they take.
     /// </summary>
     private static void DrawCalls(Figures f, string scene, string figure)
     {
         var host = new HeadlessHost(BuildList.All);
         host.Load(scene);
-        for (var i = 0; i < 300; i++) host.Step();
         var world = host.Engine.Rendering;
+        var scenery = new StaticScenery();
+        for (var i = 0; i < 300; i++)
+        {
+            host.Step();
+            scenery.Update(world.Renderers, host.Engine.Clock.FrameCount);
+        }
         var quality = host.Engine.Quality.Current;
         var main = world.Main!;
         var view = ViewMatrices.For(main, 16f / 9f);
         var reach = MathF.Min(main.farClipPlane, quality.DrawDistance);
         var plan = new DrawPlan();
-        void Plan() => plan.ForCamera(world.Renderers, main, view, reach);
+        void Plan() => plan.ForCamera(world.Renderers, main, view, reach, scenery.Renderers);
         f.Report($"render.draws.{figure}.plan", Figures.MedianMs(Plan, 60, 10), "ms");
         f.Report($"render.draws.{figure}.plan_alloc", Figures.BytesPerCall(Plan, 60, 10), "bytes");
         Plan();
         f.Report($"render.draws.{figure}.renderers", plan.Objects, "renderers");
         f.Report($"render.draws.{figure}.calls", plan.DrawCalls, "calls");
+        f.Report($"render.draws.{figure}.merged", scenery.MergedCount, "renderers");
+        f.Report($"render.draws.{figure}.merged_areas", scenery.CellCount, "areas");
+        var frame = host.Engine.Clock.FrameCount;
+        void Watch() => scenery.Update(world.Renderers, ++frame);
+        f.Report($"render.draws.{figure}.scenery_watch", Figures.MedianMs(Watch, 120, 60), "ms");
+        f.Report($"render.draws.{figure}.scenery_watch_alloc", Figures.BytesPerCall(Watch, 120, 60), "bytes");
         var sun = world.Sun;
         if (sun == null || !quality.Shadows) return;
         var distance = quality.ShadowDistance;
         var light = ShadowMap.LightViewProjectionFor(main.Transform.Position, main.Transform.Forward, sun.Direction, distance, ShadowMap.SizeFor(distance));
-        plan.ForShadows(world.Renderers, main, sun.Direction, distance, light);
+        plan.ForShadows(world.Renderers, main, sun.Direction, distance, light, scenery.Renderers);
         f.Report($"render.draws.{figure}.shadow_casters", plan.Objects, "renderers");
         f.Report($"render.draws.{figure}.shadow_calls", plan.DrawCalls, "calls");
     }

@@ -27,6 +27,7 @@ public sealed unsafe partial class DesktopRenderer : IDisposable
     private readonly ShaderProgram composite;
     private readonly IDesktopPass[] passes;
     private readonly DrawPlan plan = new();
+    private readonly StaticScenery scenery = new();
     private readonly InstanceBuffer instances = new();
     private Camera[] cameraOrder = new Camera[8];
     private bool disposed;
@@ -100,6 +101,9 @@ public sealed unsafe partial class DesktopRenderer : IDisposable
         meshes.BeginFrame(engine.Clock.FrameCount);
         instances.BeginFrame();
         var world = engine.Rendering;
+        scenery.Update(world.Renderers, engine.Clock.FrameCount);
+        Stats.MergedCells = scenery.CellCount;
+        Stats.MergedRenderers = scenery.MergedCount;
         var quality = engine.Quality.Current;
         var screenW = Math.Max(1, Raylib.GetScreenWidth());
         var screenH = Math.Max(1, Raylib.GetScreenHeight());
@@ -166,7 +170,7 @@ public sealed unsafe partial class DesktopRenderer : IDisposable
         shadow.Ensure(ShadowMap.SizeFor(distance));
         if (!shadow.IsReady) return false;
         shadow.Place(main.Transform.Position, main.Transform.Forward, sun.Direction, distance);
-        plan.ForShadows(world.Renderers, main, sun.Direction, distance, shadow.LightViewProjection);
+        plan.ForShadows(world.Renderers, main, sun.Direction, distance, shadow.LightViewProjection, scenery.Renderers);
         var casters = plan.Opaque;
         Stats.ShadowCasters = casters.InstanceCount;
         var first = instances.Append(casters.Data);
@@ -211,7 +215,7 @@ public sealed unsafe partial class DesktopRenderer : IDisposable
         Rlgl.Viewport(x, y, w, h);
         SetFrameUniforms(camera, view, world, quality, receiveShadows);
 
-        plan.ForCamera(world.Renderers, camera, view, MathF.Min(camera.farClipPlane, quality.DrawDistance));
+        plan.ForCamera(world.Renderers, camera, view, MathF.Min(camera.farClipPlane, quality.DrawDistance), scenery.Renderers);
         Stats.Culled += plan.Culled;
         DrawBatches(plan.Opaque);
         if (plan.Transparent.Count > 0)

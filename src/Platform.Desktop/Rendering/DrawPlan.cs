@@ -26,19 +26,20 @@ public sealed class DrawPlan
     public int DrawCalls => Opaque.Count + Transparent.Count;
     public int Objects => Opaque.InstanceCount + Transparent.InstanceCount;
 
-    public void ForCamera(IReadOnlyList<MeshRenderer> renderers, Camera camera, in ViewMatrices view, float reach)
+    /// <summary>A camera's pass over <paramref name="renderers"/> and the merged <paramref name="scenery"/> cells.</summary>
+    public void ForCamera(IReadOnlyList<MeshRenderer> renderers, Camera camera, in ViewMatrices view, float reach, IReadOnlyList<MeshRenderer>? scenery = null)
     {
-        visible.Collect(renderers, camera.cullingMask, camera.Transform.Position, reach, Frustum.FromMatrix(view.GameToClip));
+        visible.Collect(renderers, camera.cullingMask, camera.Transform.Position, reach, Frustum.FromMatrix(view.GameToClip), scenery);
         Opaque.Group(visible.OpaqueItems);
         Transparent.Sequence(visible.TransparentItems);
         Finish();
     }
 
     /// <summary>The casters of the main camera's shadows, for a sun view from <see cref="ShadowMap.LightViewProjectionFor"/>.</summary>
-    public void ForShadows(IReadOnlyList<MeshRenderer> renderers, Camera main, Vector3 sunDirection, float shadowDistance, in Matrix4x4 lightViewProjection)
+    public void ForShadows(IReadOnlyList<MeshRenderer> renderers, Camera main, Vector3 sunDirection, float shadowDistance, in Matrix4x4 lightViewProjection, IReadOnlyList<MeshRenderer>? scenery = null)
     {
         var volume = Frustum.FromMatrix(MirrorZ * lightViewProjection);
-        visible.CollectCasters(renderers, main.cullingMask, main.Transform.Position, shadowDistance, sunDirection, volume);
+        visible.CollectCasters(renderers, main.cullingMask, main.Transform.Position, shadowDistance, sunDirection, volume, scenery);
         Opaque.Group(visible.OpaqueItems, byMaterial: false, normals: false);
         Transparent.Sequence([]);
         Finish();

@@ -14,6 +14,9 @@ public sealed class RenderStats
     /// <summary>Renderers skipped because they were outside a camera's view or beyond the draw distance.</summary>
     public int Culled { get; internal set; }
     public int Uploads { get; internal set; }
+    /// <summary>Areas of still scenery drawn as one mesh each, and the renderers merged into them.</summary>
+    public int MergedCells { get; internal set; }
+    public int MergedRenderers { get; internal set; }
     public int SceneWidth { get; internal set; }
     public int SceneHeight { get; internal set; }
 

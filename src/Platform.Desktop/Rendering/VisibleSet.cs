@@ -40,29 +40,42 @@ public sealed class VisibleSet
     public ReadOnlySpan<VisibleItem> OpaqueItems => opaque.AsSpan(0, OpaqueCount);
     public ReadOnlySpan<VisibleItem> TransparentItems => transparent.AsSpan(0, TransparentCount);
 
-    public void Collect(IReadOnlyList<MeshRenderer> renderers, int cullingMask, Vector3 eye, float reach, in Frustum view)
+    /// <summary>
+    /// Gathers <paramref name="renderers"/> and the merged <paramref name="scenery"/> cells; renderers drawn
+    /// as part of a cell are left to it.
+    /// </summary>
+    public void Collect(IReadOnlyList<MeshRenderer> renderers, int cullingMask, Vector3 eye, float reach, in Frustum view, IReadOnlyList<MeshRenderer>? scenery = null)
     {
         Clear();
         var reachSquared = reach * reach;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            var mesh = r.mesh;
-            if (mesh == null || mesh.TriangleCount == 0 || (cullingMask & (1 << r.GameObject.Layer)) == 0) continue;
-            var toWorld = r.Transform.LocalToWorld;
-            var bounds = Bounds.Transform(new Bounds(mesh.BoundsMin, mesh.BoundsMax), toWorld);
-            if (Vector3.DistanceSquared(bounds.ClosestPoint(eye), eye) > reachSquared || !view.Intersects(bounds))
-            {
-                Culled++;
-                continue;
-            }
-            ref var item = ref r.material.Transparent ? ref Add(ref transparent, TransparentCount++) : ref Add(ref opaque, OpaqueCount++);
-            item.Renderer = r;
-            item.World = RaylibFrame.MirrorMatrix(toWorld);
-            item.DistanceSquared = Vector3.DistanceSquared(bounds.Center, eye);
+            if (r.staticCell == null) Consider(r, cullingMask, eye, reachSquared, view);
+        }
+        if (scenery != null)
+        {
+            for (var i = 0; i < scenery.Count; i++) Consider(scenery[i], cullingMask, eye, reachSquared, view);
         }
         opaque.AsSpan(0, OpaqueCount).Sort(NearFirst);
         transparent.AsSpan(0, TransparentCount).Sort(FarFirst);
+    }
+
+    private void Consider(MeshRenderer r, int cullingMask, Vector3 eye, float reachSquared, in Frustum view)
+    {
+        var mesh = r.mesh;
+        if (mesh == null || mesh.TriangleCount == 0 || (cullingMask & (1 << r.GameObject.Layer)) == 0) return;
+        var toWorld = r.Transform.LocalToWorld;
+        var bounds = Bounds.Transform(new Bounds(mesh.BoundsMin, mesh.BoundsMax), toWorld);
+        if (Vector3.DistanceSquared(bounds.ClosestPoint(eye), eye) > reachSquared || !view.Intersects(bounds))
+        {
+            Culled++;
+            return;
+        }
+        ref var item = ref r.material.Transparent ? ref Add(ref transparent, TransparentCount++) : ref Add(ref opaque, OpaqueCount++);
+        item.Renderer = r;
+        item.World = RaylibFrame.MirrorMatrix(toWorld);
+        item.DistanceSquared = Vector3.DistanceSquared(bounds.Center, eye);
     }
 
     /// <summary>
@@ -70,26 +83,35 @@ public sealed class VisibleSet
     /// inside the sun's volume, and near enough to the eye that their shadow can fall where shadows are
     /// still drawn (within <paramref name="shadowDistance"/>; the shader fades them out by then).
     /// </summary>
-    public void CollectCasters(IReadOnlyList<MeshRenderer> renderers, int cullingMask, Vector3 eye, float shadowDistance, Vector3 sunDirection, in Frustum sunVolume)
+    public void CollectCasters(IReadOnlyList<MeshRenderer> renderers, int cullingMask, Vector3 eye, float shadowDistance, Vector3 sunDirection, in Frustum sunVolume, IReadOnlyList<MeshRenderer>? scenery = null)
     {
         Clear();
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            var mesh = r.mesh;
-            if (!r.castShadows || mesh == null || mesh.TriangleCount == 0 || (cullingMask & (1 << r.GameObject.Layer)) == 0) continue;
-            if (r.material.Transparent || !r.material.Lit) continue;
-            var toWorld = r.Transform.LocalToWorld;
-            var bounds = Bounds.Transform(new Bounds(mesh.BoundsMin, mesh.BoundsMax), toWorld);
-            if (!CastsWithin(bounds, eye, shadowDistance, sunDirection) || !sunVolume.Intersects(bounds))
-            {
-                Culled++;
-                continue;
-            }
-            ref var item = ref Add(ref opaque, OpaqueCount++);
-            item.Renderer = r;
-            item.World = RaylibFrame.MirrorMatrix(toWorld);
+            if (r.staticCell == null) ConsiderCaster(r, cullingMask, eye, shadowDistance, sunDirection, sunVolume);
         }
+        if (scenery != null)
+        {
+            for (var i = 0; i < scenery.Count; i++) ConsiderCaster(scenery[i], cullingMask, eye, shadowDistance, sunDirection, sunVolume);
+        }
+    }
+
+    private void ConsiderCaster(MeshRenderer r, int cullingMask, Vector3 eye, float shadowDistance, Vector3 sunDirection, in Frustum sunVolume)
+    {
+        var mesh = r.mesh;
+        if (!r.castShadows || mesh == null || mesh.TriangleCount == 0 || (cullingMask & (1 << r.GameObject.Layer)) == 0) return;
+        if (r.material.Transparent || !r.material.Lit) return;
+        var toWorld = r.Transform.LocalToWorld;
+        var bounds = Bounds.Transform(new Bounds(mesh.BoundsMin, mesh.BoundsMax), toWorld);
+        if (!CastsWithin(bounds, eye, shadowDistance, sunDirection) || !sunVolume.Intersects(bounds))
+        {
+            Culled++;
+            return;
+        }
+        ref var item = ref Add(ref opaque, OpaqueCount++);
+        item.Renderer = r;
+        item.World = RaylibFrame.MirrorMatrix(toWorld);
     }
 
     /// <summary>
