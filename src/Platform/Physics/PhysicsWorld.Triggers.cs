@@ -146,6 +146,8 @@ public sealed partial class PhysicsWorld
     private void Report(Collider t)
     {
         var v = t.volume!;
+        // Newcomers were appended in the order the tree walk met them; collider order makes the enters repeatable.
+        StableOrder.Sort(v.Inside.AsSpan(0, v.Count), new StableOrder.ByOther());
         var n = 0;
         for (var k = 0; k < v.Count; k++)
         {

@@ -39,6 +39,10 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             Gravity = new Vector3(0f, -9.81f, 0f).ToJ(),
             BroadPhaseFilter = new PairFilter(this),
             NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
+            // Contacts and constraints solved in a fixed order, so the same scene and input give the same
+            // poses every run (replays and the online match depend on it). Query and trigger results are put
+            // in collider order for the same reason: Jitter's tree is shaped by an unseeded random of its own.
+            SolveMode = SolveMode.Deterministic,
         };
         // The same rule at the tree, so Jitter does not even keep the pairs: a trigger (a detection zone, say)
         // overlaps dozens of bodies, and keeping those pairs cost more than the rest of a battle's physics.
@@ -69,6 +73,17 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     {
         get => world.SubstepCount;
         set => world.SubstepCount = Math.Max(1, value);
+    }
+
+    /// <summary>
+    /// Whether contacts and constraints are solved in a fixed order (the default), so that the same scene, seed
+    /// and input give the same poses every run, on one thread or many. Off, Jitter solves in its own faster
+    /// order (about half the solver time of a pile of thousands of awake bodies) and runs can drift apart.
+    /// </summary>
+    public bool Deterministic
+    {
+        get => world.SolveMode == SolveMode.Deterministic;
+        set => world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
     }
 
     /// <summary>Above this many rigid bodies Jitter steps on its worker threads; below it the thread hand-off costs more than it saves.</summary>
