@@ -16,6 +16,7 @@ public sealed partial class Engine
 {
     private readonly List<IEngineSystem> systems = [];
     private readonly List<Exception> frameErrors = [];
+    private readonly ICommitBatches? batchedStore;
 
     public Engine(EngineOptions options)
     {
@@ -25,6 +26,7 @@ public sealed partial class Engine
         Log.Clock = () => Clock.TimeExact;
         Random = new GameRandom(options.Seed);
         Store = options.Store ?? new MemorySettingsStore();
+        batchedStore = Store as ICommitBatches;
         App = new AppInfo(options.Platform, options.Version, Log, options.UrlOpener);
         Input = new InputState();
         Lifecycle = new Lifecycle(this);
@@ -68,9 +70,33 @@ public sealed partial class Engine
 
     /// <summary>
     /// One frame: input, starts, physics steps, updates, routines, delayed calls, late updates, removals,
-    /// scene switches.
+    /// scene switches. The stored settings written during the frame become one commit at its end, written
+    /// while the host draws; the next frame waits for it (see <see cref="ICommitBatches"/>).
     /// </summary>
     public void Frame(float unscaledDelta)
+    {
+        batchedStore?.BeginBatch();
+        try
+        {
+            RunFrame(unscaledDelta);
+        }
+        finally
+        {
+            batchedStore?.EndBatch();
+        }
+        if (frameErrors.Count > 0 && Options.ThrowOnCallbackError)
+        {
+            var errors = frameErrors.ToArray();
+            frameErrors.Clear();
+            throw new AggregateException("A component failed during the frame.", errors);
+        }
+        frameErrors.Clear();
+    }
+
+    /// <summary>Returns once every stored setting written so far is on the disk.</summary>
+    public void FlushStore() => batchedStore?.Flush();
+
+    private void RunFrame(float unscaledDelta)
     {
         Clock.BeginFrame(unscaledDelta);
         Input.BeginFrame(Clock.FrameCount);
@@ -107,14 +133,6 @@ public sealed partial class Engine
         Scenes.EndFrame();
         Lifecycle.FlushStarts();
         foreach (var s in systems) s.OnFrameEnd();
-
-        if (frameErrors.Count > 0 && Options.ThrowOnCallbackError)
-        {
-            var errors = frameErrors.ToArray();
-            frameErrors.Clear();
-            throw new AggregateException("A component failed during the frame.", errors);
-        }
-        frameErrors.Clear();
     }
 
     internal void ReportError(Exception e, Component? c)

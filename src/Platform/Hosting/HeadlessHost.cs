@@ -68,9 +68,11 @@ public sealed class HeadlessHost
 
     public void Step(int frames = 1) => Step(frames, FrameTime);
 
+    /// <summary>Steps frames; what they stored is on the disk when this returns, so a test can look at the file.</summary>
     public void Step(int frames, float frameTime)
     {
         for (var i = 0; i < frames; i++) Engine.Frame(frameTime);
+        Engine.FlushStore();
     }
 
     /// <summary>Steps frames until the condition holds; false when it never did within the limit.</summary>
@@ -80,6 +82,7 @@ public sealed class HeadlessHost
         {
             if (condition()) return true;
             Engine.Frame(FrameTime);
+            Engine.FlushStore();
         }
         return condition();
     }
