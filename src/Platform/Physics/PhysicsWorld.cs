@@ -65,16 +65,6 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
     }
 
-    /// <summary>Whether queries report triggers when they are not told (<see cref="QueryTriggers.UseGlobal"/>).</summary>
-    public bool QueriesHitTriggers { get; set; } = true;
-
-    /// <summary>Jitter substeps per physics step; more is steadier stacking at a higher cost.</summary>
-    public int Substeps
-    {
-        get => world.SubstepCount;
-        set => world.SubstepCount = Math.Max(1, value);
-    }
-
     /// <summary>
     /// Whether contacts and constraints are solved in a fixed order (the default), so that the same scene, seed
     /// and input give the same poses every run, on one thread or many. Off, Jitter solves in its own faster
@@ -84,6 +74,16 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     {
         get => world.SolveMode == SolveMode.Deterministic;
         set => world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+    }
+
+    /// <summary>Whether queries report triggers when they are not told (<see cref="QueryTriggers.UseGlobal"/>).</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Jitter substeps per physics step; more is steadier stacking at a higher cost.</summary>
+    public int Substeps
+    {
+        get => world.SubstepCount;
+        set => world.SubstepCount = Math.Max(1, value);
     }
 
     /// <summary>Above this many rigid bodies Jitter steps on its worker threads; below it the thread hand-off costs more than it saves.</summary>
