@@ -17,6 +17,7 @@ public sealed partial class Engine
     private readonly List<IEngineSystem> systems = [];
     private readonly List<Exception> frameErrors = [];
     private readonly ICommitBatches? batchedStore;
+    private readonly RepeatLimiter failures;
 
     public Engine(EngineOptions options)
     {
@@ -24,6 +25,7 @@ public sealed partial class Engine
         Log = options.Log ?? new EngineLog();
         Clock = new GameClock();
         Log.Clock = () => Clock.TimeExact;
+        failures = new RepeatLimiter(Log);
         Random = new GameRandom(options.Seed);
         Store = options.Store ?? new MemorySettingsStore();
         batchedStore = Store as ICommitBatches;
@@ -84,6 +86,7 @@ public sealed partial class Engine
         {
             batchedStore?.EndBatch();
         }
+        failures.Flush(Clock.UnscaledTime);
         if (frameErrors.Count > 0 && Options.ThrowOnCallbackError)
         {
             var errors = frameErrors.ToArray();
@@ -135,9 +138,18 @@ public sealed partial class Engine
         foreach (var s in systems) s.OnFrameEnd();
     }
 
+    /// <summary>
+    /// A component's callback or a routine threw: the game goes on, and the log gets the failure with its stack
+    /// trace — once a second at most when it keeps failing the same way, with a count.
+    /// </summary>
     internal void ReportError(Exception e, Component? c)
     {
-        Log.Error($"{(c == null ? "routine" : c.ToString())}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        var where = c == null ? "routine" : c.ToString();
+        var message = $"{where}: {e.GetType().Name}: {LogText.Escape(e.Message)}";
+        // The same fault in many objects of one kind (every tank, each frame) is one repeating failure.
+        var site = e.TargetSite;
+        var key = $"{c?.GetType().FullName ?? "routine"}|{e.GetType().FullName}|{site?.DeclaringType?.FullName}.{site?.Name}";
+        failures.Error(key, message, e, Clock.UnscaledTime);
         frameErrors.Add(e);
     }
 

@@ -19,7 +19,8 @@ public sealed class HeadlessHost
         ISettingsStore? store = null,
         int seed = 12345,
         bool throwOnCallbackError = true,
-        bool resetStatics = true)
+        bool resetStatics = true,
+        IReadOnlyDictionary<string, string>? settings = null)
     {
         if (resetStatics) StaticResets.ResetAll();
         Log = new CapturedLog();
@@ -33,6 +34,7 @@ public sealed class HeadlessHost
             Seed = seed,
             Log = log,
             ThrowOnCallbackError = throwOnCallbackError,
+            Settings = settings ?? new Dictionary<string, string>(),
         });
         if (scenes != null)
         {
