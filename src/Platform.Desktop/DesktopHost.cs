@@ -44,7 +44,7 @@ public sealed class DesktopHost
     }
 
     /// <summary>Ends the process when the window library fails beyond recovery; tests put something else here.</summary>
-    internal Action<int> Exit { get; init; } = Environment.Exit;
+    public Action<int> Exit { get; init; } = Environment.Exit;
 
     /// <summary>Opens the window, runs until it closes or the game quits, and returns the exit code.</summary>
     public int Run()

@@ -67,6 +67,42 @@ public static partial class DisplayProbe
         }
     }
 
+    /// <summary>
+    /// While the window is being made: a display that goes away (its server stopped) reaches
+    /// <paramref name="onLost"/> instead of Xlib's own message and exit. Xlib ends the process when the handler
+    /// returns, so <paramref name="onLost"/> must end it too. Dispose the result to put Xlib's handler back.
+    /// </summary>
+    public static unsafe IDisposable? WatchForLostDisplay(string displayName, Action<string> onLost)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        lostDisplay = displayName;
+        lostHandler = onLost;
+        var previous = XSetIOErrorHandler(&OnDisplayLost);
+        return new Restore(previous);
+    }
+
+    private static string lostDisplay = "";
+    private static Action<string>? lostHandler;
+
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static int OnDisplayLost(IntPtr display)
+    {
+        lostHandler?.Invoke($"the X display {Logging.LogText.Quote(lostDisplay)} went away while the window was being made; {HeadlessHint}");
+        return 0;
+    }
+
+    private sealed unsafe class Restore(IntPtr previous) : IDisposable
+    {
+        public void Dispose()
+        {
+            lostHandler = null;
+            _ = XSetIOErrorHandler((delegate* unmanaged[Cdecl]<IntPtr, int>)previous);
+        }
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial IntPtr XSetIOErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, int> handler);
+
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string name);
 

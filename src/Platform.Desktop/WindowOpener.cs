@@ -18,15 +18,17 @@ public interface IWindowOpener
 /// The raylib window: the display is probed and its connection held until the window exists, and raylib's
 /// messages go to the game's log. Raylib does not stop when its window library fails to start (a display that
 /// answered the probe and then went away): it goes on into graphics calls with no context and the process
-/// dies, so that message ends the start cleanly instead.
+/// dies, so that message ends the start cleanly instead, as does a display lost while the window is made.
 /// </summary>
 public sealed class RaylibWindowOpener : IWindowOpener
 {
     public bool TryOpen(int width, int height, EngineLog log, Action<string> fail, out string reason)
     {
-        using var display = DisplayProbe.Open(Environment.GetEnvironmentVariable("DISPLAY"), out reason);
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        using var display = DisplayProbe.Open(name, out reason);
         if (reason.Length > 0) return false;
 
+        using var watch = DisplayProbe.WatchForLostDisplay(name ?? "", fail);
         RaylibMessages.Install(log, onStartFailure: fail);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, "Steppe Guard");
