@@ -1,6 +1,6 @@
 using SteppeGuard.Content.Scenes;
 using SteppeGuard.Content.Scenes.Shell;
-using SteppeGuard.Game.Shell;
+using SteppeGuard.Game.Shell.Menus;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Logging;
 
