@@ -90,9 +90,10 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     /// <summary>
     /// Jitter's solver on its worker threads (from <see cref="MultiThreadThreshold"/> rigid bodies up): much faster
-    /// for big piles of awake bodies, but its threads meet contacts in a different order every run, so the same
-    /// scene played twice ends differently. Off by default, so a match replays exactly; the trigger pass, the
-    /// engine's own share of a step at battle scale, uses the worker threads either way and stays repeatable.
+    /// for big piles of awake bodies. Its threads meet contacts in a different order every run, which changes the
+    /// result unless <see cref="Deterministic"/> is on (it is by default: then threaded runs replay exactly too).
+    /// Off by default; the trigger pass, the engine's own share of a step at battle scale, uses the worker threads
+    /// either way and stays repeatable.
     /// </summary>
     public bool ParallelSolver { get; set; }
 
