@@ -27,12 +27,12 @@ public sealed class DesktopStartTests
         public int Code { get; } = code;
     }
 
-    private static (DesktopHost host, CapturedLog lines) Host(IWindowOpener window)
+    private static (DesktopHost host, CapturedLog lines) Host(IWindowOpener window, ISettingsStore? store = null)
     {
         var lines = new CapturedLog();
         var log = new EngineLog();
         log.AddSink(lines);
-        var host = new DesktopHost(new LaunchOptions(), [], 0, new MemorySettingsStore(), log, window)
+        var host = new DesktopHost(new LaunchOptions(), [], 0, store ?? new MemorySettingsStore(), log, window)
         {
             Exit = code => throw new ProcessEnded(code),
         };
@@ -56,13 +56,7 @@ public sealed class DesktopStartTests
     {
         using var folder = new TempFolder();
         var store = new FileSettingsStore(folder.Path, folder.Log);
-        var lines = new CapturedLog();
-        var log = new EngineLog();
-        log.AddSink(lines);
-        var host = new DesktopHost(new LaunchOptions(), [], 0, store, log, new FailingWindow(deep: true))
-        {
-            Exit = code => throw new ProcessEnded(code),
-        };
+        var (host, lines) = Host(new FailingWindow(deep: true), store);
         store.BeginBatch();
         store.SetInt("coins", 70);
         store.EndBatch();
