@@ -18,6 +18,8 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
+    /// <summary>With <see cref="Headless"/>: print the state digest every this many frames.</summary>
+    public int? DigestEvery { get; init; }
     public string? Screenshot { get; init; }
     public string? Font { get; init; }
     public int? Quality { get; init; }
@@ -29,8 +31,6 @@ public sealed record LaunchOptions
     public bool Bench { get; init; }
     /// <summary>A main-menu panel to open at start (for looking at it).</summary>
     public string? MenuPanel { get; init; }
-    /// <summary>With <see cref="Headless"/>: print the state digest every this many frames.</summary>
-    public int? DigestEvery { get; init; }
 
     /// <summary>
     /// Host-level choices handed to the engine's systems (<see cref="EngineOptions.Settings"/>). Language and
@@ -83,19 +83,19 @@ public static class CommandLine
           --size WxH                 window size in pixels (default 1280x720)
           --headless                 run without a window (with --frames)
           --frames N                 run N frames, then exit
+          --digest-every N           with --headless: print the state digest every N frames (two runs must agree)
           --screenshot FILE.png      with --frames: save the last frame as a PNG and exit
           --post-processing on|off   switch the full-screen picture pass
           --bench                    print start-up and frame-time figures at the end
           --menu-panel NAME          open a menu panel at start (modes, settings, statistics, store, quit; pause in a match)
-          --digest-every N           with --headless: print the state digest every N frames (two runs must agree)
         """;
 
     private static readonly string[] Flags = ["--help", "--list-scenes", "--headless", "--bench"];
 
     private static readonly string[] Valued =
     [
-        "--scene", "--platform", "--data-dir", "--language", "--seed", "--frames", "--screenshot", "--font",
-        "--quality", "--size", "--post-processing", "--menu-panel", "--digest-every",
+        "--scene", "--platform", "--data-dir", "--language", "--seed", "--frames", "--digest-every", "--screenshot", "--font",
+        "--quality", "--size", "--post-processing", "--menu-panel",
     ];
 
     /// <summary>Parses arguments; on failure <paramref name="error"/> is one line naming the option.</summary>
@@ -164,6 +164,11 @@ public static class CommandLine
             }
             if (!Apply(ref options, name, value, out error)) return false;
         }
+        if (options.DigestEvery != null && !options.Headless)
+        {
+            error = "--digest-every goes with --headless";
+            return false;
+        }
         if (options.Screenshot != null && options.Frames == null)
         {
             error = "--screenshot needs --frames N (the frame to save)";
@@ -172,11 +177,6 @@ public static class CommandLine
         if (options.Screenshot != null && options.Headless)
         {
             error = "--screenshot needs a window, so it cannot go with --headless";
-            return false;
-        }
-        if (options.DigestEvery != null && !options.Headless)
-        {
-            error = "--digest-every goes with --headless";
             return false;
         }
         return true;
@@ -215,6 +215,11 @@ public static class CommandLine
                     return Fail(name, $"{LogText.Quote(value)} is not a number of frames (1 or more)", out error);
                 o = o with { Frames = frames };
                 return true;
+            case "--digest-every":
+                if (!TryInt(value, 1, int.MaxValue, out var every))
+                    return Fail(name, $"{LogText.Quote(value)} is not a number of frames (1 or more)", out error);
+                o = o with { DigestEvery = every };
+                return true;
             case "--screenshot":
                 if (value.Length == 0) return Fail(name, "needs a file name", out error);
                 if (!string.Equals(Path.GetExtension(value), ".png", StringComparison.OrdinalIgnoreCase))
@@ -239,11 +244,6 @@ public static class CommandLine
             case "--menu-panel":
                 if (value.Length == 0) return Fail(name, "needs a panel name", out error);
                 o = o with { MenuPanel = value };
-                return true;
-            case "--digest-every":
-                if (!TryInt(value, 1, int.MaxValue, out var every))
-                    return Fail(name, $"{LogText.Quote(value)} is not a number of frames (1 or more)", out error);
-                o = o with { DigestEvery = every };
                 return true;
             case "--post-processing":
                 if (value is not ("on" or "off")) return Fail(name, $"{LogText.Quote(value)} is neither on nor off", out error);
