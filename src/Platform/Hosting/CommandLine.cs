@@ -32,10 +32,7 @@ public sealed record LaunchOptions
     /// <summary>A main-menu panel to open at start (for looking at it).</summary>
     public string? MenuPanel { get; init; }
 
-    /// <summary>
-    /// Host-level choices handed to the engine's systems (<see cref="EngineOptions.Settings"/>). Language and
-    /// quality are choices for this run: they apply without changing what is stored.
-    /// </summary>
+    /// <summary>Host-level choices handed to the engine's systems (<see cref="EngineOptions.Settings"/>).</summary>
     public Dictionary<string, string> ToSettings()
     {
         var s = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -51,6 +48,7 @@ public sealed record LaunchOptions
 /// <summary>Keys of <see cref="EngineOptions.Settings"/> filled from the command line.</summary>
 public static class SettingKeys
 {
+    // Language and quality are choices for the run: they apply without changing what is stored.
     public const string Language = "language";
     public const string Quality = "quality";
     public const string Font = "font";
@@ -94,7 +92,8 @@ public static class CommandLine
 
     private static readonly string[] Valued =
     [
-        "--scene", "--platform", "--data-dir", "--language", "--seed", "--frames", "--digest-every", "--screenshot", "--font",
+        "--digest-every",
+        "--scene", "--platform", "--data-dir", "--language", "--seed", "--frames", "--screenshot", "--font",
         "--quality", "--size", "--post-processing", "--menu-panel",
     ];
 
