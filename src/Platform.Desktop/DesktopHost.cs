@@ -232,10 +232,9 @@ internal sealed class FrameFigures
     private const int WarmUpFrames = 30;
     private readonly List<double> frameMs = new(4096);
     private readonly List<(string name, double ms)> marks = [];
+    private readonly List<(int scene, int objects, int shadow, int casters)> draws = new(4096);
     private double firstFrameMs = -1;
     private long allocated;
-    private int draws;
-    private int shadowDraws;
     private int triangles;
     private int sceneWidth;
     private int sceneHeight;
@@ -251,8 +250,7 @@ internal sealed class FrameFigures
         if (frame <= WarmUpFrames) return;
         frameMs.Add(seconds * 1000.0);
         allocated += allocatedBytes;
-        draws = stats.DrawCalls;
-        shadowDraws = stats.ShadowDrawCalls;
+        draws.Add((stats.DrawCalls, stats.Objects, stats.ShadowDrawCalls, stats.ShadowCasters));
         triangles = stats.Triangles;
         sceneWidth = stats.SceneWidth;
         sceneHeight = stats.SceneHeight;
@@ -269,8 +267,16 @@ internal sealed class FrameFigures
         o.WriteLine(F($"render.frame.median: {sorted[sorted.Length / 2]:0.00} ms"));
         o.WriteLine(F($"render.frame.p95: {sorted[(int)(sorted.Length * 0.95)]:0.00} ms"));
         o.WriteLine(F($"render.frame.mean: {sorted.Average():0.00} ms"));
-        o.WriteLine(F($"render.draws: {draws} calls"));
-        o.WriteLine(F($"render.shadow_draws: {shadowDraws} calls"));
+        // Draw calls per frame, the median over the measured frames.
+        int Median(Func<(int scene, int objects, int shadow, int casters), int> of)
+        {
+            var v = draws.Select(of).Order().ToArray();
+            return v[v.Length / 2];
+        }
+        o.WriteLine(F($"render.draws.scene: {Median(d => d.scene)} calls"));
+        o.WriteLine(F($"render.draws.objects: {Median(d => d.objects)} renderers"));
+        o.WriteLine(F($"render.draws.shadow: {Median(d => d.shadow)} calls"));
+        o.WriteLine(F($"render.draws.shadow_casters: {Median(d => d.casters)} renderers"));
         o.WriteLine(F($"render.triangles: {triangles} triangles"));
         o.WriteLine(F($"render.alloc_per_frame: {allocated / (double)sorted.Length:0} bytes"));
         o.WriteLine(F($"render.scene_size: {sceneWidth}x{sceneHeight} pixels"));

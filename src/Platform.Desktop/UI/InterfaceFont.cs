@@ -106,12 +106,9 @@ internal static unsafe class InterfaceFont
     private static UIFontFace ToFace(Font font)
     {
         var image = Raylib.LoadImageFromTexture(font.Texture);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         var w = image.Width;
         var h = image.Height;
-        Raylib.ImageResizeCanvas(ref image, w, h + WhiteRows, 0, 0, Raylib_cs.Color.Blank);
-        Raylib.ImageDrawRectangle(ref image, 0, h, w, WhiteRows, Raylib_cs.Color.White);
-        var texture = Raylib.LoadTextureFromImage(image);
+        var texture = WithWhiteStrip(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
 
@@ -140,5 +137,42 @@ internal static unsafe class InterfaceFont
             });
         }
         return face;
+    }
+
+    /// <summary>
+    /// The atlas as colour pixels with <see cref="WhiteRows"/> white rows below it, uploaded. raylib's own
+    /// format change goes through floating-point colours pixel by pixel and took a tenth of a second for the
+    /// large face, so the usual grey-and-alpha atlas is widened here directly.
+    /// </summary>
+    private static Texture2D WithWhiteStrip(Raylib_cs.Image atlas)
+    {
+        var w = atlas.Width;
+        var h = atlas.Height;
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            var copy = Raylib.ImageCopy(atlas);
+            Raylib.ImageFormat(ref copy, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.ImageResizeCanvas(ref copy, w, h + WhiteRows, 0, 0, Raylib_cs.Color.Blank);
+            Raylib.ImageDrawRectangle(ref copy, 0, h, w, WhiteRows, Raylib_cs.Color.White);
+            var t = Raylib.LoadTextureFromImage(copy);
+            Raylib.UnloadImage(copy);
+            return t;
+        }
+        var pixels = new byte[w * (h + WhiteRows) * 4];
+        var source = new ReadOnlySpan<byte>(atlas.Data, w * h * 2);
+        for (var i = 0; i < w * h; i++)
+        {
+            var grey = source[i * 2];
+            pixels[i * 4] = grey;
+            pixels[i * 4 + 1] = grey;
+            pixels[i * 4 + 2] = grey;
+            pixels[i * 4 + 3] = source[i * 2 + 1];
+        }
+        pixels.AsSpan(w * h * 4).Fill(255);
+        fixed (byte* p = pixels)
+        {
+            var wide = new Raylib_cs.Image { Data = p, Width = w, Height = h + WhiteRows, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return Raylib.LoadTextureFromImage(wide);
+        }
     }
 }
