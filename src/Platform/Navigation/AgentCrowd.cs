@@ -32,6 +32,7 @@ internal sealed class AgentCrowd
     private bool[] rest = new bool[64];
     private int[] sides = new int[64];
     private float hashCell = 1f;
+    private bool anyResting;
     private Vector2 goal;
 
     /// <summary>Agents that lost sight of their next corner this frame and should plan again.</summary>
@@ -51,6 +52,7 @@ internal sealed class AgentCrowd
             sides = new int[n];
         }
         var maxRadius = 0.1f;
+        anyResting = false;
         for (var i = 0; i < count; i++)
         {
             var a = agents[i];
@@ -58,6 +60,7 @@ internal sealed class AgentCrowd
             zs[i] = a.position.Z;
             radii[i] = MathF.Max(a.radius, 0f);
             rest[i] = a.resting || !a.seated;
+            anyResting |= rest[i];
             sides[i] = a.detourSide;
             maxRadius = MathF.Max(maxRadius, radii[i]);
         }
@@ -236,7 +239,7 @@ internal sealed class AgentCrowd
     private Vector2 AroundStanding(NavMeshAgent a, int i, NavGrid grid, Vector2 dir, float lookAhead, Vector3 end, float dt)
     {
         goal = new Vector2(end.X, end.Z);
-        if (dir == Vector2.Zero || !HasStandingNeighbour(i) || !Blocked(i, dir, lookAhead))
+        if (dir == Vector2.Zero || !anyResting || !HasStandingNeighbour(i) || !Blocked(i, dir, lookAhead))
         {
             // The side is forgotten only once the way has stayed clear a moment, so it does not flip back and forth.
             a.detourMemory -= dt;
@@ -293,39 +296,25 @@ internal sealed class AgentCrowd
     /// <summary>The side a moving neighbour near enough to touch already goes round by, so a group flows one way instead of jamming.</summary>
     private int NeighbourSide(int i)
     {
-        Span<int> buckets = stackalloc int[9];
-        var bucketCount = hash.NeighbourBuckets(xs[i], zs[i], buckets);
         var best = float.MaxValue;
         var side = 0;
-        for (var q = 0; q < bucketCount; q++)
+        foreach (var j in hash.Near(xs[i], zs[i]))
         {
-            var b = buckets[q];
-            for (var k = hash.First(b); k < hash.End(b); k++)
-            {
-                var j = hash.Item(k);
-                if (j == i || rest[j] || sides[j] == 0) continue;
-                var d2 = (xs[j] - xs[i]) * (xs[j] - xs[i]) + (zs[j] - zs[i]) * (zs[j] - zs[i]);
-                var reach = (radii[i] + radii[j]) * InfluenceFactor;
-                if (d2 >= reach * reach || d2 >= best) continue;
-                best = d2;
-                side = sides[j];
-            }
+            if (j == i || rest[j] || sides[j] == 0) continue;
+            var d2 = (xs[j] - xs[i]) * (xs[j] - xs[i]) + (zs[j] - zs[i]) * (zs[j] - zs[i]);
+            var reach = (radii[i] + radii[j]) * InfluenceFactor;
+            if (d2 >= reach * reach || d2 >= best) continue;
+            best = d2;
+            side = sides[j];
         }
         return side;
     }
 
     private bool HasStandingNeighbour(int i)
     {
-        Span<int> buckets = stackalloc int[9];
-        var bucketCount = hash.NeighbourBuckets(xs[i], zs[i], buckets);
-        for (var q = 0; q < bucketCount; q++)
+        foreach (var j in hash.Near(xs[i], zs[i]))
         {
-            var b = buckets[q];
-            for (var k = hash.First(b); k < hash.End(b); k++)
-            {
-                var j = hash.Item(k);
-                if (j != i && rest[j]) return true;
-            }
+            if (j != i && rest[j]) return true;
         }
         return false;
     }
@@ -335,26 +324,19 @@ internal sealed class AgentCrowd
     {
         var x = xs[i];
         var z = zs[i];
-        Span<int> buckets = stackalloc int[9];
-        var bucketCount = hash.NeighbourBuckets(x, z, buckets);
-        for (var q = 0; q < bucketCount; q++)
+        foreach (var j in hash.Near(x, z))
         {
-            var b = buckets[q];
-            for (var k = hash.First(b); k < hash.End(b); k++)
-            {
-                var j = hash.Item(k);
-                if (j == i || !rest[j]) continue;
-                var rel = new Vector2(xs[j] - x, zs[j] - z);
-                // One standing on the path's end is not gone round: arriving among those already there is.
-                if (Vector2.DistanceSquared(new Vector2(xs[j], zs[j]), goal) < (radii[i] + radii[j]) * (radii[i] + radii[j])) continue;
-                var along = Vector2.Dot(rel, d);
-                if (along <= 0f) continue;
-                var reach = radii[i] + radii[j];
-                // Closest approach of the segment to the standing agent's centre.
-                var t = MathF.Min(along, distance);
-                var off = rel - d * t;
-                if (off.LengthSquared() < reach * reach * 0.98f) return true;
-            }
+            if (j == i || !rest[j]) continue;
+            var rel = new Vector2(xs[j] - x, zs[j] - z);
+            // One standing on the path's end is not gone round: arriving among those already there is.
+            if (Vector2.DistanceSquared(new Vector2(xs[j], zs[j]), goal) < (radii[i] + radii[j]) * (radii[i] + radii[j])) continue;
+            var along = Vector2.Dot(rel, d);
+            if (along <= 0f) continue;
+            var reach = radii[i] + radii[j];
+            // Closest approach of the segment to the standing agent's centre.
+            var t = MathF.Min(along, distance);
+            var off = rel - d * t;
+            if (off.LengthSquared() < reach * reach * 0.98f) return true;
         }
         return false;
     }
@@ -376,30 +358,23 @@ internal sealed class AgentCrowd
         var x = xs[i];
         var z = zs[i];
         var right = new Vector2(dir.Y, -dir.X);
-        Span<int> buckets = stackalloc int[9];
-        var bucketCount = hash.NeighbourBuckets(x, z, buckets);
-        for (var q = 0; q < bucketCount; q++)
+        foreach (var j in hash.Near(x, z))
         {
-            var b = buckets[q];
-            for (var k = hash.First(b); k < hash.End(b); k++)
+            if (j == i) continue;
+            var rel = new Vector2(xs[j] - x, zs[j] - z);
+            var reach = (radii[i] + radii[j]) * InfluenceFactor;
+            var d2 = rel.LengthSquared();
+            if (d2 >= reach * reach) continue;
+            var d = MathF.Sqrt(d2);
+            var away = d > 1e-4f ? -rel / d : Spread(i, j);
+            var w = (reach - d) / reach;
+            sum += away * w;
+            // Sidestep one moving in the way; a standing one is passed by the heading itself.
+            var ahead = Vector2.Dot(rel, dir);
+            if (ahead > 0f && !rest[j])
             {
-                var j = hash.Item(k);
-                if (j == i) continue;
-                var rel = new Vector2(xs[j] - x, zs[j] - z);
-                var reach = (radii[i] + radii[j]) * InfluenceFactor;
-                var d2 = rel.LengthSquared();
-                if (d2 >= reach * reach) continue;
-                var d = MathF.Sqrt(d2);
-                var away = d > 1e-4f ? -rel / d : Spread(i, j);
-                var w = (reach - d) / reach;
-                sum += away * w;
-                // Sidestep one moving in the way; a standing one is passed by the heading itself.
-                var ahead = Vector2.Dot(rel, dir);
-                if (ahead > 0f && !rest[j])
-                {
-                    var side = Vector2.Dot(rel, right);
-                    sum += (side > 0f ? -right : right) * (w * 0.6f);
-                }
+                var side = Vector2.Dot(rel, right);
+                sum += (side > 0f ? -right : right) * (w * 0.6f);
             }
         }
         return sum;
@@ -413,31 +388,29 @@ internal sealed class AgentCrowd
     private bool PushApart(int i, ref float nx, ref float nz, float strength)
     {
         var touchesResting = false;
-        Span<int> buckets = stackalloc int[9];
-        var bucketCount = hash.NeighbourBuckets(nx, nz, buckets);
+        var x = nx;
+        var z = nz;
+        var restingNear = false;
         for (var pass = 0; pass < 2; pass++)
         {
             var resting = pass == 1;
-            for (var q = 0; q < bucketCount; q++)
+            if (resting && !restingNear) break;
+            foreach (var j in hash.Near(x, z))
             {
-                var b = buckets[q];
-                for (var k = hash.First(b); k < hash.End(b); k++)
-                {
-                    var j = hash.Item(k);
-                    if (j == i || rest[j] != resting) continue;
-                    var dx = nx - xs[j];
-                    var dz = nz - zs[j];
-                    var sum = radii[i] + radii[j];
-                    var d2 = dx * dx + dz * dz;
-                    if (d2 >= sum * sum * 1.1f) continue;
-                    touchesResting |= resting;
-                    if (d2 >= sum * sum) continue;
-                    var d = MathF.Sqrt(d2);
-                    var away = d > 1e-4f ? new Vector2(dx / d, dz / d) : Spread(i, j);
-                    var shift = (sum - d) * (resting ? 1f : 0.5f) * strength;
-                    nx += away.X * shift;
-                    nz += away.Y * shift;
-                }
+                restingNear |= rest[j];
+                if (j == i || rest[j] != resting) continue;
+                var dx = nx - xs[j];
+                var dz = nz - zs[j];
+                var sum = radii[i] + radii[j];
+                var d2 = dx * dx + dz * dz;
+                if (d2 >= sum * sum * 1.1f) continue;
+                touchesResting |= resting;
+                if (d2 >= sum * sum) continue;
+                var d = MathF.Sqrt(d2);
+                var away = d > 1e-4f ? new Vector2(dx / d, dz / d) : Spread(i, j);
+                var shift = (sum - d) * (resting ? 1f : 0.5f) * strength;
+                nx += away.X * shift;
+                nz += away.Y * shift;
             }
         }
         return touchesResting;

@@ -5,7 +5,7 @@ using SteppeGuard.Platform;
 using SteppeGuard.Platform.Input;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Tests.Confrontation;
+namespace SteppeGuard.Game.Tests.Modes.Confrontation;
 
 /// <summary>On the real map the arrows pan the view, whatever card was clicked last.</summary>
 public sealed class ArrowKeyTests
