@@ -140,8 +140,10 @@ public sealed partial class Weapon : Component, IWeapon
         AmmoBoxesT?.GameObject.SetActive(false);
     }
 
+    /// <summary>The texts are shared by every gun of the soldier: only the one in hand writes them.</summary>
     private void RefreshTexts()
     {
+        if (!IsActiveAndEnabled) return;
         if (AmmoT != null) AmmoT.text = AmmoLabels.Of(ammo, ammoMax);
         if (AmmoPackT != null) AmmoPackT.text = AmmoLabels.Of(ammoPack, ammoPackMax);
     }

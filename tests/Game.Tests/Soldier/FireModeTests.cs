@@ -170,6 +170,9 @@ public sealed class FireModeTests
 
         Assert.Equal(4, gun.Ammo);
         Assert.Equal(gun.ammoPackMax, gun.AmmoPack);
+        // Every gun of every class was resupplied; the texts still show the one in hand.
+        Assert.Equal(AmmoLabels.Of(4, gun.ammoMax), gun.AmmoT!.text);
+        Assert.Equal(AmmoLabels.Of(gun.ammoPackMax, gun.ammoPackMax), gun.AmmoPackT!.text);
     }
 
     [Fact]
