@@ -42,6 +42,7 @@ internal sealed class BattlefieldDressing
     public readonly List<Piece> Pieces = [];
     public readonly Random Rng = new(5113);
     private readonly Dictionary<(int, int), List<MeshOps.Part>> clusters = [];
+    private readonly Dictionary<(int, int), List<MeshOps.Part>> details = [];
     private readonly List<(Vector2 centre, float radius)> kept = [];
 
     public float Next(float min, float max) => min + (float)Rng.NextDouble() * (max - min);
@@ -107,18 +108,31 @@ internal sealed class BattlefieldDressing
     }
 
     /// <summary>A piece with no collider, merged into its square's mesh.</summary>
-    public void Merge(Mesh mesh, Vector2 at, float yaw, float sink = 0.1f, float scale = 1f)
+    public void Merge(Mesh mesh, Vector2 at, float yaw, float sink = 0.1f, float scale = 1f) =>
+        MergeAt(mesh, new Vector3(at.X, Seat(at.X, at.Y, 1.5f * scale) - sink, at.Y), yaw, scale);
+
+    /// <summary>A piece drawn merged into its square's mesh at an exact place.</summary>
+    public void MergeAt(Mesh mesh, Vector3 at, float yaw, float scale = 1f) => Add(clusters, mesh, at, yaw, scale);
+
+    /// <summary>A small piece (a fence, a bush) merged into its square's mesh of details.</summary>
+    public void Detail(Mesh mesh, Vector2 at, float yaw, float sink = 0.1f, float scale = 1f) =>
+        Add(details, mesh, new Vector3(at.X, Seat(at.X, at.Y, 1.5f * scale) - sink, at.Y), yaw, scale);
+
+    private static void Add(Dictionary<(int, int), List<MeshOps.Part>> squares, Mesh mesh, Vector3 at, float yaw, float scale)
     {
-        var key = ((int)MathF.Floor(at.X / ClusterSize), (int)MathF.Floor(at.Y / ClusterSize));
-        if (!clusters.TryGetValue(key, out var list)) clusters[key] = list = [];
-        var y = Seat(at.X, at.Y, 1.5f * scale) - sink;
-        list.Add(new MeshOps.Part(mesh, MeshBuilder.At(new Vector3(at.X, y, at.Y), new Vector3(0f, yaw, 0f), new Vector3(scale))));
+        var key = ((int)MathF.Floor(at.X / ClusterSize), (int)MathF.Floor(at.Z / ClusterSize));
+        if (!squares.TryGetValue(key, out var list)) squares[key] = list = [];
+        list.Add(new MeshOps.Part(mesh, MeshBuilder.At(at, new Vector3(0f, yaw, 0f), new Vector3(scale))));
     }
 
-    public List<Mesh> MergedMeshes()
+    public List<Mesh> MergedMeshes() => Build(clusters, "Scenery");
+
+    public List<Mesh> DetailMeshes() => Build(details, "Detail");
+
+    private static List<Mesh> Build(Dictionary<(int, int), List<MeshOps.Part>> squares, string name)
     {
         var merged = new List<Mesh>();
-        foreach (var ((cx, cz), parts) in clusters) merged.Add(MeshOps.Merge($"Scenery {cx},{cz}", [.. parts]));
+        foreach (var ((cx, cz), parts) in squares) merged.Add(MeshOps.Merge($"{name} {cx},{cz}", [.. parts]));
         return merged;
     }
 

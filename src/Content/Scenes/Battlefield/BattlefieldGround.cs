@@ -17,9 +17,6 @@ namespace SteppeGuard.Content.Scenes.Battlefield;
 /// </summary>
 internal static class BattlefieldGround
 {
-    public const string TerrainTag = "Terrain";
-    public const string WaterTag = "Water";
-
     /// <summary>Built once per process: the heights and meshes are shared by every load of the scene.</summary>
     private static readonly Lazy<(Heightmap map, Mesh[] chunks, Mesh roads, Mesh water)> Shared = new(() =>
     {
@@ -35,13 +32,13 @@ internal static class BattlefieldGround
     /// <summary>A point of the map on the ground.</summary>
     public static Vector3 OnGround(Vector2 p) => new(p.X, HeightAt(p.X, p.Y), p.Y);
 
-    /// <summary>Builds the ground on the given layers: <paramref name="terrainLayer"/> for the ground, <paramref name="waterLayer"/> for the water.</summary>
-    public static GameObject Build(Scene scene, int terrainLayer, int waterLayer)
+    /// <summary>Builds the ground (on the ground's layer) and the river (on the default layer: it stops shots and vehicles).</summary>
+    public static GameObject Build(Scene scene)
     {
         var (map, chunks, roads, water) = Shared.Value;
         var ground = scene.Create("Ground");
-        ground.Tag = TerrainTag;
-        ground.Layer = terrainLayer;
+        ground.Tag = CombatTags.Terrain;
+        ground.Layer = CombatLayers.Terrain;
         var material = new Material("Ground", Color.White);
         foreach (var chunk in chunks) Renderer(scene, ground, chunk.Name, chunk, material);
         Renderer(scene, ground, "Roads", roads, material);
@@ -56,14 +53,12 @@ internal static class BattlefieldGround
         surface.stepHeight = 0.5f;
 
         var river = scene.Create("River");
-        river.Tag = WaterTag;
-        river.Layer = waterLayer;
+        river.Tag = CombatTags.Water;
         Renderer(scene, river, "Water", water, new Material("Water", Color.White));
         foreach (var (centre, size) in WaterBoxes())
         {
             var box = scene.Create("Deep water", centre, river.Transform);
-            box.Tag = WaterTag;
-            box.Layer = waterLayer;
+            box.Tag = CombatTags.Water;
             box.AddComponent<BoxCollider>().size = size;
         }
         return ground;

@@ -44,9 +44,9 @@ internal static class BattlefieldLayout
 
     public static IReadOnlyList<CapturePoint> Points { get; } =
     [
-        Camp("Ukrainian camp", "battlefield.point.ukrainian_camp", BattlefieldMap.UkrainianCamp, PointHolder.Ukraine, north: 1f),
+        Camp("Ukrainian camp", "battlefield.point.ukrainianCamp", BattlefieldMap.UkrainianCamp, PointHolder.Ukraine, north: 1f),
         Point(
-            "Field position", "battlefield.point.field_position", BattlefieldMap.FieldPosition + new Vector2(32f, -20f), 16f,
+            "Field position", "battlefield.point.fieldPosition", BattlefieldMap.FieldPosition + new Vector2(32f, -20f), 16f,
             soldiers: [(200f, 19f), (250f, 18f), (20f, 19f), (115f, 18f)],
             drones: [(160f, 25f), (300f, 25f)],
             vehicles: [Park(BattlefieldMap.WestTrack, new(-96f, -142f), 6f), Park(BattlefieldMap.SouthTrack, new(-80f, -94f), -6f)]),
@@ -70,14 +70,14 @@ internal static class BattlefieldLayout
             soldiers: [(40f, 18f), (115f, 17f), (240f, 18f), (310f, 17f)],
             drones: [(90f, 11f), (270f, 11f)],
             vehicles: [Park(BattlefieldMap.EastTrack, new(130f, 84f), -6f), Park(BattlefieldMap.NorthTrack, new(86f, 92f), -6f)]),
-        Camp("Russian camp", "battlefield.point.russian_camp", BattlefieldMap.RussianCamp, PointHolder.Russia, north: -1f),
+        Camp("Russian camp", "battlefield.point.russianCamp", BattlefieldMap.RussianCamp, PointHolder.Russia, north: -1f),
     ];
 
     /// <summary>The camera behind the start screen: from above the Ukrainian camp, looking north over the field.</summary>
     public static CameraPose StartCamera { get; } = new(new(-16f, 92f, -332f), new(26f, 0f, 0f), 55f);
 
     /// <summary>The top map: straight down over the field's centre, north at the top of the screen.</summary>
-    public static CameraPose TopMapCamera { get; } = new(new(0f, 520f, 0f), new(90f, 0f, 0f), 55f);
+    public static CameraPose TopMapCamera { get; } = new(new(0f, 580f, 0f), new(90f, 0f, 0f), 55f);
 
     /// <summary>Where the vehicle follow camera waits until a vehicle is boarded (it then follows the vehicle).</summary>
     public static CameraPose VehicleCamera { get; } = new(new(0f, 12f, -250f), new(15f, 0f, 0f), 60f);

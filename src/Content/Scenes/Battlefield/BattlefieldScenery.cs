@@ -18,21 +18,21 @@ namespace SteppeGuard.Content.Scenes.Battlefield;
 /// </summary>
 internal static class BattlefieldScenery
 {
-    public const string TreeTag = "Tree";
-    public const string SceneryTag = "Enviroment";
-
-    private static readonly Lazy<(List<Piece> pieces, List<Mesh> merged)> Shared = new(Lay);
+    private static readonly Lazy<(List<Piece> pieces, List<Mesh> merged, List<Mesh> detail)> Shared = new(Lay);
 
     public static IReadOnlyList<Piece> Pieces => Shared.Value.pieces;
 
+    /// <summary>What a burnt tree or piece of scenery looks like for its last seconds.</summary>
+    private static readonly Material Burnt = new("Burnt scenery", new Color(0.22f, 0.2f, 0.18f));
+
     /// <summary>
-    /// Builds the scenery: every solid piece its own object with a static box collider on
-    /// <paramref name="sceneryLayer"/> (<paramref name="terrainLayer"/> for earthworks), handed to
-    /// <paramref name="dress"/> to give it what burns it; the merged background under one object.
+    /// Builds the scenery: every solid piece its own object with a static box collider, on the scenery layer
+    /// (earthworks on the ground's), trees and breakable pieces burning down under a blast; the merged
+    /// background under one object.
     /// </summary>
-    public static void Build(Scene scene, int sceneryLayer, int terrainLayer, Action<GameObject, Piece>? dress = null)
+    public static void Build(Scene scene)
     {
-        var (pieces, merged) = Shared.Value;
+        var (pieces, merged, detail) = Shared.Value;
         var root = scene.Create("Scenery");
         foreach (var p in pieces)
         {
@@ -40,33 +40,37 @@ internal static class BattlefieldScenery
             go.Transform.Rotation = Rot.Euler(0f, p.Yaw, 0f);
             go.Tag = p.Kind switch
             {
-                PieceKind.Tree => TreeTag,
-                PieceKind.Ground => BattlefieldGround.TerrainTag,
-                _ => SceneryTag,
+                PieceKind.Tree => CombatTags.Tree,
+                PieceKind.Ground => CombatTags.Terrain,
+                _ => CombatTags.Enviroment,
             };
-            go.Layer = p.Kind == PieceKind.Ground ? terrainLayer : sceneryLayer;
-            if (p.Mesh != null) go.AddComponent<MeshRenderer>().mesh = p.Mesh;
+            go.Layer = p.Kind == PieceKind.Ground ? CombatLayers.Terrain : CombatLayers.Scenery;
+            // Lasting cover is drawn merged with the background; what burns keeps its own renderer to burn with.
+            if (p.Mesh != null && p.Kind is PieceKind.Tree or PieceKind.Breakable) go.AddComponent<MeshRenderer>().mesh = p.Mesh;
             var box = go.AddComponent<BoxCollider>();
             box.center = p.ColliderCentre;
             box.size = p.ColliderSize;
-            dress?.Invoke(go, p);
+            if (p.Kind == PieceKind.Tree) go.AddComponent<Tree>().destroyMat = Burnt;
+            else if (p.Kind == PieceKind.Breakable) go.AddComponent<Enviroment>().destroyMat = Burnt;
         }
-        var background = scene.Create("Background", Vector3.Zero, root.Transform);
-        foreach (var mesh in merged)
-        {
-            var part = scene.Create(mesh.Name, Vector3.Zero, background.Transform);
-            part.AddComponent<MeshRenderer>().mesh = mesh;
-        }
-        Flagpoles(scene, root);
+        Merged(scene, root, "Background", merged, CombatLayers.Scenery);
+        Merged(scene, root, "Detail", detail, DetailLayer);
     }
 
-    /// <summary>A bare pole at every capture point; the match hangs its three flags on it.</summary>
-    private static void Flagpoles(Scene scene, GameObject root)
+    /// <summary>
+    /// The layer of the small merged things (fences, bushes, sunflowers, poles, stones): nothing collides with
+    /// them, and the top map leaves them out, which halves what it draws without changing what it shows.
+    /// </summary>
+    public const int DetailLayer = PhysicsLayers.IgnoreRaycast;
+
+    private static void Merged(Scene scene, GameObject root, string name, List<Mesh> meshes, int layer)
     {
-        foreach (var point in BattlefieldLayout.Points)
+        var group = scene.Create(name, Vector3.Zero, root.Transform);
+        foreach (var mesh in meshes)
         {
-            var pole = scene.Create($"Flagpole {point.Name}", FlagFoot(point), root.Transform);
-            pole.AddComponent<MeshRenderer>().mesh = BattlefieldProps.Pole;
+            var part = scene.Create(mesh.Name, Vector3.Zero, group.Transform);
+            part.Layer = layer;
+            part.AddComponent<MeshRenderer>().mesh = mesh;
         }
     }
 
@@ -79,7 +83,7 @@ internal static class BattlefieldScenery
     /// <summary>Height of the bridge deck's surface.</summary>
     private const float BridgeDeckTop = BattlefieldMap.DeckLevel - 0.03f;
 
-    private static (List<Piece>, List<Mesh>) Lay()
+    private static (List<Piece>, List<Mesh>, List<Mesh>) Lay()
     {
         var d = new BattlefieldDressing();
         KeepPoints(d);
@@ -97,7 +101,11 @@ internal static class BattlefieldScenery
         Rocks(d);
         Poles(d);
         Background(d);
-        return (d.Pieces, d.MergedMeshes());
+        foreach (var p in d.Pieces)
+        {
+            if (p.Mesh != null && p.Kind is PieceKind.Cover or PieceKind.Ground) d.MergeAt(p.Mesh, p.Position, p.Yaw);
+        }
+        return (d.Pieces, d.MergedMeshes(), d.DetailMeshes());
     }
 
     /// <summary>The flag's foot and every spawn place stay clear; vehicles get room to turn out.</summary>
@@ -168,7 +176,7 @@ internal static class BattlefieldScenery
             foreach (var z in (ReadOnlySpan<float>)[-17f, -5f, 15f]) d.Solid("Sandbags", run, At(side * 25f, z), facing + 90f, PieceKind.Cover);
             d.Solid("Bunker", BunkerMesh(army), At(side * 17f, 30f), facing, PieceKind.Cover);
             d.Solid("Tent", BattlefieldProps.Tent, At(side * 9f, -20f), facing + 90f, PieceKind.Cover);
-            d.Merge(BattlefieldProps.DronePad, At(side * 18f, -16f), facing, 0f);
+            d.Detail(BattlefieldProps.DronePad, At(side * 18f, -16f), facing, 0f);
             d.Solid("Ammunition", BattlefieldProps.Crates, At(side * 20f, 4f), facing + 90f, PieceKind.Breakable, 0.95f, 0.02f);
         }
         d.Solid("Dugout", BattlefieldProps.Dugout(army), At(0f, -20f), facing, PieceKind.Cover);
@@ -209,21 +217,19 @@ internal static class BattlefieldScenery
         d.Solid("Machine-gun nest", BattlefieldProps.Checkpoint, Polar(flag, 135f, 27f), 135f, PieceKind.Cover);
         d.Solid("Bunker", BunkerMesh(Army.Ukraine), Polar(flag, 290f, 27f), 290f, PieceKind.Cover);
         for (var i = 0; i < 4; i++) d.Solid("Hay bale", Landscape.Get(SceneryKind.HayBale), Polar(flag, 70f, 24f) + new Vector2(i * 1.4f, (i % 2) * 1.7f), 90f, PieceKind.Breakable, 1f, 0.05f);
-        Sunflowers(d, new(-150, -160), new(-110, -128));
-        Sunflowers(d, new(-58, -158), new(-24, -120));
+        Sunflowers(d, new(-150, -160), new(-110, -128), flag.X);
+        Sunflowers(d, new(-58, -158), new(-24, -120), flag.X);
     }
 
-    /// <summary>Sunflower patches over a field, set back from its edge; they hide a soldier but stop nothing.</summary>
-    private static void Sunflowers(BattlefieldDressing d, Vector2 min, Vector2 max)
+    /// <summary>Sunflower patches in the row of a field nearest the position; they hide a soldier but stop nothing.</summary>
+    private static void Sunflowers(BattlefieldDressing d, Vector2 min, Vector2 max, float towardsX)
     {
         var patch = Landscape.Get(SceneryKind.Sunflowers);
+        var edge = MathF.Abs(towardsX - min.X) < MathF.Abs(towardsX - max.X) ? min.X : max.X;
         for (var x = min.X + 5f; x < max.X - 3f; x += 8f)
         {
-            for (var z = min.Y + 5f; z < max.Y - 3f; z += 8f)
-            {
-                if (d.Rng.Next(4) == 0) continue;
-                d.Merge(patch, new Vector2(x, z), d.Rng.Next(4) * 90f, 0.05f);
-            }
+            if (MathF.Abs(x - edge) > 8f) continue;
+            for (var z = min.Y + 5f; z < max.Y - 3f; z += 8f) d.Detail(patch, new Vector2(x, z), d.Rng.Next(4) * 90f, 0.05f);
         }
     }
 
@@ -306,7 +312,7 @@ internal static class BattlefieldScenery
         for (var i = -1; i <= 1; i++)
         {
             var p = new Vector3(at.X, 0f, at.Y) + back + side * (i * 4.1f);
-            d.Merge(fence, new Vector2(p.X, p.Z), yaw, 0.05f);
+            d.Detail(fence, new Vector2(p.X, p.Z), yaw, 0.05f);
         }
     }
 
@@ -329,7 +335,7 @@ internal static class BattlefieldScenery
         for (var i = 0; i < count; i++)
         {
             var p = from + run * ((i + 0.5f) / count);
-            if (BattlefieldMap.RoadEdgeDistance(p) > 1f) d.Merge(fence, p, yaw, 0.05f);
+            if (BattlefieldMap.RoadEdgeDistance(p) > 1f) d.Detail(fence, p, yaw, 0.05f);
         }
     }
 
@@ -350,7 +356,7 @@ internal static class BattlefieldScenery
             var p = Polar(top, d.Next(-10f, 140f), d.Next(30f, 70f));
             if (!BattlefieldMap.IsOpen(p, 3f) || !d.Free(p, 4f)) continue;
             d.Tree(Get(d.Rng.Next(4) == 0 ? SceneryKind.DeciduousTree : SceneryKind.PineTree, d), p);
-            if (d.Rng.Next(3) == 0) d.Merge(Get(SceneryKind.Bush, d), p + new Vector2(d.Next(-3f, 3f), d.Next(-3f, 3f)), d.Next(0f, 360f), 0.2f);
+            if (d.Rng.Next(3) == 0) d.Detail(Get(SceneryKind.Bush, d), p + new Vector2(d.Next(-3f, 3f), d.Next(-3f, 3f)), d.Next(0f, 360f), 0.2f);
         }
         for (var i = 0; i < 10; i++)
         {
@@ -413,7 +419,7 @@ internal static class BattlefieldScenery
                     _ => SceneryKind.PineTree,
                 };
                 d.Tree(Get(kind, d), p);
-                if (d.Rng.Next(2) == 0) d.Merge(Get(SceneryKind.Bush, d), p + new Vector2(d.Next(-3f, 3f), d.Next(2f, 4f)), d.Next(0f, 360f), 0.2f);
+                if (d.Rng.Next(2) == 0) d.Detail(Get(SceneryKind.Bush, d), p + new Vector2(d.Next(-3f, 3f), d.Next(2f, 4f)), d.Next(0f, 360f), 0.2f);
             }
         }
     }
@@ -433,7 +439,7 @@ internal static class BattlefieldScenery
             var clump = Noise.Value(p.X / 30f, p.Y / 30f) > 0f;
             var bank = p + across * d.Next(BattlefieldMap.WaterHalfWidth + 3f, BattlefieldMap.WaterHalfWidth + 9f);
             if (clump && d.Rng.Next(2) == 0 && BattlefieldMap.RoadEdgeDistance(bank) > 4f && d.Free(bank, 4f)) d.Tree(Get(SceneryKind.DeciduousTree, d), bank);
-            else if (BattlefieldMap.RoadEdgeDistance(bank) > 2f) d.Merge(Get(SceneryKind.Bush, d), bank, d.Next(0f, 360f), 0.3f, d.Next(0.8f, 1.4f));
+            else if (BattlefieldMap.RoadEdgeDistance(bank) > 2f) d.Detail(Get(SceneryKind.Bush, d), bank, d.Next(0f, 360f), 0.3f, d.Next(0.8f, 1.4f));
         }
     }
 
@@ -450,7 +456,7 @@ internal static class BattlefieldScenery
                 for (var k = -5; k <= 5; k++)
                 {
                     var p = ford + along * (edge + d.Next(-1f, 1f)) + across * (k * 1.6f);
-                    d.Merge(Get(SceneryKind.Rock, d), p, d.Next(0f, 360f), -0.1f, d.Next(0.35f, 0.6f));
+                    d.Detail(Get(SceneryKind.Rock, d), p, d.Next(0f, 360f), -0.1f, d.Next(0.35f, 0.6f));
                 }
             }
         }
@@ -477,7 +483,7 @@ internal static class BattlefieldScenery
             var t = highway.Tangent(i);
             var p = points[i] + new Vector2(t.Y, -t.X) * 8.5f;
             if (BattlefieldMap.NearCamp(p, 4f) || BattlefieldMap.River.Distance(p) < BattlefieldMap.WaterHalfWidth + 3f) continue;
-            d.Merge(pole, p, MathF.Atan2(t.X, t.Y) * MathG.Rad2Deg + 90f, 0.2f);
+            d.Detail(pole, p, MathF.Atan2(t.X, t.Y) * MathG.Rad2Deg + 90f, 0.2f);
         }
     }
 
@@ -487,7 +493,7 @@ internal static class BattlefieldScenery
         var m = BattlefieldMap.Origin;
         var width = (BattlefieldMap.Columns - 1) * BattlefieldMap.Cell;
         var depth = (BattlefieldMap.Rows - 1) * BattlefieldMap.Cell;
-        for (var i = 0; i < 1300; i++)
+        for (var i = 0; i < 850; i++)
         {
             var x = m.X + d.Next(6f, width - 6f);
             var z = m.Z + d.Next(6f, depth - 6f);

@@ -5,7 +5,7 @@ using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Content.Templates;
 
-/// <summary>Riflemen, machine gunners and anti-tank soldiers: they walk, turn the whole body to aim, and check their line of fire.</summary>
+/// <summary>Riflemen, machine gunners, snipers and anti-tank soldiers: they walk, turn the whole body to aim, and check their line of fire.</summary>
 internal static class SoldierTemplates
 {
     public static GameObject Rifleman(Army army) =>
@@ -15,6 +15,11 @@ internal static class SoldierTemplates
     public static GameObject MachineGunner(Army army) =>
         Soldier(army, SoldierRole.MachineGunner, Unit.TypeSoldier.gunner, zone: 55f,
             s => Arm(s, damage: 11f, ammoPack: 100, shootInterval: 0.09f, speedReload: 6f, speedBullet: 9000f, "Machine-gun round", CombatFx.MachineGunFlash));
+
+    /// <summary>A marksman: sees farthest, fires seldom and hits hard.</summary>
+    public static GameObject Sniper(Army army) =>
+        Soldier(army, SoldierRole.Sniper, Unit.TypeSoldier.sniper, zone: 95f,
+            s => Arm(s, damage: 55f, ammoPack: 5, shootInterval: 1.6f, speedReload: 4f, speedBullet: 12000f, "Rifle round", CombatFx.RifleFlash));
 
     public static GameObject AntiTank(Army army) =>
         Soldier(army, SoldierRole.AntiTank, Unit.TypeSoldier.rocketman, zone: 70f, s =>
