@@ -8,17 +8,29 @@ namespace SteppeGuard.Content.Templates.Battlefield;
 
 /// <summary>
 /// What the Battlefield spawn places create for each side. Soldiers: a squad mix drawn at random, four riflemen
-/// to two machine gunners, one anti-tank soldier and one sniper (the shared soldier templates; the spawn place
-/// puts each clone in the Battlefield family). Drones and vehicles: the slots the drone and vehicle templates
+/// to two machine gunners, one anti-tank soldier and one sniper (the shared soldier templates, seeing farther;
+/// the spawn place puts each clone in the Battlefield family). Drones and vehicles: the slots the drone and vehicle templates
 /// fill; empty until those exist, so their cycles create nothing. The player's soldier: a stand-in body with
 /// the player's unit and his own camera, until the first-person soldier replaces it.
 /// </summary>
 internal static class BattlefieldTemplates
 {
-    private static readonly UnitKind[] SquadMix =
-        [UnitKind.Rifleman, UnitKind.Rifleman, UnitKind.MachineGunner, UnitKind.Rifleman, UnitKind.AntiTankSoldier, UnitKind.Rifleman, UnitKind.MachineGunner, UnitKind.Sniper];
+    /// <summary>
+    /// How much farther a Battlefield soldier sees than the shared templates: the valley is open ground between
+    /// points 150 to 200 m apart, and squads that only noticed each other at 45 m walked past one another.
+    /// </summary>
+    public const float Sight = 1.6f;
 
-    public static GameObject[] Soldiers(Army army) => [.. SquadMix.Select(kind => UnitTemplates.Get(kind, army))];
+    private static readonly Lazy<GameObject[]>[] Squads = [new(() => Squad(Army.Ukraine)), new(() => Squad(Army.Russia))];
+
+    public static GameObject[] Soldiers(Army army) => Squads[(int)army].Value;
+
+    private static GameObject[] Squad(Army army)
+    {
+        var rifleman = SoldierTemplates.Rifleman(army, Sight);
+        var gunner = SoldierTemplates.MachineGunner(army, Sight);
+        return [rifleman, rifleman, gunner, rifleman, SoldierTemplates.AntiTank(army, Sight), rifleman, gunner, SoldierTemplates.Sniper(army, Sight)];
+    }
 
     /// <summary>The AI drones a drone place launches for a side (none yet).</summary>
     public static GameObject[] Drones(Army army) => [];
