@@ -1,5 +1,6 @@
 using System.Numerics;
 using SteppeGuard.Content.Models.Building;
+using SteppeGuard.Content.Scenes.Ground;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Rendering;
 
@@ -51,14 +52,7 @@ internal sealed class BattlefieldDressing
     public void Keep(Vector2 centre, float radius) => kept.Add((centre, radius));
 
     /// <summary>Ground height under a footprint: its lowest corner, so nothing floats on a slope.</summary>
-    public static float Seat(float x, float z, float reach)
-    {
-        var h = BattlefieldGround.HeightAt(x, z);
-        h = MathF.Min(h, BattlefieldGround.HeightAt(x - reach, z - reach));
-        h = MathF.Min(h, BattlefieldGround.HeightAt(x + reach, z - reach));
-        h = MathF.Min(h, BattlefieldGround.HeightAt(x - reach, z + reach));
-        return MathF.Min(h, BattlefieldGround.HeightAt(x + reach, z + reach));
-    }
+    public static float Seat(float x, float z, float reach) => Footing.Seat(BattlefieldGround.Map, x, z, reach);
 
     /// <summary>False when a kept circle or another solid piece is within the distance of the point.</summary>
     public bool Free(Vector2 p, float distance)
@@ -173,22 +167,5 @@ internal sealed class BattlefieldDressing
         return clearance;
     }
 
-    /// <summary>The axis-aligned rectangle a turned box covers on the ground, as the navigation bake sees it.</summary>
-    private static (Vector2 min, Vector2 max) Footprint(Vector2 at, float yaw, Vector3 centre, Vector3 size)
-    {
-        var turn = Rot.Euler(0f, yaw, 0f);
-        var lo = new Vector2(float.MaxValue);
-        var hi = new Vector2(float.MinValue);
-        foreach (var sx in (ReadOnlySpan<float>)[-0.5f, 0.5f])
-        {
-            foreach (var sz in (ReadOnlySpan<float>)[-0.5f, 0.5f])
-            {
-                var c = turn.Rotate(centre + new Vector3(sx * size.X, 0f, sz * size.Z));
-                var p = new Vector2(at.X + c.X, at.Y + c.Z);
-                lo = Vector2.Min(lo, p);
-                hi = Vector2.Max(hi, p);
-            }
-        }
-        return (lo, hi);
-    }
+    private static (Vector2 min, Vector2 max) Footprint(Vector2 at, float yaw, Vector3 centre, Vector3 size) => Footing.Footprint(at.X, at.Y, yaw, centre, size);
 }

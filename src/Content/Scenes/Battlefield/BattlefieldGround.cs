@@ -102,41 +102,7 @@ internal static class BattlefieldGround
         return boxes;
     }
 
-    private static readonly Band[] HighwayBands =
-    [
-        new(-5.2f, -4.2f, Palette.Stone * 0.92f),
-        new(-4.2f, -3.85f, Palette.Asphalt),
-        new(-3.85f, -3.65f, Palette.RoadLine),
-        new(-3.65f, -0.1f, Palette.Asphalt),
-        new(-0.1f, 0.1f, Palette.RoadLine, Dashed: true),
-        new(0.1f, 3.65f, Palette.Asphalt),
-        new(3.65f, 3.85f, Palette.RoadLine),
-        new(3.85f, 4.2f, Palette.Asphalt),
-        new(4.2f, 5.2f, Palette.Stone * 0.92f),
-    ];
-
-    private static readonly Band[] TrackBands =
-    [
-        new(-2.9f, -1.5f, Palette.DirtRoad),
-        new(-1.5f, -0.8f, Palette.Mud),
-        new(-0.8f, 0.8f, Palette.DirtRoad * 1.05f),
-        new(0.8f, 1.5f, Palette.Mud),
-        new(1.5f, 2.9f, Palette.DirtRoad),
-    ];
-
-    private static Mesh RoadMesh(Heightmap map)
-    {
-        var b = new MeshBuilder();
-        static float Tone(float x, float z) => 0.96f + 0.04f * Noise.Value(x * 0.3f, z * 0.3f);
-        foreach (var track in BattlefieldMap.Tracks) GroundStrips.Road(b, map, track, TrackBands, 0.09f, Palette.Mud, Tone);
-        GroundStrips.Road(b, map, BattlefieldMap.Highway, HighwayBands, 0.14f, Palette.Asphalt, Tone);
-        foreach (var (min, max, colour) in BattlefieldMap.Fields)
-        {
-            var seed = min.X;
-            GroundStrips.Field(b, map, min, max, colour, 0.06f, r => 0.97f + 0.03f * Noise.Value(r * 0.7f, seed));
-        }
-        return b.Build("Roads");
-    }
+    private static Mesh RoadMesh(Heightmap map) => GroundStrips.Mesh(map, BattlefieldMap.Highway, BattlefieldMap.Tracks, BattlefieldMap.Fields, Noise.Value);
 
     /// <summary>The river's surface: a flat strip at the water level reaching under the banks on both sides.</summary>
     private static Mesh WaterMesh()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteppeGuard.Content.Models;
 using SteppeGuard.Content.Scenes.Confrontation;
 using SteppeGuard.Platform.Rendering;
 
@@ -13,8 +14,50 @@ internal readonly record struct Band(float From, float To, Color Colour, bool Da
 /// </summary>
 internal static class GroundStrips
 {
-    /// <summary>Lays the bands along the road; a dashed band shows <paramref name="gap"/> between its dashes.</summary>
-    public static void Road(MeshBuilder b, Heightmap map, Road road, ReadOnlySpan<Band> bands, float lift, Color gap, Func<float, float, float> shade)
+    /// <summary>An asphalt highway 8 m wide: stone shoulders, edge lines and a dashed centre line.</summary>
+    public static readonly Band[] HighwayBands =
+    [
+        new(-5.2f, -4.2f, Palette.Stone * 0.92f),
+        new(-4.2f, -3.85f, Palette.Asphalt),
+        new(-3.85f, -3.65f, Palette.RoadLine),
+        new(-3.65f, -0.1f, Palette.Asphalt),
+        new(-0.1f, 0.1f, Palette.RoadLine, Dashed: true),
+        new(0.1f, 3.65f, Palette.Asphalt),
+        new(3.65f, 3.85f, Palette.RoadLine),
+        new(3.85f, 4.2f, Palette.Asphalt),
+        new(4.2f, 5.2f, Palette.Stone * 0.92f),
+    ];
+
+    /// <summary>A dirt track with two muddy wheel ruts.</summary>
+    public static readonly Band[] TrackBands =
+    [
+        new(-2.9f, -1.5f, Palette.DirtRoad),
+        new(-1.5f, -0.8f, Palette.Mud),
+        new(-0.8f, 0.8f, Palette.DirtRoad * 1.05f),
+        new(0.8f, 1.5f, Palette.Mud),
+        new(1.5f, 2.9f, Palette.DirtRoad),
+    ];
+
+    /// <summary>
+    /// A map's roads and crop fields as one mesh: the dirt tracks, the highway over them, and the fields in rows,
+    /// their shades drawn from the map's own noise (<paramref name="noise"/>, −1..1).
+    /// </summary>
+    public static Mesh Mesh(Heightmap map, Road highway, IEnumerable<Road> tracks, IEnumerable<(Vector2 min, Vector2 max, Color colour)> fields, Func<float, float, float> noise)
+    {
+        var b = new MeshBuilder();
+        float Tone(float x, float z) => 0.96f + 0.04f * noise(x * 0.3f, z * 0.3f);
+        foreach (var track in tracks) Road(b, map, track, TrackBands, 0.09f, Tone);
+        Road(b, map, highway, HighwayBands, 0.14f, Tone);
+        foreach (var (min, max, colour) in fields)
+        {
+            var seed = min.X;
+            Field(b, map, min, max, colour, 0.06f, r => 0.97f + 0.03f * noise(r * 0.7f, seed));
+        }
+        return b.Build("Roads");
+    }
+
+    /// <summary>Lays the bands along the road, each segment shaded by <paramref name="shade"/>; a dashed band shows asphalt between its dashes.</summary>
+    public static void Road(MeshBuilder b, Heightmap map, Road road, ReadOnlySpan<Band> bands, float lift, Func<float, float, float> shade)
     {
         var points = road.Points;
         for (var i = 0; i + 1 < points.Length; i++)
@@ -29,7 +72,7 @@ internal static class GroundStrips
             var tone = shade(a.X, a.Y);
             foreach (var band in bands)
             {
-                var colour = (band.Dashed && !dashOn ? gap : band.Colour) * tone;
+                var colour = (band.Dashed && !dashOn ? Palette.Asphalt : band.Colour) * tone;
                 b.Quad(
                     Lift(map, a + na * band.From, lift),
                     Lift(map, c + nc * band.From, lift),
