@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteppeGuard.Content.Templates.Battlefield;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Rendering;
@@ -28,7 +29,7 @@ internal static class BattlefieldCameras
 
         var top = Camera(scene, "Top Map Camera", BattlefieldLayout.TopMapCamera, depth: 1f);
         top.viewport = TopMapViewport;
-        top.cullingMask = ~(1 << BattlefieldScenery.DetailLayer);
+        top.cullingMask = BattlefieldRenderLayers.TopMap;
         top.clear = CameraClear.SolidColor;
         top.backgroundColor = Color.Hex("#2f3a2a");
         top.farClipPlane = 1400f;
@@ -44,10 +45,12 @@ internal static class BattlefieldCameras
         fly.zoomKeySpeed = 200f;
 
         var vehicle = Camera(scene, "Vehicle Camera", BattlefieldLayout.VehicleCamera, depth: 2f);
+        vehicle.cullingMask = BattlefieldRenderLayers.Ground;
         vehicle.GameObject.AddComponent<VehicleCamera>();
         vehicle.GameObject.SetActive(false);
 
         var death = Camera(scene, "Death Camera", BattlefieldLayout.DeathCamera, depth: 2f);
+        death.cullingMask = BattlefieldRenderLayers.Ground;
         death.GameObject.AddComponent<DeathCamera>();
         death.GameObject.SetActive(false);
         return new Set(start.GameObject, top.GameObject, top, vehicle.GameObject, death.GameObject);

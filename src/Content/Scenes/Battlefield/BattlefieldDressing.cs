@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteppeGuard.Content.Models;
 using SteppeGuard.Content.Models.Building;
 using SteppeGuard.Content.Scenes.Ground;
 using SteppeGuard.Platform.Maths;
@@ -23,7 +24,13 @@ internal enum PieceKind
 }
 
 /// <summary>One piece of scenery with its own object and box collider; a piece without a mesh is an invisible wall (the bridge's railings).</summary>
-internal sealed record Piece(string Name, Mesh? Mesh, Vector3 Position, float Yaw, PieceKind Kind, Vector3 ColliderCentre, Vector3 ColliderSize);
+internal sealed record Piece(string Name, Mesh? Mesh, Vector3 Position, float Yaw, PieceKind Kind, Vector3 ColliderCentre, Vector3 ColliderSize)
+{
+    /// <summary>A lighter stand-in the top map draws instead (a tree's crown), sized by <see cref="MapScale"/>; none draws the mesh itself.</summary>
+    public Mesh? MapMesh { get; init; }
+
+    public float MapScale { get; init; } = 1f;
+}
 
 /// <summary>
 /// Lays the map's scenery: solid pieces with colliders, kept off the roads, out of the water and clear of the
@@ -44,6 +51,7 @@ internal sealed class BattlefieldDressing
     public readonly Random Rng = new(5113);
     private readonly Dictionary<(int, int), List<MeshOps.Part>> clusters = [];
     private readonly Dictionary<(int, int), List<MeshOps.Part>> details = [];
+    private readonly Dictionary<(int, int), List<MeshOps.Part>> mapCopies = [];
     private readonly List<(Vector2 centre, float radius)> kept = [];
 
     public float Next(float min, float max) => min + (float)Rng.NextDouble() * (max - min);
@@ -91,14 +99,29 @@ internal sealed class BattlefieldDressing
         Pieces.Add(new Piece(name, mesh, at, yaw, kind, colliderCentre, colliderSize));
 
     /// <summary>A tree whose collider is its trunk and the lower crown: soldiers pass between trees, shots hit them.</summary>
-    public bool Tree(Mesh mesh, Vector2 at)
+    public bool Tree(SceneryKind kind, Vector2 at)
     {
+        var mesh = Landscape.Get(kind, Rng.Next(Landscape.Variants));
         var height = mesh.BoundsMax.Y;
         var size = new Vector3(1.2f, height * 0.8f, 1.2f);
         var centre = new Vector3(0f, height * 0.4f, 0f);
         if (!Fits(at, 0f, centre, size) || !Free(at, 3f)) return false;
-        Pieces.Add(new Piece("Tree", mesh, new Vector3(at.X, Seat(at.X, at.Y, 0.8f) - 0.15f, at.Y), Next(0f, 360f), PieceKind.Tree, centre, size));
+        Pieces.Add(new Piece("Tree", mesh, new Vector3(at.X, Seat(at.X, at.Y, 0.8f) - 0.15f, at.Y), Next(0f, 360f), PieceKind.Tree, centre, size)
+        {
+            MapMesh = BattlefieldProps.MapTree(kind),
+            MapScale = height,
+        });
         return true;
+    }
+
+    /// <summary>A tree of the forest round the field: drawn whole from the ground, as a crown on the top map; nothing collides with it.</summary>
+    public void ForestTree(SceneryKind kind, Vector2 at, float scale)
+    {
+        var mesh = Landscape.Get(kind, Rng.Next(Landscape.Variants));
+        var foot = new Vector3(at.X, Seat(at.X, at.Y, 1.5f * scale) - 0.2f, at.Y);
+        var yaw = Next(0f, 360f);
+        Add(details, mesh, foot, yaw, scale);
+        Add(mapCopies, BattlefieldProps.MapTree(kind), foot, yaw, scale * mesh.BoundsMax.Y);
     }
 
     /// <summary>A piece with no collider, merged into its square's mesh.</summary>
@@ -112,6 +135,9 @@ internal sealed class BattlefieldDressing
     public void Detail(Mesh mesh, Vector2 at, float yaw, float sink = 0.1f, float scale = 1f) =>
         Add(details, mesh, new Vector3(at.X, Seat(at.X, at.Y, 1.5f * scale) - sink, at.Y), yaw, scale);
 
+    /// <summary>A piece drawn one by one from the ground, and merged into its square's mesh for the top map.</summary>
+    public void MapCopy(Mesh mesh, Vector3 at, float yaw, float scale = 1f) => Add(mapCopies, mesh, at, yaw, scale);
+
     private static void Add(Dictionary<(int, int), List<MeshOps.Part>> squares, Mesh mesh, Vector3 at, float yaw, float scale)
     {
         var key = ((int)MathF.Floor(at.X / ClusterSize), (int)MathF.Floor(at.Z / ClusterSize));
@@ -122,6 +148,8 @@ internal sealed class BattlefieldDressing
     public List<Mesh> MergedMeshes() => Build(clusters, "Scenery");
 
     public List<Mesh> DetailMeshes() => Build(details, "Detail");
+
+    public List<Mesh> MapMeshes() => Build(mapCopies, "Map copy");
 
     private static List<Mesh> Build(Dictionary<(int, int), List<MeshOps.Part>> squares, string name)
     {

@@ -64,6 +64,24 @@ internal static class BattlefieldProps
     /// <summary>The flag of a holder: Ukraine, neutral or Russia, in the flag states' order.</summary>
     public static Mesh Flag(PointHolder holder) => Flags[(int)holder].Value;
 
+    private static readonly Dictionary<SceneryKind, Lazy<Mesh>> MapTrees = new()
+    {
+        [SceneryKind.PineTree] = new(() => BuildMapTree(pine: true, Palette.PineNeedles)),
+        [SceneryKind.DeciduousTree] = new(() => BuildMapTree(pine: false, Palette.Leaves)),
+        [SceneryKind.BirchTree] = new(() => BuildMapTree(pine: false, Palette.BirchLeaves)),
+    };
+
+    /// <summary>A tree's crown for the top map, one unit tall (scaled to the tree's height): a cone for a pine, a ball for a broadleaf.</summary>
+    public static Mesh MapTree(SceneryKind kind) => MapTrees[kind].Value;
+
+    private static Mesh BuildMapTree(bool pine, Color crown)
+    {
+        var s = new Sculpt();
+        if (pine) s.Cone(new Vector3(0, 0.55f, 0), Axis.Y, 0.24f, 0.9f, 6, crown);
+        else s.Sphere(new Vector3(0, 0.62f, 0), 0.3f, 3, 6, crown);
+        return s.Build(pine ? "Map pine" : "Map broadleaf");
+    }
+
     /// <summary>A straight run of sandbags along X, three courses high.</summary>
     public static Mesh SandbagRun(float length)
     {

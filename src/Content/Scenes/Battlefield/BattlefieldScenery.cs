@@ -2,6 +2,7 @@ using System.Numerics;
 using SteppeGuard.Content.Models;
 using SteppeGuard.Content.Models.Building;
 using SteppeGuard.Content.Models.Scenery;
+using SteppeGuard.Content.Templates.Battlefield;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Rendering;
@@ -18,7 +19,7 @@ namespace SteppeGuard.Content.Scenes.Battlefield;
 /// </summary>
 internal static class BattlefieldScenery
 {
-    private static readonly Lazy<(List<Piece> pieces, List<Mesh> merged, List<Mesh> detail)> Shared = new(Lay);
+    private static readonly Lazy<(List<Piece> pieces, List<Mesh> merged, List<Mesh> detail, List<Mesh> map)> Shared = new(Lay);
 
     public static IReadOnlyList<Piece> Pieces => Shared.Value.pieces;
 
@@ -32,7 +33,7 @@ internal static class BattlefieldScenery
     /// </summary>
     public static void Build(Scene scene)
     {
-        var (pieces, merged, detail) = Shared.Value;
+        var (pieces, merged, detail, map) = Shared.Value;
         var root = scene.Create("Scenery");
         foreach (var p in pieces)
         {
@@ -45,8 +46,15 @@ internal static class BattlefieldScenery
                 _ => CombatTags.Enviroment,
             };
             go.Layer = p.Kind == PieceKind.Ground ? CombatLayers.Terrain : CombatLayers.Scenery;
-            // Lasting cover is drawn merged with the background; what burns keeps its own renderer to burn with.
-            if (p.Mesh != null && p.Kind is PieceKind.Tree or PieceKind.Breakable) go.AddComponent<MeshRenderer>().mesh = p.Mesh;
+            // Lasting cover is drawn merged with the background; what burns keeps its own renderer to burn with,
+            // seen from the ground only (the top map draws a merged copy).
+            if (p.Mesh != null && p.Kind is PieceKind.Tree or PieceKind.Breakable)
+            {
+                var look = scene.Create("Look", p.Position, go.Transform);
+                look.Transform.Rotation = go.Transform.Rotation;
+                look.Layer = BattlefieldRenderLayers.GroundOnly;
+                look.AddComponent<MeshRenderer>().mesh = p.Mesh;
+            }
             var box = go.AddComponent<BoxCollider>();
             box.center = p.ColliderCentre;
             box.size = p.ColliderSize;
@@ -54,14 +62,10 @@ internal static class BattlefieldScenery
             else if (p.Kind == PieceKind.Breakable) go.AddComponent<Enviroment>().destroyMat = Burnt;
         }
         Merged(scene, root, "Background", merged, CombatLayers.Scenery);
-        Merged(scene, root, "Detail", detail, DetailLayer);
+        Merged(scene, root, "Detail", detail, BattlefieldRenderLayers.GroundOnly);
+        Merged(scene, root, "Map copy", map, BattlefieldRenderLayers.MapOnly);
     }
 
-    /// <summary>
-    /// The layer of the small merged things (fences, bushes, sunflowers, poles, stones): nothing collides with
-    /// them, and the top map leaves them out, which halves what it draws without changing what it shows.
-    /// </summary>
-    public const int DetailLayer = PhysicsLayers.IgnoreRaycast;
 
     private static void Merged(Scene scene, GameObject root, string name, List<Mesh> meshes, int layer)
     {
@@ -83,7 +87,7 @@ internal static class BattlefieldScenery
     /// <summary>Height of the bridge deck's surface.</summary>
     private const float BridgeDeckTop = BattlefieldMap.DeckLevel - 0.03f;
 
-    private static (List<Piece>, List<Mesh>, List<Mesh>) Lay()
+    private static (List<Piece>, List<Mesh>, List<Mesh>, List<Mesh>) Lay()
     {
         var d = new BattlefieldDressing();
         KeepPoints(d);
@@ -103,9 +107,11 @@ internal static class BattlefieldScenery
         Background(d);
         foreach (var p in d.Pieces)
         {
-            if (p.Mesh != null && p.Kind is PieceKind.Cover or PieceKind.Ground) d.MergeAt(p.Mesh, p.Position, p.Yaw);
+            if (p.Mesh == null) continue;
+            if (p.Kind is PieceKind.Cover or PieceKind.Ground) d.MergeAt(p.Mesh, p.Position, p.Yaw);
+            else d.MapCopy(p.MapMesh ?? p.Mesh, p.Position, p.Yaw, p.MapMesh != null ? p.MapScale : 1f);
         }
-        return (d.Pieces, d.MergedMeshes(), d.DetailMeshes());
+        return (d.Pieces, d.MergedMeshes(), d.DetailMeshes(), d.MapMeshes());
     }
 
     /// <summary>The flag's foot and every spawn place stay clear; vehicles get room to turn out.</summary>
@@ -322,7 +328,7 @@ internal static class BattlefieldScenery
         {
             var p = Polar(centre, d.Next(0f, 360f), radius * MathF.Sqrt(d.Next(0f, 1f)));
             if (!BattlefieldMap.IsOpen(p, 3f) || !d.Free(p, 5f)) continue;
-            if (d.Tree(Get(d.Rng.Next(3) == 0 ? SceneryKind.BirchTree : SceneryKind.DeciduousTree, d), p)) count--;
+            if (d.Tree(d.Rng.Next(3) == 0 ? SceneryKind.BirchTree : SceneryKind.DeciduousTree, p)) count--;
         }
     }
 
@@ -349,13 +355,13 @@ internal static class BattlefieldScenery
         foreach (var bearing in (ReadOnlySpan<float>)[160f, 190f]) d.Solid("Trench", trench, Polar(top, bearing, 24f), bearing + 90f, PieceKind.Ground, 0.9f, 0.55f);
         for (var bearing = 230f; bearing <= 350f; bearing += 7f)
         {
-            d.Tree(Get(d.Rng.Next(3) == 0 ? SceneryKind.BirchTree : SceneryKind.PineTree, d), Polar(top, bearing + d.Next(-2f, 2f), 29f + d.Next(-2f, 2f)));
+            d.Tree(d.Rng.Next(3) == 0 ? SceneryKind.BirchTree : SceneryKind.PineTree, Polar(top, bearing + d.Next(-2f, 2f), 29f + d.Next(-2f, 2f)));
         }
         for (var i = 0; i < 70; i++)
         {
             var p = Polar(top, d.Next(-10f, 140f), d.Next(30f, 70f));
             if (!BattlefieldMap.IsOpen(p, 3f) || !d.Free(p, 4f)) continue;
-            d.Tree(Get(d.Rng.Next(4) == 0 ? SceneryKind.DeciduousTree : SceneryKind.PineTree, d), p);
+            d.Tree(d.Rng.Next(4) == 0 ? SceneryKind.DeciduousTree : SceneryKind.PineTree, p);
             if (d.Rng.Next(3) == 0) d.Detail(Get(SceneryKind.Bush, d), p + new Vector2(d.Next(-3f, 3f), d.Next(-3f, 3f)), d.Next(0f, 360f), 0.2f);
         }
         for (var i = 0; i < 10; i++)
@@ -418,7 +424,7 @@ internal static class BattlefieldScenery
                     2 => SceneryKind.BirchTree,
                     _ => SceneryKind.PineTree,
                 };
-                d.Tree(Get(kind, d), p);
+                d.Tree(kind, p);
                 if (d.Rng.Next(2) == 0) d.Detail(Get(SceneryKind.Bush, d), p + new Vector2(d.Next(-3f, 3f), d.Next(2f, 4f)), d.Next(0f, 360f), 0.2f);
             }
         }
@@ -438,7 +444,7 @@ internal static class BattlefieldScenery
             var across = new Vector2(t.Y, -t.X) * (d.Rng.Next(2) == 0 ? 1f : -1f);
             var clump = Noise.Value(p.X / 30f, p.Y / 30f) > 0f;
             var bank = p + across * d.Next(BattlefieldMap.WaterHalfWidth + 3f, BattlefieldMap.WaterHalfWidth + 9f);
-            if (clump && d.Rng.Next(2) == 0 && BattlefieldMap.RoadEdgeDistance(bank) > 4f && d.Free(bank, 4f)) d.Tree(Get(SceneryKind.DeciduousTree, d), bank);
+            if (clump && d.Rng.Next(2) == 0 && BattlefieldMap.RoadEdgeDistance(bank) > 4f && d.Free(bank, 4f)) d.Tree(SceneryKind.DeciduousTree, bank);
             else if (BattlefieldMap.RoadEdgeDistance(bank) > 2f) d.Detail(Get(SceneryKind.Bush, d), bank, d.Next(0f, 360f), 0.3f, d.Next(0.8f, 1.4f));
         }
     }
@@ -487,7 +493,7 @@ internal static class BattlefieldScenery
         }
     }
 
-    /// <summary>Forest on the hills round the field and scattered trees on the slopes, all merged.</summary>
+    /// <summary>Forest on the hills round the field and scattered trees on the slopes, merged, with crowns for the top map.</summary>
     private static void Background(BattlefieldDressing d)
     {
         var m = BattlefieldMap.Origin;
@@ -502,7 +508,7 @@ internal static class BattlefieldScenery
             var grove = Noise.Value(x / 45f, z / 45f) > -0.15f;
             if (!grove && d.Rng.Next(3) != 0) continue;
             var kind = grove ? (d.Rng.Next(3) == 0 ? SceneryKind.BirchTree : SceneryKind.PineTree) : SceneryKind.DeciduousTree;
-            d.Merge(Get(kind, d), new Vector2(x, z), d.Next(0f, 360f), 0.2f, d.Next(0.85f, 1.2f));
+            d.ForestTree(kind, new Vector2(x, z), d.Next(0.85f, 1.2f));
         }
     }
 }

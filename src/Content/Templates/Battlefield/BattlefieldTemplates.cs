@@ -66,6 +66,7 @@ internal static class BattlefieldTemplates
         camera.fieldOfView = 65f;
         camera.nearClipPlane = 0.1f;
         camera.farClipPlane = 1500f;
+        camera.cullingMask = BattlefieldRenderLayers.Ground;
         unit.destroyTemplate = RemainsTemplates.Body(Army.Ukraine, SoldierRole.Rifleman);
         return root;
     }
