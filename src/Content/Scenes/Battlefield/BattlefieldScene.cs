@@ -58,6 +58,10 @@ public static class BattlefieldScene
         var (lives, ukraine, russia) = BattlefieldScreens.Lives(canvas.Transform);
         mode.LifesPanel = lives;
         (mode.tipsPanelTouch, mode.tipsPanelButtons) = BattlefieldScreens.Tips(canvas.Transform);
+        // What the end hides under the results: the start screen (an AI match watched to its end) and the hints.
+        start.Panel.Tag = BattlefieldGameMode.GuiTag;
+        mode.tipsPanelTouch.Tag = BattlefieldGameMode.GuiTag;
+        mode.tipsPanelButtons.Tag = BattlefieldGameMode.GuiTag;
         var pause = PauseScreen.Button(canvas.Transform, 60f);
         pause.Rect().Place(new Vector2(1f, 1f), new Vector2(-18f, -16f), new Vector2(60f, 60f));
         pause.GameObject.SetActive(false);
