@@ -48,6 +48,8 @@ public static class SettingKeys
     public const string Font = "font";
     public const string DataDir = "dataDir";
     public const string MenuPanel = "menuPanel";
+    public const string Connect = "connect";
+    public const string Host = "host";
 }
 
 /// <summary>Reads the game's command line. A bad option gives one line naming it; hosts exit with code 2.</summary>
