@@ -65,10 +65,11 @@ public static class NetCodec<T>
         foreach (T v in Enum.GetValues(typeof(T))) defined.Add(ToLong(v, size, unsigned));
         return (
             (w, v) => w.PutVar(ZigZag(ToLong(v, size, unsigned))),
+            // A number the type does not define still reads; IsValid is where it is refused.
             (ref r) =>
             {
                 var n = UnZigZag(r.ReadVarULong());
-                if (!defined.Contains(n)) r.Fail();
+                if (n < MinOf(size, unsigned) || n > MaxOf(size, unsigned)) r.Fail();
                 return r.Ok ? FromLong(n, size) : default!;
             },
             v => defined.Contains(ToLong(v, size, unsigned)));
@@ -93,6 +94,16 @@ public static class NetCodec<T>
 
     internal static NotSupportedException Unsupported() =>
         new($"{typeof(T).Name} cannot be networked (use a number, bool, enumeration, Vector3, Quaternion or string).");
+
+    private static long MinOf(int size, bool unsigned) => unsigned ? 0 : size switch { 1 => sbyte.MinValue, 2 => short.MinValue, 4 => int.MinValue, _ => long.MinValue };
+
+    private static long MaxOf(int size, bool unsigned) => size switch
+    {
+        1 => unsigned ? byte.MaxValue : sbyte.MaxValue,
+        2 => unsigned ? ushort.MaxValue : short.MaxValue,
+        4 => unsigned ? uint.MaxValue : int.MaxValue,
+        _ => long.MaxValue,
+    };
 
     private static ulong ZigZag(long v) => (ulong)((v << 1) ^ (v >> 63));
     private static long UnZigZag(ulong v) => (long)(v >> 1) ^ -(long)(v & 1);

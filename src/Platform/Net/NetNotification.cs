@@ -30,6 +30,11 @@ public abstract class NetNotification
 
     private protected static bool RunsHere(NetworkSystem net, ulong target) => net.IsHost && (target == Everyone || target == net.LocalClientId);
 
+    private protected void Check<T>(T value)
+    {
+        if (!NetCodec<T>.IsValid(value)) throw new ArgumentOutOfRangeException(nameof(value), value, $"a {typeof(T).Name} that cannot be networked");
+    }
+
     private protected bool Fail(Exception e)
     {
         if (behaviour.Network is { } net) net.HandlerFailed(e, behaviour);
@@ -87,6 +92,7 @@ public sealed class ClientNotification<T1> : NetNotification
 
     public void SendTo(ulong clientId, T1 a)
     {
+        Check(a);
         var net = Begin();
         if (net == null) return;
         var at = net.BeginNotification(this, clientId, out var w);
@@ -130,6 +136,8 @@ public sealed class ClientNotification<T1, T2> : NetNotification
 
     public void SendTo(ulong clientId, T1 a, T2 b)
     {
+        Check(a);
+        Check(b);
         var net = Begin();
         if (net == null) return;
         var at = net.BeginNotification(this, clientId, out var w);
@@ -176,6 +184,9 @@ public sealed class ClientNotification<T1, T2, T3> : NetNotification
 
     public void SendTo(ulong clientId, T1 a, T2 b, T3 c)
     {
+        Check(a);
+        Check(b);
+        Check(c);
         var net = Begin();
         if (net == null) return;
         var at = net.BeginNotification(this, clientId, out var w);

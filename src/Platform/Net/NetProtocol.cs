@@ -18,7 +18,10 @@ public static class NetProtocol
     /// <summary>Reliable, ordered: handshake, spawns, variables, requests, notifications.</summary>
     public const byte ReliableChannel = 0;
 
-    /// <summary>Unreliable: transform snapshots and owners' poses; a lost one is replaced by the next.</summary>
+    /// <summary>
+    /// Unreliable: transform snapshots and owners' poses; a lost one is replaced by the next. (The transport
+    /// sends unreliable packets without a channel; the number only names the stream here.)
+    /// </summary>
     public const byte UnreliableChannel = 1;
 
     public const int ChannelCount = 2;

@@ -36,12 +36,18 @@ public sealed partial class NetworkSystem
     /// <summary>The time copies are shown at: a little behind the server, so there are snapshots on both sides of it.</summary>
     public double ViewTime => ServerTime - (IsServer ? Config.EffectiveInterpolationDelay : interpolationDelay);
 
-    private void ClientReceive(ReadOnlySpan<byte> data, byte channel)
+    private void ClientReceive(ReadOnlySpan<byte> data, bool reliable)
     {
         var cursor = new MessageCursor(data, NetProtocol.MaxServerMessage);
         while (cursor.Next(out var kind, out var payload))
         {
             var r = new NetReader(payload);
+            // Everything but snapshots comes reliably and in order.
+            if (!reliable && kind != MessageKind.Snapshot)
+            {
+                Counters.Drop(DropReason.Unexpected);
+                continue;
+            }
             var ok = kind switch
             {
                 MessageKind.Challenge => OnChallenge(ref r),
@@ -51,7 +57,7 @@ public sealed partial class NetworkSystem
                 MessageKind.Despawn => OnDespawn(ref r),
                 MessageKind.Variable => OnVariable(ref r),
                 MessageKind.Notify => OnNotify(ref r),
-                MessageKind.Snapshot when channel == NetProtocol.UnreliableChannel => OnSnapshot(ref r),
+                MessageKind.Snapshot when !reliable => OnSnapshot(ref r),
                 _ => false,
             };
             if (!ok) Counters.Drop(DropReason.Malformed);

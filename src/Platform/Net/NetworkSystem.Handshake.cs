@@ -175,6 +175,7 @@ public sealed partial class NetworkSystem
 
     private void OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
     {
+        if (shuttingDown) return;
         if (IsServer)
         {
             if (peers.TryGetValue(peer.Id, out var rc)) Forget(rc, ReasonOf(info, remoteSide: true));

@@ -171,8 +171,13 @@ public sealed partial class NetworkSystem
         var found = new List<NetworkObject>();
         foreach (var go in scene.AllObjects())
         {
-            if (go.GetComponent<NetworkObject>() is not { } obj) continue;
-            found.Add(obj);
+            var obj = go.GetComponent<NetworkObject>();
+            // A networked behaviour placed in a scene with no networked object above it makes its own object one.
+            if (obj == null && go.GetComponent<NetworkBehaviour>() != null && go.GetComponentInParent<NetworkObject>(includeInactive: true) == null)
+            {
+                obj = go.AddComponent<NetworkObject>();
+            }
+            if (obj != null) found.Add(obj);
         }
         foreach (var obj in found)
         {

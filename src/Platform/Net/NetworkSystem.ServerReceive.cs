@@ -16,8 +16,10 @@ public sealed partial class NetworkSystem
     {
         try
         {
-            if (IsServer) ServerReceive(peer, reader.GetRemainingBytesSpan(), channel);
-            else ClientReceive(reader.GetRemainingBytesSpan(), channel);
+            // Unreliable packets carry no channel in the transport; how a packet came is told by its delivery.
+            var reliable = method == DeliveryMethod.ReliableOrdered;
+            if (IsServer) ServerReceive(peer, reader.GetRemainingBytesSpan(), reliable);
+            else ClientReceive(reader.GetRemainingBytesSpan(), reliable);
         }
         catch (Exception e)
         {
@@ -27,10 +29,10 @@ public sealed partial class NetworkSystem
         }
     }
 
-    private void ServerReceive(NetPeer peer, ReadOnlySpan<byte> data, byte channel)
+    private void ServerReceive(NetPeer peer, ReadOnlySpan<byte> data, bool reliable)
     {
         if (!peers.TryGetValue(peer.Id, out var rc)) return;
-        if (data.Length > NetProtocol.MaxClientPacket || channel >= NetProtocol.ChannelCount)
+        if (data.Length > NetProtocol.MaxClientPacket)
         {
             Malformed(rc);
             return;
@@ -44,28 +46,28 @@ public sealed partial class NetworkSystem
                 Counters.Drop(DropReason.RateLimited);
                 continue;
             }
-            ServerMessage(rc, kind, payload, channel);
+            ServerMessage(rc, kind, payload, reliable);
         }
         if (cursor.Broken && peers.ContainsKey(peer.Id)) Malformed(rc);
     }
 
-    private void ServerMessage(RemoteClient rc, MessageKind kind, ReadOnlySpan<byte> payload, byte channel)
+    private void ServerMessage(RemoteClient rc, MessageKind kind, ReadOnlySpan<byte> payload, bool reliable)
     {
         if (!rc.Admitted)
         {
-            if (kind == MessageKind.Proof && channel == NetProtocol.ReliableChannel) HandleProof(rc, payload);
+            if (kind == MessageKind.Proof && reliable) HandleProof(rc, payload);
             else Malformed(rc, DropReason.Unexpected);
             return;
         }
         switch (kind)
         {
-            case MessageKind.SceneReady when channel == NetProtocol.ReliableChannel:
+            case MessageKind.SceneReady when reliable:
                 HandleSceneReady(rc, payload);
                 break;
-            case MessageKind.Request when channel == NetProtocol.ReliableChannel:
+            case MessageKind.Request when reliable:
                 HandleRequest(rc, payload);
                 break;
-            case MessageKind.OwnerPoses when channel == NetProtocol.UnreliableChannel:
+            case MessageKind.OwnerPoses when !reliable:
                 HandleOwnerPoses(rc, payload);
                 break;
             default:

@@ -32,6 +32,7 @@ public sealed partial class NetworkSystem : IEngineSystem, IDisposable
     private NetManager? manager;
     private EventBasedNetListener? listener;
     private bool autoStartChecked;
+    private bool shuttingDown;
 
     internal NetworkSystem(Engine engine)
     {
@@ -109,6 +110,8 @@ public sealed partial class NetworkSystem : IEngineSystem, IDisposable
     {
         if (Role == NetRole.Offline) return;
         var wasClient = Role == NetRole.Client;
+        shuttingDown = true;
+        if (wasClient && LastRefusal == NetRefusal.None) LastRefusal = NetRefusal.Left;
         if (IsServer)
         {
             Log.Info($"Server closing ({clients.Count.ToString(CultureInfo.InvariantCulture)} players connected)");
@@ -122,11 +125,7 @@ public sealed partial class NetworkSystem : IEngineSystem, IDisposable
         manager?.Stop();
         manager = null;
         listener = null;
-        if (wasClient)
-        {
-            DropClientObjects();
-            if (LastRefusal == NetRefusal.None) LastRefusal = NetRefusal.Left;
-        }
+        if (wasClient) DropClientObjects();
         else
         {
             foreach (var obj in objectList.ToArray()) Unregister(obj);
@@ -139,6 +138,7 @@ public sealed partial class NetworkSystem : IEngineSystem, IDisposable
         clientPhase = ClientPhase.None;
         Role = NetRole.Offline;
         LocalClientId = NetworkObject.ServerClientId;
+        shuttingDown = false;
     }
 
     public void Dispose() => Shutdown();

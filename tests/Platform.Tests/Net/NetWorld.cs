@@ -17,8 +17,12 @@ internal sealed class NetWorld : IDisposable
 
     private readonly SceneDefinition[] scenes;
 
-    public NetWorld(Action<Scene> build, Action<Scene>? second = null, NetConfig? config = null, bool host = false)
+    private readonly bool strict;
+
+    /// <param name="strict">A failing game callback fails the frame (false: it is logged, as in the game).</param>
+    public NetWorld(Action<Scene> build, Action<Scene>? second = null, NetConfig? config = null, bool host = false, bool strict = true)
     {
+        this.strict = strict;
         scenes = [new SceneDefinition("NetTest", build), new SceneDefinition("NetTestSecond", second ?? (_ => { }))];
         Config = (config ?? new NetConfig()) with { Port = 0 };
         Server = NewHost();
@@ -34,7 +38,7 @@ internal sealed class NetWorld : IDisposable
 
     public HeadlessHost NewHost()
     {
-        var h = new HeadlessHost(scenes, resetStatics: false) { FrameTime = Frame };
+        var h = new HeadlessHost(scenes, throwOnCallbackError: strict, resetStatics: false) { FrameTime = Frame };
         return h;
     }
 
@@ -42,6 +46,7 @@ internal sealed class NetWorld : IDisposable
     public HeadlessHost Connect(NetConfig? config = null)
     {
         var c = NewHost();
+        hostTime[c] = worldTime;
         c.Load(1); // starts elsewhere, as a game starts in its menu
         c.Engine.Net.StartClient("127.0.0.1", ServerNet.Port, config ?? Config);
         Clients.Add(c);
@@ -57,13 +62,29 @@ internal sealed class NetWorld : IDisposable
         return c;
     }
 
+    private double worldTime;
+    private readonly Dictionary<HeadlessHost, double> hostTime = [];
+
+    /// <summary>Advances every peer by one client frame (1/60 s); a peer with longer frames (a 30-tick server) steps when its time is due.</summary>
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
-            Server.Step(1);
-            foreach (var c in Clients) c.Step(1);
+            worldTime += Frame;
+            StepDue(Server);
+            foreach (var c in Clients) StepDue(c);
         }
+    }
+
+    private void StepDue(HeadlessHost h)
+    {
+        var t = hostTime.GetValueOrDefault(h);
+        while (t < worldTime - 1e-9)
+        {
+            h.Step(1);
+            t += h.FrameTime;
+        }
+        hostTime[h] = t;
     }
 
     public bool StepUntil(Func<bool> condition, int maxFrames = 600)

@@ -21,16 +21,29 @@ internal sealed class RawPeer : IDisposable
         {
             var data = reader.GetRemainingBytesSpan();
             Received += data.Length;
-            // A challenge is [kind][length][16 bytes].
-            if (data.Length > 0 && data[0] == (byte)MessageKind.Challenge && answerChallenge && data.Length >= 4 + NetProtocol.ChallengeBytes)
+            var cursor = new MessageCursor(data, NetProtocol.MaxServerMessage);
+            while (cursor.Next(out var kind, out var payload))
             {
-                var w = new NetDataWriter();
-                var at = w.BeginMessage(MessageKind.Proof);
-                w.Put(NetworkSystem.Prove(key, data.Slice(4, NetProtocol.ChallengeBytes)));
-                w.EndMessage(at);
-                peer!.Send(w, NetProtocol.ReliableChannel, DeliveryMethod.ReliableOrdered);
+                switch (kind)
+                {
+                    case MessageKind.Challenge when answerChallenge:
+                        var proof = NetworkSystem.Prove(key, payload);
+                        Send(Message(MessageKind.Proof, w => w.Put(proof)));
+                        break;
+                    case MessageKind.Welcome:
+                        Admitted = true;
+                        break;
+                    case MessageKind.LoadScene:
+                        // Says it has the scene at once, to be sent its objects.
+                        Epoch = payload[0];
+                        var epoch = Epoch;
+                        Send(Message(MessageKind.SceneReady, w => w.Put(epoch)));
+                        break;
+                    case MessageKind.Spawn:
+                        Spawned++;
+                        break;
+                }
             }
-            if (data.Length > 0 && data[0] == (byte)MessageKind.Welcome) Admitted = true;
         };
         listener.PeerDisconnectedEvent += (_, info) =>
         {
@@ -49,6 +62,8 @@ internal sealed class RawPeer : IDisposable
     public bool Admitted { get; private set; }
     public NetRefusal Reason { get; private set; }
     public long Received { get; private set; }
+    public byte Epoch { get; private set; }
+    public int Spawned { get; private set; }
 
     public void Poll()
     {
