@@ -29,6 +29,12 @@ public sealed record LaunchOptions
     /// <summary>A main-menu panel to open at start (for looking at it).</summary>
     public string? MenuPanel { get; init; }
 
+    /// <summary>Joins the game server at this "HOST:PORT".</summary>
+    public string? Connect { get; init; }
+
+    /// <summary>Hosts the scene for other players (a server with this player in it).</summary>
+    public bool Host { get; init; }
+
     /// <summary>Host-level choices handed to the engine's systems (<see cref="EngineOptions.Settings"/>).</summary>
     public Dictionary<string, string> ToSettings()
     {
@@ -37,6 +43,8 @@ public sealed record LaunchOptions
         if (Font != null) s[SettingKeys.Font] = Font;
         if (DataDir != null) s[SettingKeys.DataDir] = DataDir;
         if (MenuPanel != null) s[SettingKeys.MenuPanel] = MenuPanel;
+        if (Connect != null) s[SettingKeys.Connect] = Connect;
+        if (Host) s[SettingKeys.Host] = "true";
         return s;
     }
 }
@@ -81,14 +89,16 @@ public static class CommandLine
           --post-processing on|off   switch the full-screen picture pass
           --bench                    print start-up and frame-time figures at the end
           --menu-panel NAME          open a menu panel at start (modes, settings, statistics, store, quit; pause in a match)
+          --connect HOST:PORT        join the game server there (its key, if any, from STEPPE_GUARD_KEY)
+          --host                     host the scene given by --scene for other players (port 7777)
         """;
 
-    private static readonly string[] Flags = ["--help", "--list-scenes", "--headless", "--bench"];
+    private static readonly string[] Flags = ["--help", "--list-scenes", "--headless", "--bench", "--host"];
 
     private static readonly string[] Valued =
     [
         "--scene", "--platform", "--data-dir", "--language", "--seed", "--frames", "--screenshot", "--font",
-        "--quality", "--size", "--post-processing", "--menu-panel",
+        "--quality", "--size", "--post-processing", "--menu-panel", "--connect",
     ];
 
     /// <summary>Parses arguments; on failure <paramref name="error"/> is one line naming the option.</summary>
@@ -141,6 +151,7 @@ public static class CommandLine
                     "--help" => options with { Help = true },
                     "--list-scenes" => options with { ListScenes = true },
                     "--headless" => options with { Headless = true },
+                    "--host" => options with { Host = true },
                     _ => options with { Bench = true },
                 };
                 continue;
@@ -165,6 +176,16 @@ public static class CommandLine
         if (options.Screenshot != null && options.Headless)
         {
             error = "--screenshot needs a window, so it cannot go with --headless";
+            return false;
+        }
+        if (options.Host && options.Connect != null)
+        {
+            error = "--host and --connect cannot go together (host a game, or join one)";
+            return false;
+        }
+        if (options.Host && options.Scene == null)
+        {
+            error = "--host needs --scene NAME (the scene to host)";
             return false;
         }
         return true;
@@ -225,6 +246,11 @@ public static class CommandLine
             case "--menu-panel":
                 if (value.Length == 0) return Fail(name, "needs a panel name", out error);
                 o = o with { MenuPanel = value };
+                return true;
+            case "--connect":
+                if (!Net.NetworkSystem.TrySplitAddress(value, out _, out _))
+                    return Fail(name, $"'{value}' is not an address HOST:PORT", out error);
+                o = o with { Connect = value };
                 return true;
             case "--post-processing":
                 if (value is not ("on" or "off")) return Fail(name, $"'{value}' is neither on nor off", out error);

@@ -44,6 +44,6 @@ public sealed record NetConfig
     public float EffectiveInterpolationDelay => InterpolationDelay > 0 ? InterpolationDelay : 2f / SendRate;
 
     public override string ToString() =>
-        $"port {Port}, up to {MaxClients} players, game version {GameVersion}, {SendRate:0.#} snapshots/s, "
+        $"up to {MaxClients} players, game version {GameVersion}, {SendRate:0.#} snapshots/s, "
         + $"interest {(InterestRadius > 0 ? $"{InterestRadius:0} m" : "everything")}, {(Key.Length > 0 ? "with a key" : "open")}";
 }

@@ -65,7 +65,14 @@ public sealed partial class NetworkSystem : IEngineSystem, IDisposable
     /// <summary>Why the last connection of this client ended or was refused.</summary>
     public NetRefusal LastRefusal { get; private set; }
 
-    public EngineLog Log => engine.Log;
+    /// <summary>Where joins, leaves and refusals are written: the engine's log unless a host gives another (the server keeps them apart from the game's).</summary>
+    public EngineLog Log
+    {
+        get => log ?? engine.Log;
+        set => log = value;
+    }
+
+    private EngineLog? log;
 
     /// <summary>On the server: a player proved the key and is in the game (the host's own player included).</summary>
     public event Action<ulong>? ClientJoined;
