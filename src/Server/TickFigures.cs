@@ -40,7 +40,7 @@ internal sealed class TickFigures
         for (var i = 0; i < counts.Length; i++)
         {
             seen += counts[i];
-            if (seen >= target) return (i + 0.5) * Step;
+            if (seen >= target) return i == counts.Length - 1 ? WorstMs : Math.Min((i + 0.5) * Step, WorstMs);
         }
         return WorstMs;
     }
