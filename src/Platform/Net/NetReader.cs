@@ -55,6 +55,29 @@ public ref struct NetReader
         return b == 1;
     }
 
+    public short ReadShort()
+    {
+        if (!Need(2)) return 0;
+        var v = BinaryPrimitives.ReadInt16LittleEndian(data[position..]);
+        position += 2;
+        return v;
+    }
+
+    public ushort ReadUShort()
+    {
+        if (!Need(2)) return 0;
+        var v = BinaryPrimitives.ReadUInt16LittleEndian(data[position..]);
+        position += 2;
+        return v;
+    }
+
+    /// <summary>A signed varint (zigzag: small magnitudes of either sign are short).</summary>
+    public long ReadSigned()
+    {
+        var v = ReadVarULong();
+        return (long)(v >> 1) ^ -(long)(v & 1);
+    }
+
     public int ReadInt()
     {
         if (!Need(4)) return 0;

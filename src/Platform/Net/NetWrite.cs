@@ -21,6 +21,9 @@ public static class NetWrite
         w.Put((byte)value);
     }
 
+    /// <summary>A signed varint (zigzag), as <see cref="NetReader.ReadSigned"/> reads it.</summary>
+    public static void PutSigned(this NetDataWriter w, long value) => w.PutVar((ulong)((value << 1) ^ (value >> 63)));
+
     public static void PutText(this NetDataWriter w, string value)
     {
         var count = Encoding.UTF8.GetByteCount(value);

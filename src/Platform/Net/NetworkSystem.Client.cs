@@ -253,21 +253,24 @@ public sealed partial class NetworkSystem
     {
         var e = r.ReadByte();
         var serverNow = r.ReadDouble();
-        if (r.Failed || !double.IsFinite(serverNow)) return false;
+        var ox = r.ReadSigned();
+        var oy = r.ReadSigned();
+        var oz = r.ReadSigned();
+        if (r.Failed || !double.IsFinite(serverNow) || Math.Abs(ox) > NetProtocol.MaxCoordinate || Math.Abs(oy) > NetProtocol.MaxCoordinate
+            || Math.Abs(oz) > NetProtocol.MaxCoordinate) return false;
         if (e != epoch || clientPhase != ClientPhase.Ready)
         {
             Counters.Drop(DropReason.OtherScene);
             return true;
         }
         UpdateClock(serverNow);
+        var origin = ((int)ox, (int)oy, (int)oz);
         while (r.Remaining > 0)
         {
-            var key = r.ReadVarULong();
-            var pose = PoseCodec.Read(ref r);
-            if (r.Failed || key > uint.MaxValue * 2UL + 1) return false;
-            if (!objects.TryGetValue((uint)(key >> 1), out var obj) || !obj.spawned || obj.netTransform is not { } t || t.IsAuthority) continue;
-            if ((key & 1) != 0) t.buffer.Clear();
-            t.buffer.Add(serverNow, pose.Position, pose.Orientation);
+            if (!PoseCodec.ReadEntry(ref r, origin, out var netId, out var teleport, out var position, out var rotation)) return false;
+            if (!objects.TryGetValue(netId, out var obj) || !obj.spawned || obj.netTransform is not { } t || t.IsAuthority) continue;
+            if (teleport) t.buffer.Clear();
+            t.buffer.Add(serverNow, position, rotation);
         }
         return true;
     }

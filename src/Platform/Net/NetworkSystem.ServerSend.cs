@@ -1,3 +1,4 @@
+using System.Numerics;
 using LiteNetLib;
 using LiteNetLib.Utils;
 
@@ -214,33 +215,38 @@ public sealed partial class NetworkSystem
     {
         var w = rc.Unreliable;
         var limit = rc.Peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable);
-        var at = BeginSnapshot(w);
+        // Offsets are taken from where the player is, so what it sees travels in short numbers.
+        var view = rc.PlayerObject.AliveOrNull()?.Transform.Position ?? Vector3.Zero;
+        var origin = ((int)MathF.Round(view.X), (int)MathF.Round(view.Y), (int)MathF.Round(view.Z));
+        var at = BeginSnapshot(w, origin);
         foreach (var obj in rc.Visible)
         {
             if (!obj.spawned || obj.netTransform is not { } t) continue;
             // An owner moves its own object; it is not sent back what it sent.
             if (t.authority == TransformAuthority.Owner && obj.owner == rc.Id) continue;
             if (!obj.snapshotTeleport && rc.Sent.TryGetValue(obj.netId, out var last) && last.Pose == obj.snapshotPose && Now - last.Time < PoseRefresh) continue;
-            if (w.Length + 5 + PoseCodec.PoseBytes > limit)
+            if (w.Length + PoseCodec.MaxEntryBytes > limit)
             {
                 w.EndMessage(at);
                 rc.Peer.Send(w.Data, 0, w.Length, NetProtocol.UnreliableChannel, DeliveryMethod.Unreliable);
-                at = BeginSnapshot(w);
+                at = BeginSnapshot(w, origin);
             }
-            w.PutVar(((ulong)obj.netId << 1) | (obj.snapshotTeleport ? 1UL : 0UL));
-            PoseCodec.Write(w, obj.snapshotPose);
+            PoseCodec.WriteEntry(w, obj.netId, obj.snapshotPose, obj.snapshotTeleport, origin);
             rc.Sent[obj.netId] = (obj.snapshotPose, Now);
         }
         w.EndMessage(at);
         rc.Peer.Send(w.Data, 0, w.Length, NetProtocol.UnreliableChannel, DeliveryMethod.Unreliable);
     }
 
-    private int BeginSnapshot(NetDataWriter w)
+    private int BeginSnapshot(NetDataWriter w, (int X, int Y, int Z) origin)
     {
         w.Reset();
         var at = w.BeginMessage(MessageKind.Snapshot);
         w.Put(epoch);
         w.Put(Now);
+        w.PutSigned(origin.X);
+        w.PutSigned(origin.Y);
+        w.PutSigned(origin.Z);
         return at;
     }
 

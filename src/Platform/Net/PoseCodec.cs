@@ -3,11 +3,14 @@ using LiteNetLib.Utils;
 
 namespace SteppeGuard.Platform.Net;
 
-/// <summary>A pose as it travels in snapshots: position in 1/512 m steps, rotation in 32 bits.</summary>
-public readonly record struct PackedPose(int X, int Y, int Z, uint Rotation)
+/// <summary>
+/// A pose as it travels: position in 1/512 m steps, rotation in 32 bits, and — for an object standing upright,
+/// as soldiers and most vehicles do — its heading alone in 16 bits.
+/// </summary>
+public readonly record struct PackedPose(int X, int Y, int Z, uint Rotation, ushort Yaw = 0, bool Upright = false)
 {
     public Vector3 Position => new(X / PoseCodec.PositionScale, Y / PoseCodec.PositionScale, Z / PoseCodec.PositionScale);
-    public Quaternion Orientation => PoseCodec.UnpackRotation(Rotation);
+    public Quaternion Orientation => Upright ? PoseCodec.FromYaw(Yaw) : PoseCodec.UnpackRotation(Rotation);
 }
 
 /// <summary>
@@ -27,8 +30,87 @@ public static class PoseCodec
         float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z)
         && MathF.Abs(p.X) <= NetProtocol.MaxCoordinate && MathF.Abs(p.Y) <= NetProtocol.MaxCoordinate && MathF.Abs(p.Z) <= NetProtocol.MaxCoordinate;
 
-    public static PackedPose Pack(Vector3 position, Quaternion rotation) =>
-        new(Quantize(position.X), Quantize(position.Y), Quantize(position.Z), PackRotation(rotation));
+    public static PackedPose Pack(Vector3 position, Quaternion rotation)
+    {
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var upright = up.Y > UprightCosine;
+        var yaw = upright ? (ushort)((int)MathF.Round(MathF.Atan2(forward.X, forward.Z) / (2f * MathF.PI) * 65536f) & 0xFFFF) : (ushort)0;
+        return new(Quantize(position.X), Quantize(position.Y), Quantize(position.Z), PackRotation(rotation), yaw, upright);
+    }
+
+    /// <summary>Tilted less than half a degree counts as upright: only the heading is sent.</summary>
+    private const float UprightCosine = 0.99996f;
+
+    public static Quaternion FromYaw(ushort yaw) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw / 65536f * 2f * MathF.PI);
+
+    // Snapshot entries: the object's id shifted up, three flags below it.
+    public const ulong TeleportFlag = 1;
+    public const ulong WideFlag = 2;
+    public const ulong UprightFlag = 4;
+    public const int FlagBits = 3;
+
+    /// <summary>Coordinates near the snapshot's origin go as 16-bit offsets in 1/128 m (±256 m), the rest in full.</summary>
+    private const int NarrowShift = 2;
+
+    /// <summary>Largest bytes an entry takes: a 5-byte key, full coordinates and a full rotation.</summary>
+    public const int MaxEntryBytes = 5 + 9 + 4;
+
+    /// <summary>
+    /// One object's entry in a snapshot: its key, then its position — as offsets from <paramref name="origin"/> (whole
+    /// metres, the viewer's whereabouts) when it is near, in full when not — then its heading or its rotation.
+    /// Eight to eighteen bytes.
+    /// </summary>
+    public static void WriteEntry(NetDataWriter w, uint netId, in PackedPose pose, bool teleport, (int X, int Y, int Z) origin)
+    {
+        var dx = Offset(pose.X, origin.X);
+        var dy = Offset(pose.Y, origin.Y);
+        var dz = Offset(pose.Z, origin.Z);
+        var narrow = dx is >= short.MinValue and <= short.MaxValue && dy is >= short.MinValue and <= short.MaxValue && dz is >= short.MinValue and <= short.MaxValue;
+        var key = ((ulong)netId << FlagBits) | (teleport ? TeleportFlag : 0) | (narrow ? 0 : WideFlag) | (pose.Upright ? UprightFlag : 0);
+        w.PutVar(key);
+        if (narrow)
+        {
+            w.Put((short)dx);
+            w.Put((short)dy);
+            w.Put((short)dz);
+        }
+        else
+        {
+            PutInt24(w, pose.X);
+            PutInt24(w, pose.Y);
+            PutInt24(w, pose.Z);
+        }
+        if (pose.Upright) w.Put(pose.Yaw);
+        else w.Put(pose.Rotation);
+    }
+
+    private static long Offset(int value, int originMetres) =>
+        (long)Math.Round((value - (long)originMetres * (long)PositionScale) / (double)(1 << NarrowShift), MidpointRounding.AwayFromZero);
+
+    public static bool ReadEntry(ref NetReader r, (int X, int Y, int Z) origin, out uint netId, out bool teleport, out Vector3 position, out Quaternion rotation)
+    {
+        var key = r.ReadVarULong();
+        netId = (uint)(key >> FlagBits);
+        teleport = (key & TeleportFlag) != 0;
+        if ((key & WideFlag) != 0)
+        {
+            var x = ReadInt24(ref r);
+            var y = ReadInt24(ref r);
+            var z = ReadInt24(ref r);
+            position = new Vector3(x, y, z) / PositionScale;
+        }
+        else
+        {
+            const float unit = (1 << NarrowShift) / PositionScale;
+            var x = r.ReadShort();
+            var y = r.ReadShort();
+            var z = r.ReadShort();
+            position = new Vector3(origin.X + x * unit, origin.Y + y * unit, origin.Z + z * unit);
+        }
+        rotation = (key & UprightFlag) != 0 ? FromYaw(r.ReadUShort()) : UnpackRotation(r.ReadUInt());
+        return r.Ok && key >> FlagBits <= uint.MaxValue;
+    }
 
     private static int Quantize(float v)
     {

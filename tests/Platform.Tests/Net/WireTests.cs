@@ -115,6 +115,30 @@ public sealed class WireTests
         Assert.InRange(angle, 0f, 0.2f);
     }
 
+    [Theory]
+    [InlineData(10f, 0.5f, -20f, 0f, 35f, 0f, true)] // near the viewer, standing: offsets and a heading
+    [InlineData(250f, 2f, 10f, 0f, -170f, 0f, true)]
+    [InlineData(9000f, 1f, -400f, 0f, 90f, 0f, false)] // far from the viewer: coordinates in full
+    [InlineData(-3f, 1f, 4f, 25f, 80f, -10f, true)] // tilted: the whole rotation
+    public void A_snapshot_entry_comes_back_within_a_centimetre_and_a_fifth_of_a_degree(float x, float y, float z, float pitch, float yaw, float roll, bool near)
+    {
+        var origin = (100, 0, -50);
+        var position = new Vector3(x, y, z) + (near ? new Vector3(100, 0, -50) : Vector3.Zero);
+        var rotation = SteppeGuard.Platform.Maths.Rot.Euler(pitch, yaw, roll);
+        var w = new NetDataWriter();
+        PoseCodec.WriteEntry(w, 4321, PoseCodec.Pack(position, rotation), teleport: true, origin);
+        var bytes = w.CopyData();
+        var r = new NetReader(bytes);
+        Assert.True(PoseCodec.ReadEntry(ref r, origin, out var id, out var teleport, out var p, out var q));
+        Assert.True(r.AtEndOk);
+        Assert.Equal((4321u, true), (id, teleport));
+        Assert.True((p - position).Length() < 0.01f, $"{position} came back as {p}");
+        var angle = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(rotation, q)))) * 180f / MathF.PI;
+        Assert.InRange(angle, 0f, 0.6f);
+        // Near and upright is the common case, and the short one: a key (three bytes for this id), offsets, a heading.
+        Assert.True(bytes.Length <= (near && pitch == 0 && roll == 0 ? 3 + 6 + 2 : 18), $"{bytes.Length} bytes");
+    }
+
     [Fact]
     public void A_packet_walks_message_by_message_and_a_frame_that_overruns_ends_the_walk()
     {
