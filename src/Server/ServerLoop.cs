@@ -11,8 +11,9 @@ namespace SteppeGuard.Server;
 /// <summary>
 /// The dedicated server's loop: one scene on a headless engine, stepped 30 times a second of real time, with
 /// the network listening; a status line every minute (players, tick times, bytes per player) and the tick
-/// figures when it stops. It stops when asked (a signal), when the match ends (the scene quits, or
-/// <c>--frames</c> ticks have run), closing every connection first.
+/// figures when it stops. It stops when asked (a signal), when the match ends (the scene quits,
+/// <c>--frames</c> ticks have run, or with <c>--end-when-empty</c> the last player has left), closing every
+/// connection first.
 /// </summary>
 internal sealed class ServerLoop(ServerOptions options, IReadOnlyList<SceneDefinition> scenes, int first, Func<string, string?> environment)
 {
@@ -46,8 +47,9 @@ internal sealed class ServerLoop(ServerOptions options, IReadOnlyList<SceneDefin
         engine.Net.Log = Log;
 
         var loadClock = Stopwatch.StartNew();
+        var (methods, took) = ServerWarmUp.PrepareCode(ServerWarmUp.GameAssemblies);
+        Log.Info(Invariant($"Compiled {methods} methods ahead in {took.TotalSeconds:0.0} s"));
         var scene = engine.Scenes.LoadNow(first);
-        ServerWarmUp.Run(engine, TickSeconds);
         try
         {
             engine.Net.StartServer(options.ToNetConfig(options.ReadKey(environment)));
@@ -76,7 +78,11 @@ internal sealed class ServerLoop(ServerOptions options, IReadOnlyList<SceneDefin
         var nextStatus = (double)options.StatusSeconds;
         var traffic = engine.Net.TotalTraffic;
         var clientSeconds = 0.0;
-        while (!stop.IsCancellationRequested && !engine.App.QuitRequested && (options.Frames is not { } limit || total.Ticks < limit))
+        bool MatchOver() =>
+            engine.App.QuitRequested
+            || (options.Frames is { } limit && total.Ticks >= limit)
+            || (options.EndWhenEmpty && joined > 0 && engine.Net.ClientCount == 0);
+        while (!stop.IsCancellationRequested && !MatchOver())
         {
             var started = clock.Elapsed.TotalSeconds;
             engine.Frame((float)TickSeconds);

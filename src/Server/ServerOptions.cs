@@ -20,6 +20,7 @@ internal sealed record ServerOptions
     public int? Frames { get; init; }
     public int? Seed { get; init; }
     public bool Agones { get; init; }
+    public bool EndWhenEmpty { get; init; }
     public int StatusSeconds { get; init; } = 60;
 
     public static string Usage { get; } =
@@ -35,6 +36,7 @@ internal sealed record ServerOptions
           --send-rate HZ         transform snapshots a second, 1..60 (default 20)
           --interest M           send each player what is within M metres of it; 0 sends all (default 150)
           --frames N             end the match after N ticks
+          --end-when-empty       end the match once every player who joined has left
           --seed N               seed of the game's random numbers
           --status-every S       seconds between status lines (default 60)
           --agones               report Ready, Health and Shutdown to the local Agones SDK server
@@ -42,7 +44,7 @@ internal sealed record ServerOptions
         Ctrl+C or SIGTERM closes every connection and exits with 0.
         """;
 
-    private static readonly string[] Flags = ["--help", "--list-scenes", "--agones"];
+    private static readonly string[] Flags = ["--help", "--list-scenes", "--agones", "--end-when-empty"];
 
     private static readonly string[] Valued =
         ["--scene", "--port", "--max-clients", "--key-file", "--send-rate", "--interest", "--frames", "--seed", "--status-every"];
@@ -70,6 +72,7 @@ internal sealed record ServerOptions
                 {
                     "--help" => options with { Help = true },
                     "--list-scenes" => options with { ListScenes = true },
+                    "--end-when-empty" => options with { EndWhenEmpty = true },
                     _ => options with { Agones = true },
                 };
                 continue;

@@ -11,13 +11,13 @@ public sealed class ServerOptionsTests
         try
         {
             Assert.True(ServerOptions.TryParse(
-                Split($"--scene NetSandbox --port 0 --max-clients 8 --key-file {key} --send-rate 15 --interest 90.5 --frames 300 --seed -3 --status-every 5 --agones"),
+                Split($"--scene NetSandbox --port 0 --max-clients 8 --key-file {key} --send-rate 15 --interest 90.5 --frames 300 --seed -3 --status-every 5 --agones --end-when-empty"),
                 out var o, out var error), error);
             Assert.Equal(
                 new ServerOptions
                 {
                     Scene = "NetSandbox", Port = 0, MaxClients = 8, KeyFile = key, SendRate = 15f, InterestRadius = 90.5f,
-                    Frames = 300, Seed = -3, StatusSeconds = 5, Agones = true,
+                    Frames = 300, Seed = -3, StatusSeconds = 5, Agones = true, EndWhenEmpty = true,
                 },
                 o);
         }
