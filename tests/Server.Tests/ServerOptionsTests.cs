@@ -16,8 +16,17 @@ public sealed class ServerOptionsTests
             Assert.Equal(
                 new ServerOptions
                 {
-                    Scene = "NetSandbox", Port = 0, MaxClients = 8, KeyFile = key, SendRate = 15f, InterestRadius = 90.5f,
-                    Frames = 300, Seed = -3, StatusSeconds = 5, Agones = true, EndWhenEmpty = true,
+                    Scene = "NetSandbox",
+                    Port = 0,
+                    MaxClients = 8,
+                    KeyFile = key,
+                    SendRate = 15f,
+                    InterestRadius = 90.5f,
+                    Frames = 300,
+                    Seed = -3,
+                    StatusSeconds = 5,
+                    Agones = true,
+                    EndWhenEmpty = true,
                 },
                 o);
         }

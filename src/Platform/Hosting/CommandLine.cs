@@ -35,6 +35,9 @@ public sealed record LaunchOptions
     /// <summary>Hosts the scene for other players (a server with this player in it).</summary>
     public bool Host { get; init; }
 
+    /// <summary>The port a host listens on (0: any free one).</summary>
+    public int? Port { get; init; }
+
     /// <summary>Host-level choices handed to the engine's systems (<see cref="EngineOptions.Settings"/>).</summary>
     public Dictionary<string, string> ToSettings()
     {
@@ -45,6 +48,7 @@ public sealed record LaunchOptions
         if (MenuPanel != null) s[SettingKeys.MenuPanel] = MenuPanel;
         if (Connect != null) s[SettingKeys.Connect] = Connect;
         if (Host) s[SettingKeys.Host] = "true";
+        if (Port is { } port) s[SettingKeys.Port] = port.ToString(CultureInfo.InvariantCulture);
         return s;
     }
 }
@@ -58,6 +62,7 @@ public static class SettingKeys
     public const string MenuPanel = "menuPanel";
     public const string Connect = "connect";
     public const string Host = "host";
+    public const string Port = "port";
 }
 
 /// <summary>Reads the game's command line. A bad option gives one line naming it; hosts exit with code 2.</summary>
@@ -90,7 +95,8 @@ public static class CommandLine
           --bench                    print start-up and frame-time figures at the end
           --menu-panel NAME          open a menu panel at start (modes, settings, statistics, store, quit; pause in a match)
           --connect HOST:PORT        join the game server there (its key, if any, from STEPPE_GUARD_KEY)
-          --host                     host the scene given by --scene for other players (port 7777)
+          --host                     host the scene given by --scene for other players
+          --port P                   with --host: the UDP port to host on (default 7777)
         """;
 
     private static readonly string[] Flags = ["--help", "--list-scenes", "--headless", "--bench", "--host"];
@@ -98,7 +104,7 @@ public static class CommandLine
     private static readonly string[] Valued =
     [
         "--scene", "--platform", "--data-dir", "--language", "--seed", "--frames", "--screenshot", "--font",
-        "--quality", "--size", "--post-processing", "--menu-panel", "--connect",
+        "--quality", "--size", "--post-processing", "--menu-panel", "--connect", "--port",
     ];
 
     /// <summary>Parses arguments; on failure <paramref name="error"/> is one line naming the option.</summary>
@@ -188,6 +194,11 @@ public static class CommandLine
             error = "--host needs --scene NAME (the scene to host)";
             return false;
         }
+        if (options.Port != null && !options.Host)
+        {
+            error = "--port goes with --host (a joining game takes the port in --connect HOST:PORT)";
+            return false;
+        }
         return true;
     }
 
@@ -251,6 +262,10 @@ public static class CommandLine
                 if (!Net.NetworkSystem.TrySplitAddress(value, out _, out _))
                     return Fail(name, $"'{value}' is not an address HOST:PORT", out error);
                 o = o with { Connect = value };
+                return true;
+            case "--port":
+                if (!TryInt(value, 0, 65535, out var port)) return Fail(name, $"'{value}' is not a port 0..65535", out error);
+                o = o with { Port = port };
                 return true;
             case "--post-processing":
                 if (value is not ("on" or "off")) return Fail(name, $"'{value}' is neither on nor off", out error);

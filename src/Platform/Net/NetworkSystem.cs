@@ -258,9 +258,12 @@ public sealed partial class NetworkSystem : IEngineSystem, IDisposable
         }
         else if (settings.ContainsKey(SettingKeys.Host))
         {
+            var hostPort = settings.TryGetValue(SettingKeys.Port, out var text) && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var p)
+                ? p
+                : NetProtocol.DefaultPort;
             try
             {
-                StartHost(new NetConfig { Key = key });
+                StartHost(new NetConfig { Key = key, Port = hostPort });
             }
             catch (InvalidOperationException e)
             {
