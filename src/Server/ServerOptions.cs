@@ -1,5 +1,6 @@
 using System.Globalization;
 using SteppeGuard.Platform;
+using SteppeGuard.Platform.Logging;
 using SteppeGuard.Platform.Net;
 
 namespace SteppeGuard.Server;
@@ -61,9 +62,9 @@ internal sealed record ServerOptions
             var eq = arg.IndexOf('=', StringComparison.Ordinal);
             var name = arg.StartsWith("--", StringComparison.Ordinal) && eq > 0 ? arg[..eq] : arg;
             string? value = name.Length < arg.Length ? arg[(eq + 1)..] : null;
-            if (!arg.StartsWith("--", StringComparison.Ordinal)) return Fail($"unexpected argument '{arg}' (options start with --; see --help)", out error);
+            if (!arg.StartsWith("--", StringComparison.Ordinal)) return Fail($"unexpected argument {LogText.Quote(arg)} (options start with --; see --help)", out error);
             var isFlag = Array.IndexOf(Flags, name) >= 0;
-            if (!isFlag && Array.IndexOf(Valued, name) < 0) return Fail($"unknown option '{name}' (see --help)", out error);
+            if (!isFlag && Array.IndexOf(Valued, name) < 0) return Fail($"unknown option {LogText.Quote(name)} (see --help)", out error);
             if (!seen.Add(name)) return Fail($"{name} is given twice", out error);
             if (isFlag)
             {
@@ -98,35 +99,35 @@ internal sealed record ServerOptions
                 o = o with { Scene = value };
                 return true;
             case "--port":
-                if (!TryInt(value, 0, 65535, out var port)) return Fail($"{name}: '{value}' is not a port 0..65535", out error);
+                if (!TryInt(value, 0, 65535, out var port)) return Fail($"{name}: {LogText.Quote(value)} is not a port 0..65535", out error);
                 o = o with { Port = port };
                 return true;
             case "--max-clients":
-                if (!TryInt(value, 1, 1024, out var max)) return Fail($"{name}: '{value}' is not a number of players 1..1024", out error);
+                if (!TryInt(value, 1, 1024, out var max)) return Fail($"{name}: {LogText.Quote(value)} is not a number of players 1..1024", out error);
                 o = o with { MaxClients = max };
                 return true;
             case "--key-file":
-                if (!File.Exists(value)) return Fail($"{name}: no file at '{value}'", out error);
+                if (!File.Exists(value)) return Fail($"{name}: no file at {LogText.Quote(value)}", out error);
                 o = o with { KeyFile = value };
                 return true;
             case "--send-rate":
-                if (!TryFloat(value, 1f, 60f, out var rate)) return Fail($"{name}: '{value}' is not a rate 1..60", out error);
+                if (!TryFloat(value, 1f, 60f, out var rate)) return Fail($"{name}: {LogText.Quote(value)} is not a rate 1..60", out error);
                 o = o with { SendRate = rate };
                 return true;
             case "--interest":
-                if (!TryFloat(value, 0f, NetProtocol.MaxCoordinate, out var radius)) return Fail($"{name}: '{value}' is not a distance in metres", out error);
+                if (!TryFloat(value, 0f, NetProtocol.MaxCoordinate, out var radius)) return Fail($"{name}: {LogText.Quote(value)} is not a distance in metres", out error);
                 o = o with { InterestRadius = radius };
                 return true;
             case "--frames":
-                if (!TryInt(value, 1, int.MaxValue, out var frames)) return Fail($"{name}: '{value}' is not a number of ticks (1 or more)", out error);
+                if (!TryInt(value, 1, int.MaxValue, out var frames)) return Fail($"{name}: {LogText.Quote(value)} is not a number of ticks (1 or more)", out error);
                 o = o with { Frames = frames };
                 return true;
             case "--seed":
-                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) return Fail($"{name}: '{value}' is not a whole number", out error);
+                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) return Fail($"{name}: {LogText.Quote(value)} is not a whole number", out error);
                 o = o with { Seed = seed };
                 return true;
             case "--status-every":
-                if (!TryInt(value, 1, 86400, out var seconds)) return Fail($"{name}: '{value}' is not a number of seconds 1..86400", out error);
+                if (!TryInt(value, 1, 86400, out var seconds)) return Fail($"{name}: {LogText.Quote(value)} is not a number of seconds 1..86400", out error);
                 o = o with { StatusSeconds = seconds };
                 return true;
             default:

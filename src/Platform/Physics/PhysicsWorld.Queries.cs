@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld
 
     private void InitQueries()
     {
-        rayPre = Accept;
+        rayPre = AcceptForRay;
         sweepPre = Accept;
         rayNearestPost = static r => r.Lambda > 0f;
         sweepNearestPost = static r => r.Lambda > 0f;
@@ -87,6 +87,7 @@ public sealed partial class PhysicsWorld
         var none = float.PositiveInfinity;
         RaycastHit unused = default;
         RayVolumes(origin, dir, maxDistance, results, ref none, ref unused);
+        RayTerrains(origin, dir, maxDistance, results, ref none, ref unused);
         return SortAndDedupe(results);
     }
 
@@ -114,6 +115,7 @@ public sealed partial class PhysicsWorld
             hit = MakeHit(proxy!, origin + dir * lambda, normal.ToV(), lambda);
             nearest = lambda;
         }
+        found |= RayTerrains(origin, dir, maxDistance, null, ref nearest, ref hit);
         return RayVolumes(origin, dir, maxDistance, null, ref nearest, ref hit) || found;
     }
 
@@ -302,6 +304,7 @@ public sealed partial class PhysicsWorld
         }
         queryCandidates.Clear();
         OverlapVolumes(ref support, in pos, in rot, in box, results, stamp);
+        StableOrder.Sort(CollectionsMarshal.AsSpan(results), new StableOrder.ByCollider());
         return results.Count;
     }
 
@@ -353,10 +356,10 @@ public sealed partial class PhysicsWorld
         queryIgnoreCollider = ignoreCollider;
     }
 
-    private bool Accept(IDynamicTreeProxy proxy)
+    private bool Accept(IDynamicTreeProxy proxy) => proxy is IOwnedShape s && AcceptCollider(s.Owner);
+
+    private bool AcceptCollider(Collider c)
     {
-        if (proxy is not IOwnedShape s) return false;
-        var c = s.Owner;
         if (c.world != this || ((1 << c.Layer) & queryMask) == 0) return false;
         if (c.isTrigger && !queryHitsTriggers) return false;
         if (queryIgnoreBody != null && c.attached == queryIgnoreBody) return false;
@@ -371,18 +374,11 @@ public sealed partial class PhysicsWorld
         Distance = distance,
     };
 
-    private readonly struct ByDistance : IComparer<RaycastHit>
-    {
-        public int Compare(RaycastHit a, RaycastHit b) => a.Distance.CompareTo(b.Distance);
-    }
-
     /// <summary>Nearest first; a collider met several times (triangles of a mesh) keeps only its nearest hit.</summary>
     private int SortAndDedupe(List<RaycastHit> hits)
     {
         var span = CollectionsMarshal.AsSpan(hits);
-        // Hit lists are short; an insertion sort keeps queries allocation-free (the library sort makes a delegate).
-        if (span.Length <= 16) InsertionSort(span);
-        else span.Sort(new ByDistance());
+        StableOrder.Sort(span, new StableOrder.ByDistance());
         var stamp = ++queryStamp;
         var w = 0;
         for (var i = 0; i < span.Length; i++)
@@ -394,21 +390,6 @@ public sealed partial class PhysicsWorld
         }
         hits.RemoveRange(w, hits.Count - w);
         return w;
-    }
-
-    private static void InsertionSort(Span<RaycastHit> hits)
-    {
-        for (var i = 1; i < hits.Length; i++)
-        {
-            var h = hits[i];
-            var j = i - 1;
-            while (j >= 0 && hits[j].Distance > h.Distance)
-            {
-                hits[j + 1] = hits[j];
-                j--;
-            }
-            hits[j + 1] = h;
-        }
     }
 
     private int CopyOut(Collider[] results)

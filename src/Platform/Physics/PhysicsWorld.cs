@@ -11,7 +11,8 @@ namespace SteppeGuard.Platform.Physics;
 ///
 /// One step: rebuild changed compounds → follow transforms moved by code (static colliders, teleported
 /// and kinematic bodies) → wheels → forces → Jitter step → dynamic poses written to transforms → triggers
-/// found by tree query and exact overlap → trigger and collision callbacks, on the main thread.
+/// found by tree query and exact overlap → trigger and collision callbacks, on the main thread. Rigid bodies
+/// are looked at only while awake or when touched (see <see cref="Touch"/>), so a sleeping pile costs nothing.
 /// </summary>
 public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 {
@@ -29,6 +30,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private readonly List<RigidBodyShape> shapeScratch = [];
     private readonly HashSet<object> warned = new(ReferenceEqualityComparer.Instance);
     private int nextColliderId;
+    private float lastStep;
     private long stepCount;
 
     public PhysicsWorld(Engine engine)
@@ -39,6 +41,10 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             Gravity = new Vector3(0f, -9.81f, 0f).ToJ(),
             BroadPhaseFilter = new PairFilter(this),
             NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
+            // Contacts and constraints solved in a fixed order, so the same scene and input give the same
+            // poses every run (replays and the online match depend on it). Query and trigger results are put
+            // in collider order for the same reason: Jitter's tree is shaped by an unseeded random of its own.
+            SolveMode = SolveMode.Deterministic,
         };
         // The same rule at the tree, so Jitter does not even keep the pairs: a trigger (a detection zone, say)
         // overlaps dozens of bodies, and keeping those pairs cost more than the rest of a battle's physics.
@@ -61,6 +67,17 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether contacts and constraints are solved in a fixed order (the default), so that the same scene, seed
+    /// and input give the same poses every run, on one thread or many. Off, Jitter solves in its own faster
+    /// order (about half the solver time of a pile of thousands of awake bodies) and runs can drift apart.
+    /// </summary>
+    public bool Deterministic
+    {
+        get => world.SolveMode == SolveMode.Deterministic;
+        set => world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+    }
+
     /// <summary>Whether queries report triggers when they are not told (<see cref="QueryTriggers.UseGlobal"/>).</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
@@ -71,8 +88,20 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         set => world.SubstepCount = Math.Max(1, value);
     }
 
-    /// <summary>Above this many rigid bodies Jitter steps on its worker threads; below it the thread hand-off costs more than it saves.</summary>
+    /// <summary>
+    /// Jitter's solver on its worker threads (from <see cref="MultiThreadThreshold"/> rigid bodies up): much faster
+    /// for big piles of awake bodies. Its threads meet contacts in a different order every run, which changes the
+    /// result unless <see cref="Deterministic"/> is on (it is by default: then threaded runs replay exactly too).
+    /// Off by default; the trigger pass, the engine's own share of a step at battle scale, uses the worker threads
+    /// either way and stays repeatable.
+    /// </summary>
+    public bool ParallelSolver { get; set; }
+
+    /// <summary>With <see cref="ParallelSolver"/>: below this many rigid bodies the thread hand-off costs more than it saves.</summary>
     public int MultiThreadThreshold { get; set; } = 150;
+
+    /// <summary>Whether the next step runs on Jitter's worker threads.</summary>
+    internal bool StepsInParallel => ParallelSolver && bodies.Count >= MultiThreadThreshold;
 
     /// <summary>Length of one physics step in seconds.</summary>
     public float StepLength => engine.Clock.FixedDeltaTime;
@@ -116,21 +145,44 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     {
         FlushRebuilds();
         SyncStatics();
-        for (var i = 0; i < bodies.Count; i++)
+        if (dt != lastStep)
         {
-            var rb = bodies[i];
-            rb.ApplySettings(dt);
-            CheckCompound(rb);
+            lastStep = dt;
+            TouchAll();
+        }
+        BeginWork();
+        for (var i = 0; i < working.Count; i++)
+        {
+            // An awake body nobody touched has the same settings, colliders and transform as Jitter left it; a
+            // kinematic one still needs its drive looked at (a stopped drive has to stop the body).
+            var rb = working[i];
+            if (rb.needsLook)
+            {
+                rb.needsLook = false;
+                rb.ApplySettings(dt);
+                CheckCompound(rb);
+            }
+            else if (!rb.isKinematic)
+            {
+                continue;
+            }
             rb.FollowTransform(dt);
         }
         FlushRebuilds();
         StepWheels(dt);
-        for (var i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(dt);
+        TakeTouched();
+        for (var i = 0; i < working.Count; i++) working[i].BeforeStep(dt);
 
-        world.Step(dt, bodies.Count >= MultiThreadThreshold);
+        world.Step(dt, StepsInParallel);
         stepCount++;
 
-        for (var i = 0; i < bodies.Count; i++) bodies[i].AfterStep();
+        ContinueWork();
+        for (var i = 0; i < working.Count; i++)
+        {
+            writingPose = working[i];
+            writingPose.AfterStep();
+        }
+        writingPose = null;
         SyncStatics();
         FindTriggerPairs();
         DispatchContacts();
