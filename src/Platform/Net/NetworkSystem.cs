@@ -251,7 +251,7 @@ public sealed partial class NetworkSystem : IEngineSystem, IDisposable
     private void StartFromLaunchSettings()
     {
         var settings = engine.Options.Settings;
-        var key = Environment.GetEnvironmentVariable(KeyVariable) ?? "";
+        var key = KeyFromEnvironment();
         if (settings.TryGetValue(SettingKeys.Connect, out var connect) && TrySplitAddress(connect, out var address, out var port))
         {
             StartClient(address, port, new NetConfig { Key = key });
@@ -271,6 +271,12 @@ public sealed partial class NetworkSystem : IEngineSystem, IDisposable
             }
         }
     }
+
+    /// <summary>The key a player's game uses: the <see cref="KeyVariable"/> setting of its environment, or none.</summary>
+    public static string KeyFromEnvironment() => Environment.GetEnvironmentVariable(KeyVariable)?.Trim() ?? "";
+
+    /// <summary>Forgets why the last connection ended, once the player has been told.</summary>
+    public void ClearRefusal() => LastRefusal = NetRefusal.None;
 
     /// <summary>Splits "HOST:PORT" (an IPv6 address in brackets: "[::1]:7777").</summary>
     public static bool TrySplitAddress(string text, out string host, out int port)

@@ -15,7 +15,8 @@ public enum NetPlayerKind
 /// <summary>
 /// The network sandbox's match: on the server it sets the soldiers and lorries of the field wandering and
 /// gives each player what it asks for — a car or a soldier of its own colour — at one of the spawn points;
-/// on every player's side it asks once it has joined, and C swaps car for soldier.
+/// on every player's side it asks once it has joined, and C swaps car for soldier. Escape leaves for the main
+/// menu (a host closes its game); a player whose game ended is taken there too, where the reason is shown.
 /// </summary>
 public sealed class NetSandboxMatch : NetworkBehaviour
 {
@@ -40,6 +41,7 @@ public sealed class NetSandboxMatch : NetworkBehaviour
 
     private ServerRequest<NetPlayerKind> choose = null!;
     private bool populated;
+    private NetworkSystem? watched;
 
     protected override void DeclareNetwork(NetDeclarations net) =>
         choose = net.Request<NetPlayerKind>(Choose, new RequestRules { OwnerOnly = false, PerSecond = 1f, Burst = 3 });
@@ -52,14 +54,33 @@ public sealed class NetSandboxMatch : NetworkBehaviour
             Populate();
         }
         if (IsClient) choose.Send(requestedKind);
+        if (IsClient && !IsServer && watched == null)
+        {
+            watched = Network;
+            watched!.Disconnected += BackToMenu;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (watched != null) watched.Disconnected -= BackToMenu;
     }
 
     protected override void OnUpdate()
     {
-        if (!IsClient || !IsSpawned || !Runtime.Input.GetKeyDown(Key.C)) return;
+        var input = Runtime.Input;
+        if (input.GetButtonDown(InputBindings.Cancel))
+        {
+            Runtime.Net.Shutdown();
+            BackToMenu(NetRefusal.Left);
+            return;
+        }
+        if (!IsClient || !IsSpawned || !input.GetKeyDown(Key.C)) return;
         requestedKind = requestedKind == NetPlayerKind.Car ? NetPlayerKind.Soldier : NetPlayerKind.Car;
         choose.Send(requestedKind);
     }
+
+    private void BackToMenu(NetRefusal reason) => Runtime.Scenes.Load(MainMenuScene.Name);
 
     /// <summary>Asks the server for the other kind of player (what C does).</summary>
     public void Ask(NetPlayerKind kind)
