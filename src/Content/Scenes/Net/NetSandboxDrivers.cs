@@ -59,13 +59,7 @@ public sealed class NetCarDriver : NetworkBehaviour
         var throttle = Axis(input, Key.Up, Key.W) - Axis(input, Key.Down, Key.S);
         var steer = Axis(input, Key.Right, Key.D) - Axis(input, Key.Left, Key.A);
         var brake = input.GetKey(Key.Space) ? brakeTorque : 0f;
-        for (var i = 0; i < wheels.Length; i++)
-        {
-            var rear = i >= 2;
-            wheels[i].motorTorque = rear ? throttle * motorTorque : 0f;
-            wheels[i].steerAngle = rear ? 0f : steer * steerAngle;
-            wheels[i].brakeTorque = brake;
-        }
+        FourWheelDrive.Apply(wheels, throttle, steer, brake, motorTorque, steerAngle);
     }
 
     internal static float Axis(InputState input, Key a, Key b) => input.GetKey(a) || input.GetKey(b) ? 1f : 0f;
