@@ -110,7 +110,7 @@ public static partial class NetBench
         var stopClock = Stopwatch.StartNew();
         while (bots.Any(b => b.Net.Role != NetRole.Offline) && stopClock.Elapsed.TotalSeconds < 20) Round(bots, clock, null, 0);
         server.WaitForExit(30_000);
-        var told = bots.Count(b => b.Net.LastRefusal == NetRefusal.ServerClosed);
+        var told = bots.Count(b => b.Told == NetRefusal.ServerClosed);
         foreach (var b in bots) b.Stop();
 
         var windows = lines.Where(l => l.at > start + 5 && l.at <= start + Seconds + 1)

@@ -23,8 +23,12 @@ internal sealed class NetBot
         Host = new HeadlessHost(BuildList.All, throwOnCallbackError: false, resetStatics: false, seed: 7 + index) { FrameTime = 1f / 30f };
         Host.Load(1);
         Kind = index % 4 == 3 ? NetPlayerKind.Soldier : NetPlayerKind.Car;
+        Host.Engine.Net.Disconnected += reason => Told = reason;
         Host.Engine.Net.StartClient("127.0.0.1", port, new NetConfig());
     }
+
+    /// <summary>Why the game ended for this player, as it was told (null while it plays).</summary>
+    public NetRefusal? Told { get; private set; }
 
     public int Index { get; }
     public HeadlessHost Host { get; }

@@ -208,8 +208,9 @@ public sealed partial class NetworkSystem
             Counters.Drop(DropReason.UnknownTarget);
             return true;
         }
+        // Out of sight or destroyed on the server: the copy goes either way (scene objects are never out of sight).
         Unregister(obj);
-        if (!obj.inScene) engine.Destroy(obj.GameObject);
+        engine.Destroy(obj.GameObject);
         Counters.Applied++;
         return true;
     }

@@ -149,6 +149,11 @@ public sealed class ReplicationTests
         world.Step(2);
         Assert.Equal(Side.Ukraine, copy.side.Value);
         Assert.Equal(["spawn", "side Russia->Ukraine"], copy.journal);
+
+        // Destroyed on the server, a scene object goes on every client too.
+        world.Server.Engine.Destroy(flagB.GameObject);
+        Assert.True(world.StepUntil(() => copy.IsDestroyed, 30));
+        Assert.Equal("despawn", copy.journal[^1]);
     }
 
     [Fact]
