@@ -52,6 +52,7 @@ public static class BenchSuites
         ModelBench.Suite,
         ConfrontationBench.Suite,
         ConfrontationBalanceBench.Suite,
+        NetBench.Suite,
         BattlefieldBench.Suite,
     ];
 }
