@@ -16,10 +16,11 @@ namespace SteppeGuard.Content.Templates.Battlefield;
 internal static class BattlefieldTemplates
 {
     /// <summary>
-    /// How much farther a Battlefield soldier sees than the shared templates: the valley is open ground between
-    /// points 150 to 200 m apart, and squads that only noticed each other at 45 m walked past one another.
+    /// How much farther a Battlefield soldier sees than the shared templates (a rifleman 99 m, a sniper 209 m):
+    /// the valley is open ground between points 150 to 200 m apart, and squads that saw less marched past each
+    /// other on parallel roads, taking the points the other had just left, until a match could stall for hours.
     /// </summary>
-    public const float Sight = 1.6f;
+    public const float Sight = 2.2f;
 
     private static readonly Lazy<GameObject[]>[] Squads = [new(() => Squad(Army.Ukraine)), new(() => Squad(Army.Russia))];
 
