@@ -13,13 +13,17 @@ namespace SteppeGuard.Bench;
 
 /// <summary>
 /// One battle on one front: two armies of the game's own templates at their authored health, each a block of
-/// ranks in front of its base, march on the other's base and meet in the middle. The block widens and deepens
-/// with the count, so a unit has as many neighbours in a battle of 400 as in one of 3,200. Units die and leave
+/// ranks in front of its base, march on the other's base and meet in the middle. Every army is ten ranks deep and
+/// its front grows with the count (100 m at 400 units, 800 m at 3,200), so a unit has as many friends and foes
+/// around it, and in its zone, in a battle of 400 as in one of 3,200. Units die and leave
 /// wrecks and bodies; each side's reserve sends one unit a frame at most from behind its lines until the army
 /// is back at full strength, so the front is fed for as long as the battle is played.
 /// </summary>
 internal sealed class CombatBattle
 {
+    /// <summary>Ranks of an army.</summary>
+    private const int Ranks = 10;
+
     /// <summary>Metres between the files of a rank, and between ranks.</summary>
     private const float FileSpacing = 5f;
     private const float RankSpacing = 7f;
@@ -55,7 +59,7 @@ internal sealed class CombatBattle
     public static CombatBattle Start(int count, int seed = 1)
     {
         var perSide = count / 2;
-        var ranks = (int)MathF.Ceiling(MathF.Sqrt(perSide / 2f));
+        var ranks = Ranks;
         var files = (int)MathF.Ceiling(perSide / (float)ranks);
         var width = files * FileSpacing;
         var depth = ranks * RankSpacing;
