@@ -67,6 +67,13 @@ internal sealed class CombatBattle
         var host = new HeadlessHost(seed: seed, throwOnCallbackError: false);
         host.LoadAdHoc(scene => Field(scene, half));
         var engine = host.Engine;
+        // As a scene would at load: the pools hold what the fight will have out at once.
+        foreach (var army in new[] { Army.Ukraine, Army.Russia })
+        {
+            var mix = army == Army.Ukraine ? UkrainianMix : RussianMix;
+            foreach (var kind in mix.Distinct()) CombatPools.Prepare(engine, UnitTemplates.Get(kind, army), perSide * mix.Count(k => k == kind) / mix.Length + 1);
+        }
+        CombatPools.PrepareImpacts(engine, engine.FindObjectOfType<ReferencesManager>()!, count);
         var line = new Line(files, ranks, width);
         for (var r = 0; r < ranks; r++)
         {

@@ -76,12 +76,23 @@ public static class CombatBench
         var gcBefore = GC.CollectionCount(0);
         var allocatedFrom = 0L;
         var watch = new System.Diagnostics.Stopwatch();
+        // Bytes of the frames in which no reserve was sent or started, apart: a unit sent is a clone of its template.
+        var quietBytes = 0L;
+        var quietFrames = 0;
+        var sentBefore2 = battle.Sent;
         for (var i = 0; i < frames; i++)
         {
             if (i == second) allocatedFrom = GC.GetTotalAllocatedBytes(precise: true);
+            var sent = battle.Sent;
+            var before = i >= second ? GC.GetTotalAllocatedBytes(precise: true) : 0L;
             watch.Restart();
             host.Step();
             samples[i] = watch.Elapsed.TotalMilliseconds;
+            var quiet = battle.Sent == sent && sent == sentBefore2;
+            sentBefore2 = sent;
+            if (i < second || !quiet) continue;
+            quietBytes += GC.GetTotalAllocatedBytes(precise: true) - before;
+            quietFrames++;
         }
         var allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedFrom;
         var gcs = GC.CollectionCount(0) - gcBefore;
@@ -92,6 +103,7 @@ public static class CombatBench
         f.Report($"{name}.p99", samples[(int)(frames * 0.99)], "ms");
         f.Report($"{name}.worst", samples[^1], "ms");
         f.Report($"{name}.alloc", allocated / (double)(frames - second), "bytes/frame");
+        f.Report($"{name}.alloc.no_reserves", quietFrames > 0 ? quietBytes / (double)quietFrames : 0, "bytes/frame");
         f.Report($"{name}.gc", gcs, "collections");
         f.Report($"{name}.deaths", battle.Deaths - deathsBefore, "units");
         f.Report($"{name}.reinforcements", battle.Sent - sentBefore, "units");
