@@ -65,7 +65,7 @@ internal sealed class CombatBattle
         var depth = ranks * RankSpacing;
         var half = MathF.Max(width / 2f, Gap / 2f + depth + 60f) + 40f;
         var host = new HeadlessHost(seed: seed, throwOnCallbackError: false);
-        host.LoadAdHoc(scene => Field(scene, half));
+        host.LoadAdHoc(scene => Battlefield(scene, half));
         var engine = host.Engine;
         // As a scene would at load: the pools hold what the fight will have out at once.
         foreach (var army in new[] { Army.Ukraine, Army.Russia })
@@ -114,7 +114,8 @@ internal sealed class CombatBattle
         return engine.Clone(UnitTemplates.Get(kind, army), at, Rot.Euler(0f, yaw, 0f));
     }
 
-    private static void Field(Scene scene, float half)
+    /// <summary>A flat field with its navigation surface, the Confrontation controller and roster, and the effects registry.</summary>
+    internal static void Field(Scene scene, float half)
     {
         CombatLayers.Apply(scene.Engine.Physics);
         var ground = scene.Create("Ground", new Vector3(0f, -0.5f, 0f));
@@ -131,11 +132,15 @@ internal sealed class CombatBattle
         controller.AddComponent<ConfrontationEndGamePanel>();
         controller.AddComponent<ConfrontationGameMode>();
         controller.AddComponent<ConfrontationUnitsManager>();
-        // The bases stand behind the armies and outlast the battle: the units march on them, and the battle
-        // is about the front, not about an end.
+        scene.Add(CombatFx.References());
+    }
+
+    /// <summary>The field, and the bases behind the armies: they outlast the battle, which is about the front, not about an end.</summary>
+    private static void Battlefield(Scene scene, float half)
+    {
+        Field(scene, half);
         BaseAt(scene, Base.TypeUnit.player, CombatTags.PlayerBase, new Vector3(0f, 0f, -(half - 20f)));
         BaseAt(scene, Base.TypeUnit.enemy, CombatTags.EnemyBase, new Vector3(0f, 0f, half - 20f));
-        scene.Add(CombatFx.References());
     }
 
     private static void BaseAt(Scene scene, Base.TypeUnit side, string tag, Vector3 at)

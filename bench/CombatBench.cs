@@ -141,7 +141,7 @@ public static class CombatBench
         var columns = (int)MathF.Ceiling(MathF.Sqrt(sectors));
         var half = columns * SectorSpacing / 2f + 40f;
         var host = new HeadlessHost(throwOnCallbackError: false);
-        host.LoadAdHoc(scene => Field(scene, half));
+        host.LoadAdHoc(scene => CombatBattle.Field(scene, half));
         var engine = host.Engine;
         var units = new List<Unit>();
         for (var s = 0; s < sectors; s++)
@@ -158,26 +158,6 @@ public static class CombatBench
         host.Step(2);
         engine.FindObjectOfType<ConfrontationUnitsManager>()!.StartGame();
         return host;
-    }
-
-    private static void Field(Scene scene, float half)
-    {
-        CombatLayers.Apply(scene.Engine.Physics);
-        var ground = scene.Create("Ground", new Vector3(0f, -0.5f, 0f));
-        ground.Tag = CombatTags.Terrain;
-        ground.Layer = CombatLayers.Terrain;
-        ground.AddComponent<BoxCollider>().size = new Vector3(2f * half, 1f, 2f * half);
-        var surface = ground.AddComponent<NavigationSurface>();
-        surface.size = new Vector2(2f * half, 2f * half);
-        surface.height = 0f;
-        surface.cellSize = 2f;
-        surface.agentRadius = 1f;
-        var controller = scene.Create("Game controller");
-        controller.Tag = CombatTags.GameController;
-        controller.AddComponent<ConfrontationEndGamePanel>();
-        controller.AddComponent<ConfrontationGameMode>();
-        controller.AddComponent<ConfrontationUnitsManager>();
-        scene.Add(CombatFx.References());
     }
 
     private static void Sector(Engine engine, List<Unit> units, Vector3 centre, Army army, UnitKind[] kinds, float side)
