@@ -47,6 +47,7 @@ public static class BenchSuites
         NavigationBench.Suite,
         UiBench.Suite,
         CombatBench.Suite,
+        CombatBench.BattleSuite,
         EffectsBench.Suite,
         PhysicsBench.Suite,
         ModelBench.Suite,
