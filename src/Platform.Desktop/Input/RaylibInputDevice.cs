@@ -29,6 +29,10 @@ public sealed partial class RaylibInputDevice : IInputDevice
         var p = Raylib.GetMousePosition();
         state.SetMousePosition(new Vector2(p.X, Raylib.GetScreenHeight() - p.Y));
         state.ScrollDelta = Raylib.GetMouseWheelMove();
+        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        {
+            if (c <= char.MaxValue) state.Type((char)c);
+        }
         PollExtras(state);
     }
 

@@ -44,6 +44,7 @@ public sealed partial class InputState
         ScrollDelta = 0;
         BeginFrameExtras();
         Device?.Poll(this);
+        TakeTypedText();
         MouseDelta = mouseSeen ? mousePosition - mousePositionBefore : Vector2.Zero;
         mouseSeen = true;
         EndPollExtras();
