@@ -9,8 +9,8 @@ namespace SteppeGuard.Content.Templates.Battlefield;
 /// <summary>
 /// What the Battlefield spawn places create for each side. Soldiers: a squad mix drawn at random, four riflemen
 /// to two machine gunners, one anti-tank soldier and one sniper (the shared soldier templates, seeing farther;
-/// the spawn place puts each clone in the Battlefield family). Drones and vehicles: the slots the drone and vehicle templates
-/// fill; empty until those exist, so their cycles create nothing. The player's soldier: a stand-in body with
+/// the spawn place puts each clone in the Battlefield family). Drones: each side's first-person kamikaze drone.
+/// Vehicles: the slot the vehicle templates fill; empty until those exist, so the vehicle fills create nothing. The player's soldier: a stand-in body with
 /// the player's unit and his own camera, until the first-person soldier replaces it.
 /// </summary>
 internal static class BattlefieldTemplates
@@ -33,8 +33,8 @@ internal static class BattlefieldTemplates
         return [rifleman, rifleman, gunner, rifleman, SoldierTemplates.AntiTank(army, Sight), rifleman, gunner, SoldierTemplates.Sniper(army, Sight)];
     }
 
-    /// <summary>The AI drones a drone place launches for a side (none yet).</summary>
-    public static GameObject[] Drones(Army army) => [];
+    /// <summary>The AI drones a drone place launches for a side: the side's first-person kamikaze drone.</summary>
+    public static GameObject[] Drones(Army army) => [DroneTemplates.Ai(army)];
 
     /// <summary>The crewed vehicles a vehicle place parks for a side (none yet).</summary>
     public static GameObject[] Vehicles(Army army) => [];

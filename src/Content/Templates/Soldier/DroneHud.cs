@@ -1,0 +1,82 @@
+using System.Numerics;
+using SteppeGuard.Content.Scenes.Shell;
+using SteppeGuard.Platform.Rendering;
+using SteppeGuard.Platform.Scenes;
+using SteppeGuard.Platform.UI;
+
+namespace SteppeGuard.Content.Templates;
+
+/// <summary>
+/// The player's drone's own screen: its health at the bottom left, a thin reticle at the centre, the controls
+/// along the bottom on the desktop, "signal lost" across the middle while jammed, and on phones the two sticks
+/// and, for the bomb-dropping kind with a button scheme, the bomb and camera buttons; looking down, a sight.
+/// </summary>
+internal static class DroneHud
+{
+    private static readonly Color Shade = new(0f, 0f, 0f, 0.35f);
+    private static readonly Color Ink = new(1f, 1f, 1f, 0.8f);
+
+    public static void Build(GameObject drone, FPVDroneControllerBF d)
+    {
+        var root = drone.CreateChild("Drone HUD");
+        root.AddComponent<RectTransform>();
+        var canvas = root.AddComponent<Canvas>();
+        canvas.referenceResolution = ShellUI.Reference;
+        canvas.matchWidthOrHeight = 1f;
+        canvas.sortOrder = 6;
+        var t = root.Transform;
+        d.UI = root;
+
+        var card = UIBuilder.Image(t, "Health card", Shade);
+        card.raycastTarget = false;
+        card.Rect().Place(new Vector2(0f, 0f), new Vector2(24f, 20f), new Vector2(170f, 56f));
+        var heart = UIBuilder.Image(card.Transform, "Heart", ShellUI.Heart, ShellUI.HeartIcon);
+        heart.raycastTarget = false;
+        heart.Rect().Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(34f, 34f));
+        d.HealthT = ShellUI.Plain(card.Transform, "HealthT", "100", 34, ShellUI.Text, TextAnchor.MiddleLeft);
+        d.HealthT.Rect().Place(new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(110f, 50f));
+
+        var reticle = UIBuilder.Image(t, "Reticle", Ink, SpriteIcons.Get(IconShape.Crosshair, 128));
+        reticle.raycastTarget = false;
+        reticle.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f));
+
+        var hint = ShellUI.Translated(t, "Controls", d.isVog ? "drone.controls.bomb" : "drone.controls", 20, ShellUI.Text);
+        hint.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(900f, 30f));
+        hint.GameObject.AddComponent<PlatformUIDisabler>().typeAction = PlatformUIDisabler.TypeAction.DisableOnSmartphone;
+
+        var jammed = UIBuilder.Image(t, "Jammed", new Color(0.05f, 0.05f, 0.05f, 0.6f));
+        jammed.raycastTarget = false;
+        jammed.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(520f, 70f));
+        ShellUI.Translated(jammed.Transform, "Label", "drone.jammed", 40, ShellUI.Heart).Rect().Stretch(6f);
+        d.jammedSign = jammed.GameObject;
+
+        d.joystickL = UIBuilder.Joystick(t, "Throttle stick", 220f);
+        d.joystickL.Rect().Place(new Vector2(0f, 0f), new Vector2(70f, 110f), new Vector2(220f, 220f));
+        d.joystickR = UIBuilder.Joystick(t, "Tilt stick", 220f);
+        d.joystickR.Rect().Place(new Vector2(1f, 0f), new Vector2(-70f, 110f), new Vector2(220f, 220f));
+
+        if (!d.isVog) return;
+        var buttons = UIBuilder.Group(t, "Drone buttons");
+        buttons.Stretch();
+        d.crossPanelL = buttons.GameObject;
+        var bomb = Round(buttons.Transform, "Bomb", "drone.bomb", new Vector2(-60f, 60f));
+        bomb.onClick.Add(d, static c => c.Fire1(true));
+        var camera = Round(buttons.Transform, "Camera", "drone.camera", new Vector2(-200f, 60f));
+        camera.onClick.Add(d, static c => c.Fire2(true));
+        var sight = UIBuilder.Image(t, "Bomb sight", new Color(1f, 0.3f, 0.2f, 0.9f), SpriteIcons.Get(IconShape.Ring, 96));
+        sight.raycastTarget = false;
+        sight.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48f, 48f));
+        d.sight = sight.GameObject;
+        d.sightRectTransform = sight.Rect();
+    }
+
+    private static Button Round(Transform parent, string name, string id, Vector2 at)
+    {
+        var image = UIBuilder.Image(parent, name, new Color(0.1f, 0.12f, 0.1f, 0.55f), SpriteIcons.Get(IconShape.Circle, 128));
+        image.Rect().Place(new Vector2(1f, 0.5f), at, new Vector2(110f, 110f), new Vector2(0.5f, 0.5f));
+        var button = image.GameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        ShellUI.Translated(image.Transform, "Label", id, 18, ShellUI.Text).Rect().Stretch(4f);
+        return button;
+    }
+}
