@@ -42,7 +42,7 @@ public static class SoldierRangeScene
         Ground(scene);
         Scenery(scene);
         scene.Add(CombatFx.References());
-        Match(scene);
+        Match(scene, new Vector3(0f, 0f, Half - 10f));
         Flag(scene);
         Vehicle(scene);
         Targets(scene);
@@ -107,14 +107,22 @@ public static class SoldierRangeScene
         if (tag == CombatTags.Tree) go.AddComponent<Tree>();
     }
 
-    /// <summary>The match controller the soldier's look, classes and weapons look for, with its rosters.</summary>
-    private static void Match(Scene scene)
+    /// <summary>
+    /// The match controller the soldier's look, classes and weapons look for, with its rosters, and one point far
+    /// up the range that Russia holds (a match whose enemy holds nothing and fields no one is over at once).
+    /// </summary>
+    public static BattlefieldGameMode Match(Scene scene, Vector3 enemyPoint)
     {
         var go = scene.Create("GameMode");
         go.Tag = CombatTags.GameMode;
         go.AddComponent<BattlefieldEndGame>();
-        go.AddComponent<BattlefieldGameMode>();
+        var mode = go.AddComponent<BattlefieldGameMode>();
         go.AddComponent<BattlefieldUnitsManager>();
+        var point = scene.Create("Russian point", enemyPoint).AddComponent<Flagstaff>();
+        point.flagState = Flagstaff.FlagState.Russia;
+        point.flagControll = Flagstaff.FlagControll.Russia;
+        mode.flagstaffs.Add(point);
+        return mode;
     }
 
     private static void Flag(Scene scene)
