@@ -74,7 +74,7 @@ public static class SoldierBench
             var surface = ground.AddComponent<NavigationSurface>();
             surface.size = new Vector2(300f, 300f);
             scene.Add(CombatFx.References());
-            SoldierRangeScene.Match(scene, new Vector3(0f, 0f, 140f));
+            SoldierRangeScene.Match(scene, new Vector3(0f, 0f, -140f), new Vector3(0f, 0f, 140f));
         });
         var engine = host.Engine;
         var input = ScriptedInput.Attach(engine);

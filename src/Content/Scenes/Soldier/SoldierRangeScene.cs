@@ -42,7 +42,7 @@ public static class SoldierRangeScene
         Ground(scene);
         Scenery(scene);
         scene.Add(CombatFx.References());
-        Match(scene, new Vector3(0f, 0f, Half - 10f));
+        Match(scene, new Vector3(0f, 0f, 10f - Half), new Vector3(0f, 0f, Half - 10f));
         Flag(scene);
         Vehicle(scene);
         Targets(scene);
@@ -108,20 +108,23 @@ public static class SoldierRangeScene
     }
 
     /// <summary>
-    /// The match controller the soldier's look, classes and weapons look for, with its rosters, and one point far
-    /// up the range that Russia holds (a match whose enemy holds nothing and fields no one is over at once).
+    /// The match controller the soldier's look, classes and weapons look for, with its rosters, and a point each
+    /// side holds far off (a match in which a side holds nothing and fields no one is over at once).
     /// </summary>
-    public static BattlefieldGameMode Match(Scene scene, Vector3 enemyPoint)
+    public static BattlefieldGameMode Match(Scene scene, Vector3 ukrainianPoint, Vector3 russianPoint)
     {
         var go = scene.Create("GameMode");
         go.Tag = CombatTags.GameMode;
         go.AddComponent<BattlefieldEndGame>();
         var mode = go.AddComponent<BattlefieldGameMode>();
         go.AddComponent<BattlefieldUnitsManager>();
-        var point = scene.Create("Russian point", enemyPoint).AddComponent<Flagstaff>();
-        point.flagState = Flagstaff.FlagState.Russia;
-        point.flagControll = Flagstaff.FlagControll.Russia;
-        mode.flagstaffs.Add(point);
+        foreach (var (name, at, holder) in new[] { ("Ukrainian point", ukrainianPoint, Flagstaff.FlagState.Ukraine), ("Russian point", russianPoint, Flagstaff.FlagState.Russia) })
+        {
+            var point = scene.Create(name, at).AddComponent<Flagstaff>();
+            point.flagState = holder;
+            point.flagControll = (Flagstaff.FlagControll)(int)holder;
+            mode.flagstaffs.Add(point);
+        }
         return mode;
     }
 
