@@ -64,7 +64,7 @@ public static class ConfrontationScene
 
         var canvas = UIBuilder.Canvas(scene, "Interface", ShellUI.Reference, 0.5f);
         var hud = ConfrontationHud.Build(canvas.Transform, mode, IncomeUpgradeCosts);
-        var end = ConfrontationScreens.EndScreen(canvas.Transform, mode);
+        var end = ConfrontationScreens.EndScreen(canvas.Transform, mode, scene.Engine.App.IsDesktop);
         PauseScreen.Build(scene, canvas.Transform, controller, hud.Pause);
         mode.coinsIncomeUpgradeCostT = hud.UpgradeLabel;
         mode.coinsIncomeUpgradeCostB = hud.Upgrade;

@@ -11,7 +11,8 @@ internal static class ConfrontationScreens
     /// <summary>The counters of the results, as (label id, which label of the panel shows it).</summary>
     private static readonly (string id, Action<ConfrontationEndGamePanel, Text> bind)[] Counters =
     [
-        ("kind.personnel", (p, t) => p.PersonalesT = t),
+        ("end.personnel", (p, t) => p.PersonalesT = t),
+        ("end.destroyed", (p, t) => p.DestroyedT = t),
         ("kind.tanks", (p, t) => p.TanksT = t),
         ("kind.armouredVehicles", (p, t) => p.BBMT = t),
         ("kind.artillery", (p, t) => p.ArtilleryT = t),
@@ -24,11 +25,10 @@ internal static class ConfrontationScreens
         ("kind.drones", (p, t) => p.DronsT = t),
         ("kind.specialEquipment", (p, t) => p.SpecialEquipmentT = t),
         ("kind.cruiseMissiles", (p, t) => p.RocketsT = t),
-        ("end.destroyed", (p, t) => p.DestroyedT = t),
     ];
 
     /// <summary>The results screen, inactive until a base falls.</summary>
-    public static ConfrontationEndGamePanel EndScreen(Transform canvas, ConfrontationGameMode mode)
+    public static ConfrontationEndGamePanel EndScreen(Transform canvas, ConfrontationGameMode mode, bool desktop)
     {
         var overlay = UIBuilder.Image(canvas, "End Game Panel", ShellUI.Ink.WithAlpha(0.62f));
         overlay.Rect().Stretch();
@@ -56,7 +56,7 @@ internal static class ConfrontationScreens
 
         var earned = UIBuilder.Image(body.Transform, "Earned", ShellUI.Strip);
         earned.raycastTarget = false;
-        earned.Rect().Span(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector4(0f, 72f, 0f, -124f));
+        earned.Rect().Span(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector4(0f, 98f, 0f, -150f));
         var caption2 = ShellUI.Translated(earned.Transform, "Caption", "end.coins", 24, ShellUI.Text, TextAnchor.MiddleLeft);
         caption2.Rect().Span(Vector2.Zero, new Vector2(0.6f, 1f), new Vector4(18f, 0f, 0f, 0f));
         ShellUI.Icon(earned.Transform, "Coin", ShellUI.CoinIcon, ShellUI.Coin, new Vector2(1f, 0.5f), new Vector2(-150f, 0f), 32f).Rect().pivot = new Vector2(1f, 0.5f);
@@ -80,6 +80,10 @@ internal static class ConfrontationScreens
             // Greyed sand rather than the usual dark face, so the caption still reads while no advertisement is ready.
             b.colors = b.colors with { disabledColor = Platform.Rendering.Color.Hex("#7d6a3c") };
             panel.DoubleCoinsB = b;
+            // Why the button cannot be pressed: the desktop never shows advertisements, a phone has none ready yet.
+            var reason = ShellUI.Translated(body.Transform, "No advertisement", desktop ? "end.noAdsDesktop" : "end.noAdReady", 16, ShellUI.Muted, TextAnchor.MiddleLeft);
+            reason.Rect().Place(new Vector2(0f, 0f), new Vector2(0f, 60f), new Vector2(520f, 30f));
+            panel.noAdvertNote = reason.GameObject;
         }
         overlay.GameObject.SetActive(false);
         return panel;

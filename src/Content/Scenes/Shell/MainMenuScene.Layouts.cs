@@ -76,7 +76,10 @@ public static partial class MainMenuScene
         var total = playW + gap + 3 * tileW + 2 * gap;
         var left = -total / 2f;
         var centreY = -30f;
-        var play = ShellUI.Button(panel.Transform, "Play", "menu.play", new Vector2(playW, 2 * tileH + gap), 38, ShellUI.Look.Primary);
+        // Every tile rests dark, the play tile with a sand caption: only the focused tile is lit, so the focus
+        // is never mistaken for a second lit tile.
+        var play = ShellUI.Button(panel.Transform, "Play", "menu.play", new Vector2(playW, 2 * tileH + gap), 38);
+        play.GetComponentInChildren<Text>(includeInactive: true)!.color = ShellUI.Sand;
         play.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(left + playW / 2f, centreY), new Vector2(playW, 2 * tileH + gap));
         play.onClick.Add(menu, m => m.ShowPanel(Panels.Modes));
         var i = 0;

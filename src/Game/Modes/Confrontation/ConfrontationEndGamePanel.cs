@@ -48,6 +48,8 @@ public sealed class ConfrontationEndGamePanel : Component
     public Text? RocketsT;
     public Text? EarnedCoinsT;
     public Button? DoubleCoinsB;
+    /// <summary>Says why the double-coins button cannot be pressed; shown exactly while it cannot. May be absent.</summary>
+    public GameObject? noAdvertNote;
     public ConfrontationGameMode? gameMode;
     /// <summary>The headings shown for each outcome.</summary>
     public GameObject? victoryTitle;
@@ -165,6 +167,7 @@ public sealed class ConfrontationEndGamePanel : Component
     private void OnAdLoaded(bool loaded)
     {
         if (DoubleCoinsB.IsAlive()) DoubleCoinsB!.interactable = loaded;
+        if (noAdvertNote.IsAlive()) noAdvertNote!.SetActive(!loaded);
     }
 
     private static void Show(ref int field, int value, Text? label)
