@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using SteppeGuard.Content.Texts;
 using SteppeGuard.Content.Scenes;
+using SteppeGuard.Content.Texts;
 using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Game.Shell;
 using SteppeGuard.Platform;
