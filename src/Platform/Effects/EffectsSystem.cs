@@ -15,6 +15,7 @@ public sealed class EffectsSystem : IEngineSystem
     internal readonly ActiveSet<TrailRenderer> trails = new();
     private int live;
     private FastRandom seeds;
+    private object? marksScene;
 
     internal EffectsSystem(Engine engine)
     {
@@ -30,6 +31,9 @@ public sealed class EffectsSystem : IEngineSystem
 
     /// <summary>Most particles alive at once over every system, from the quality level.</summary>
     public int ParticleBudget => engine.Quality.Current.ParticleBudget;
+
+    /// <summary>Scorches and glows blasts leave on the ground; cleared when the scene changes.</summary>
+    public GroundMarks GroundMarks { get; } = new();
 
     public int LiveParticles => live;
     /// <summary>Enabled systems that are playing or still show particles (idle ones leave the per-frame walk).</summary>
@@ -72,11 +76,22 @@ public sealed class EffectsSystem : IEngineSystem
         }
         systems.Compact();
 
+        GroundMarks.Step(scaled);
+
         var now = clock.TimeExact;
         n = trails.SlotCount;
         for (var i = 0; i < n; i++) trails[i]?.Step(now);
         trails.Compact();
         lines.Compact();
+    }
+
+    void IEngineSystem.OnFrameEnd()
+    {
+        // Marks belong to the ground they were laid on.
+        var scene = engine.Scenes.Active;
+        if (ReferenceEquals(scene, marksScene)) return;
+        marksScene = scene;
+        GroundMarks.Clear();
     }
 
 #pragma warning disable CA2255 // The engine layer registers its own systems; this is the documented hook for that.

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using SteppeGuard.Content.Scenes;
 using SteppeGuard.Content.Texts;
@@ -60,7 +59,7 @@ public sealed class ServiceButtonTests
         input.Click(pressed.GetComponent<RectTransform>()!.ScreenRect.Center);
         host.Step(3);
 
-        var said = string.Format(CultureInfo.InvariantCulture, TextTable.Get(expected, language), ShellSettings.ChatChannelUrl);
+        var said = TextTable.Get(expected, language) + (button == "Community" ? " " + ShellSettings.ChatChannelUrl : "");
         Assert.Equal(said, menu.NoticeShown);
         Assert.Equal(said, menu.notice!.LineT!.text);
         Assert.True(menu.notice.LineT.GameObject.ActiveInHierarchy, "the line is on screen");

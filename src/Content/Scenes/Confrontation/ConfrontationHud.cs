@@ -31,6 +31,7 @@ internal static class ConfrontationHud
         public required RectTransform ShopTray { get; init; }
         public required Joystick MapStick { get; init; }
         public required MatchMessages Messages { get; init; }
+        public required UnitMarkers Markers { get; init; }
     }
 
     /// <summary>Names of the shop's tabs, in order: infantry, ground vehicles, helicopters, aircraft, drones.</summary>
@@ -42,6 +43,8 @@ internal static class ConfrontationHud
         root.Stretch();
         root.GameObject.AddComponent<SafeAreaCanvasUpdate>();
         var gameUI = root.GameObject.AddComponent<ConfrontationGameUI>();
+        // First under the interface's root, so every panel draws over the markers.
+        var markers = Markers(root.Transform);
 
         var (upgrade, upgradeLabel) = MoneyCard(root.Transform, mode, upgradeCosts);
         var (score, playerHealth, enemyHealth) = Scoreboard(root.Transform);
@@ -68,6 +71,7 @@ internal static class ConfrontationHud
             ShopTray = tray,
             MapStick = stick,
             Messages = messages,
+            Markers = markers,
         };
     }
 
@@ -127,6 +131,17 @@ internal static class ConfrontationHud
         var health = ShellUI.Plain(half.Transform, "Base health", "", 20, ShellUI.Text, align);
         health.Rect().Span(Vector2.Zero, new Vector2(1f, 0.45f), new Vector4(left ? 40f : 0f, 0f, left ? 0f : 40f, 0f));
         return (count, health);
+    }
+
+    /// <summary>A marker with a health bar over every unit, in its side's colour (the roster and camera are wired by the scene).</summary>
+    private static UnitMarkers Markers(Transform parent)
+    {
+        var layer = UIBuilder.Group(parent, "Unit markers");
+        layer.Stretch();
+        var markers = layer.GameObject.AddComponent<UnitMarkers>();
+        markers.playerColour = PlayerColour;
+        markers.enemyColour = EnemyColour;
+        return markers;
     }
 
     /// <summary>The message line under the scoreboard, one sentence per <see cref="MatchMessages.Message"/> in order.</summary>

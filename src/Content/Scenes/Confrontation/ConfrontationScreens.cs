@@ -81,8 +81,10 @@ internal static class ConfrontationScreens
             b.colors = b.colors with { disabledColor = Platform.Rendering.Color.Hex("#7d6a3c") };
             panel.DoubleCoinsB = b;
             // Why the button cannot be pressed: the desktop never shows advertisements, a phone has none ready yet.
-            var reason = ShellUI.Translated(body.Transform, "No advertisement", desktop ? "end.noAdsDesktop" : "end.noAdReady", 16, ShellUI.Muted, TextAnchor.MiddleLeft);
-            reason.Rect().Place(new Vector2(0f, 0f), new Vector2(0f, 60f), new Vector2(520f, 30f));
+            var reason = ShellUI.Rendered(body.Transform, "No advertisement", 16, ShellUI.Muted, TextAnchor.MiddleLeft, "end.noAdsDesktop", "end.noAdReady");
+            reason.TranslateUpdate(desktop ? 0 : 1, 0);
+            reason.GameObject.AddComponent<FollowLanguage>().label = reason;
+            reason.targetT!.Rect().Place(new Vector2(0f, 0f), new Vector2(0f, 60f), new Vector2(520f, 30f));
             panel.noAdvertNote = reason.GameObject;
         }
         overlay.GameObject.SetActive(false);

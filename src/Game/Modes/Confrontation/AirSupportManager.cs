@@ -200,7 +200,7 @@ public sealed class AirSupportManager : Component
             shellsToFire += count;
             ShowRing(true);
             StartRoutine(Fire(template, count, target));
-            Say(ability == Ability.Rocket ? MatchMessages.Message.RocketsOnItsWay : MatchMessages.Message.ArtilleryOnItsWay, count);
+            Say(ability == Ability.Rocket ? MatchMessages.Message.RocketsOnItsWay : MatchMessages.Message.ArtilleryOnItsWay);
         }
         StartCooldown(ability);
     }
@@ -233,9 +233,9 @@ public sealed class AirSupportManager : Component
         if (AirSupportTargetZone.IsAlive() && AirSupportTargetZone!.GameObject.ActiveSelf != shown) AirSupportTargetZone.GameObject.SetActive(shown);
     }
 
-    private void Say(MatchMessages.Message message, int number = 0)
+    private void Say(MatchMessages.Message message)
     {
-        if (gameMode.IsAlive()) gameMode!.Say(message, number);
+        if (gameMode.IsAlive()) gameMode!.Say(message);
     }
 
     /// <summary>True while the ability's cooldown runs.</summary>

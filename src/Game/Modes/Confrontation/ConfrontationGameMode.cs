@@ -151,7 +151,7 @@ public sealed class ConfrontationGameMode : Component, IGameMode
     }
 
     /// <summary>Puts a message on the match's message line, when the scene has one.</summary>
-    public void Say(MatchMessages.Message message, int number = 0)
+    public void Say(MatchMessages.Message message, int? number = null)
     {
         if (messages.IsAlive()) messages!.Show(message, number);
     }

@@ -25,7 +25,7 @@ public sealed class MatchMessages : Component
     }
 
     public MessageLine? line;
-    /// <summary>One sentence per <see cref="Message"/> in each language; "{0}" stands for its number.</summary>
+    /// <summary>One sentence per <see cref="Message"/> in each language; a number, when the message has one, follows it.</summary>
     public StringController? texts;
 
     private SettingsMenu? settings;
@@ -36,13 +36,13 @@ public sealed class MatchMessages : Component
     /// <summary>The sentence on the line now (empty when none).</summary>
     public string Line => line.IsAlive() ? line!.Shown : "";
 
-    /// <summary>Puts a message on the line, with its number where the sentence has one.</summary>
-    public void Show(Message message, int number = 0)
+    /// <summary>Puts a message on the line, followed by its number when it has one (a price, a limit).</summary>
+    public void Show(Message message, int? number = null)
     {
         Shown = message;
         if (!line.IsAlive()) return;
         var sentence = texts.IsAlive() ? texts!.GetString((int)message, Language()) : message.ToString();
-        line!.Show(string.Format(CultureInfo.InvariantCulture, sentence, number));
+        line!.Show(sentence, number?.ToString(CultureInfo.InvariantCulture));
     }
 
     protected override void OnUpdate()

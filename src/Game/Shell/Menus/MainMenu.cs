@@ -36,7 +36,7 @@ public sealed class MainMenu : Component
     public SettingsMenu? settings;
     /// <summary>Where a button whose service this platform lacks says so; may be absent.</summary>
     public MessageLine? notice;
-    /// <summary>One sentence per <see cref="Notice"/> in each language; "{0}" stands for the address.</summary>
+    /// <summary>One sentence per <see cref="Notice"/> in each language; the address, where there is one, follows it.</summary>
     public StringController? noticeTexts;
 
     private MainMenuUI? menuUI;
@@ -126,7 +126,7 @@ public sealed class MainMenu : Component
         if (!notice.IsAlive()) return;
         var language = settings.IsAlive() ? settings!.Language : 0;
         var sentence = noticeTexts.IsAlive() ? noticeTexts!.GetString((int)what, language) : what.ToString();
-        notice!.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, sentence, detail));
+        notice!.Show(sentence, detail);
     }
 
     /// <summary>Opens a web address in the browser (https only).</summary>

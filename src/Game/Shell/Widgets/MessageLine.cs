@@ -34,6 +34,9 @@ public sealed class MessageLine : Component
         Hide();
     }
 
+    /// <summary>Shows a sentence followed by its detail (a number, an address), when it has one.</summary>
+    public void Show(string sentence, string? detail) => Show(string.IsNullOrEmpty(detail) ? sentence : sentence + " " + detail);
+
     /// <summary>Shows a text for the next <see cref="showSeconds"/>.</summary>
     public void Show(string text)
     {

@@ -140,21 +140,21 @@ public sealed class ConfrontationSceneTests
     }
 
     /// <summary>What the message line says after each thing a player would otherwise miss, in the stored language.</summary>
-    public static TheoryData<string, int, string?, int> Happenings => new()
+    public static TheoryData<string, int, string?, int?> Happenings => new()
     {
         { "a card bought without the coins", 0, "message.notEnoughCoins", 100 },
         { "the income upgrade without the coins", 1, "message.notEnoughCoins", 1000 },
         { "a second unit past a limit of one", 2, "message.unitLimit", 1 },
-        { "the enemy restoring its damaged base", 4, "message.enemyRepairedBase", 0 },
-        { "the enemy restoring a whole base", 0, null, 0 },
-        { "an artillery strike", 9, "message.artilleryOnItsWay", 6 },
-        { "a rocket strike", 10, "message.rocketsOnItsWay", 6 },
-        { "the bomber", 5, "message.bomberOnItsWay", 0 },
+        { "the enemy restoring its damaged base", 4, "message.enemyRepairedBase", null },
+        { "the enemy restoring a whole base", 0, null, null },
+        { "an artillery strike", 9, "message.artilleryOnItsWay", null },
+        { "a rocket strike", 10, "message.rocketsOnItsWay", null },
+        { "the bomber", 5, "message.bomberOnItsWay", null },
     };
 
     [Theory]
     [MemberData(nameof(Happenings))]
-    public void The_message_line_tells_what_would_otherwise_be_missed(string happening, int language, string? said, int number)
+    public void The_message_line_tells_what_would_otherwise_be_missed(string happening, int language, string? said, int? number)
     {
         var store = new MemorySettingsStore();
         store.SetInt("Language", language);
@@ -205,7 +205,7 @@ public sealed class ConfrontationSceneTests
         }
         host.Step();
 
-        var expected = said == null ? "" : string.Format(CultureInfo.InvariantCulture, TextTable.Get(said, language), number);
+        var expected = said == null ? "" : TextTable.Get(said, language) + (number is { } n ? " " + n.ToString(CultureInfo.InvariantCulture) : "");
         Assert.Equal(expected, mode.messages.Line);
         if (said == null) return;
         Assert.True(mode.messages.line!.LineT!.GameObject.ActiveInHierarchy);
