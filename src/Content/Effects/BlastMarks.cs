@@ -23,8 +23,10 @@ public sealed class BlastMarks : Component
     public float reach = 4f;
     /// <summary>What the marks may lie on (the ground, not the units standing on it).</summary>
     public int groundMask = PhysicsLayers.DefaultRaycastLayers;
-    /// <summary>Smoke that outlives the blast, played where it went off; may be empty.</summary>
-    public GameObject? plume;
+    /// <summary>Leaves one of the scene's smoke plumes drifting where it went off.</summary>
+    public bool plume = true;
+
+    private BlastPlumes? plumes;
 
     private const float Above = 1.5f;
 
@@ -40,6 +42,8 @@ public sealed class BlastMarks : Component
         var marks = engine.Effects.GroundMarks;
         marks.Add(hit.Point, hit.Normal, scorchSize * scale, scorchColour, scorchSeconds, GroundMarkKind.Stain, turn);
         marks.Add(hit.Point, hit.Normal, glowSize * scale, glowColour, glowSeconds, GroundMarkKind.Glow, turn, growth: 1.35f);
-        if (plume != null) this.SpawnPooled(plume, hit.Point, Quaternion.Identity);
+        if (!plume) return;
+        if (!plumes.IsAlive()) plumes = BlastPlumes.For(engine);
+        plumes!.Play(hit.Point);
     }
 }

@@ -138,7 +138,6 @@ public static partial class EffectTemplates
             scorchSize = 5.5f,
             glowSize = 13f,
             groundMask = PhysicsLayers.Mask(PhysicsLayers.Default, CombatLayers.Terrain),
-            plume = SmokePlume(scale),
         });
         return root;
     }
@@ -155,19 +154,20 @@ public static partial class EffectTemplates
 
     /// <summary>
     /// The smoke a blast leaves behind: a few dark puffs that rise, spread and drift with the wind for some
-    /// seconds after the blast has gone, then the pool takes them back.
+    /// seconds after the blast has gone (played again and again by <see cref="BlastPlumes"/>).
     /// </summary>
-    public static GameObject SmokePlume(float scale = 1f)
+    public static GameObject SmokePlume()
     {
         var root = Template("Blast smoke");
         Child(root, "Smoke", up: true).AddComponent(new Spray(7, 0.6f)
         {
             BurstAt = 0.3f,
+            PlayOnAwake = false,
             Shape = ParticleShape.Hemisphere,
-            Radius = 1.4f * scale,
+            Radius = 1.6f,
             Lifetime = new MinMax(3.5f, 5.5f),
-            Speed = new MinMax(0.8f * scale, 1.8f * scale),
-            Size = new MinMax(3f * scale, 4.5f * scale),
+            Speed = new MinMax(0.9f, 2f),
+            Size = new MinMax(3.4f, 5f),
             Rotation = Spray.AnyTurn,
             Spin = new MinMax(-12f, 12f),
             Drag = 0.8f,
@@ -180,7 +180,6 @@ public static partial class EffectTemplates
             Texture = ParticleTexture.Puff,
             Lit = true,
         }.Build());
-        root.AddComponent<SelfRelease>().seconds = 6f;
         return root;
     }
 }

@@ -15,13 +15,14 @@ public sealed class EffectsSystem : IEngineSystem
     internal readonly ActiveSet<TrailRenderer> trails = new();
     private int live;
     private FastRandom seeds;
-    private object? marksScene;
 
     internal EffectsSystem(Engine engine)
     {
         this.engine = engine;
         // Effects draw from their own sequence, so whether they play never changes the game's random numbers.
         seeds = new FastRandom((uint)engine.Options.Seed ^ 0x5EED_F00Du);
+        // Marks belong to the ground they were laid on.
+        engine.Scenes.SceneUnloading += _ => GroundMarks.Clear();
     }
 
     public int Order => 200;
@@ -83,15 +84,6 @@ public sealed class EffectsSystem : IEngineSystem
         for (var i = 0; i < n; i++) trails[i]?.Step(now);
         trails.Compact();
         lines.Compact();
-    }
-
-    void IEngineSystem.OnFrameEnd()
-    {
-        // Marks belong to the ground they were laid on.
-        var scene = engine.Scenes.Active;
-        if (ReferenceEquals(scene, marksScene)) return;
-        marksScene = scene;
-        GroundMarks.Clear();
     }
 
 #pragma warning disable CA2255 // The engine layer registers its own systems; this is the documented hook for that.

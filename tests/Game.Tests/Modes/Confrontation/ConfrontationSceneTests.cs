@@ -244,6 +244,49 @@ public sealed class ConfrontationSceneTests
         Assert.True(note.ActiveInHierarchy);
     }
 
+    /// <summary>
+    /// Every unit in view carries a marker from the start height; the markers fade as the camera comes down and
+    /// are gone close to the ground, where the models read by themselves. A unit out of view or dead has none.
+    /// </summary>
+    [Theory]
+    [InlineData(ConfrontationScene.StartHeight, 3)]
+    [InlineData(45f, 3)]
+    [InlineData(38f, 0)]
+    [InlineData(30f, 0)]
+    public void Units_in_view_carry_markers_from_the_map_cameras_height(float height, int shown)
+    {
+        var host = LoadMap();
+        var engine = host.Engine;
+        var roster = engine.FindWithTag(ConfrontationTags.GameController)!.GetComponent<ConfrontationUnitsManager>()!;
+        var spawners = engine.FindObjectsOfType<ConfrontationUnitsSpawner>();
+        var ours = spawners.Single(s => s.needMoney);
+        var theirs = spawners.Single(s => !s.needMoney);
+        ours.SoldiersForcesSpawn(0);
+        ours.ArmyForcesSpawn(0);
+        theirs.ArmyForcesSpawn(0);
+        theirs.SoldiersForcesSpawn(0);
+        host.Step();
+        var units = roster.playerUnits.Concat(roster.enemyUnits).ToArray();
+        Assert.Equal(4, units.Length);
+        var camera = engine.FindObjectOfType<ConfrontationCameraController>()!;
+        camera.Enabled = false;
+        var eye = camera.Transform.Position;
+        camera.Transform.Position = eye with { Y = height };
+        // Three on the field ahead of the view, one far up the map beyond its top edge.
+        Vector3[] places = [new(0f, 0f, eye.Z + 90f), new(12f, 0f, eye.Z + 110f), new(-15f, 0f, eye.Z + 130f), new(150f, 0f, 250f)];
+        for (var i = 0; i < units.Length; i++) units[i].Transform.Position = places[i];
+
+        var markers = engine.FindObjectOfType<UnitMarkers>()!;
+        engine.UI.BuildDrawList();
+        Assert.Equal(shown, markers.LastDrawn);
+        if (shown == 0) return;
+
+        units[0].TakeDamage(units[0].healthMax * 2f);
+        host.Step();
+        engine.UI.BuildDrawList();
+        Assert.Equal(shown - 1, markers.LastDrawn);
+    }
+
     public static TheoryData<int> Lanes => [0, 1, 2];
 
     /// <summary>Scenery must never close a way: from each side's spawn point there is a whole path to every lane and on to the other base.</summary>
