@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using SteppeGuard.Game.Combat;
+using SteppeGuard.Game.Shell.Widgets;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;
@@ -253,8 +254,7 @@ public sealed class AirSupportManager : Component
     private void StartCooldown(Ability a)
     {
         SetReloading(a, true);
-        var button = ButtonOf(a);
-        if (button.IsAlive()) button!.interactable = false;
+        SetPressable(a, false);
         StartRoutine(Cooldown(a));
     }
 
@@ -269,8 +269,16 @@ public sealed class AirSupportManager : Component
         Remaining(a) = Max(a);
         ShowSeconds(a, Max(a));
         SetReloading(a, false);
+        SetPressable(a, true);
+    }
+
+    /// <summary>The button goes dead or live again; its label's colours follow (the countdown stands out while it runs).</summary>
+    private void SetPressable(Ability a, bool pressable)
+    {
         var button = ButtonOf(a);
-        if (button.IsAlive()) button!.interactable = true;
+        if (!button.IsAlive()) return;
+        button!.interactable = pressable;
+        if (button.GetComponent<ColorInverse>() is { } colours) colours.UpdateColor();
     }
 
     private void ShowSeconds(Ability a, float seconds)
