@@ -17,6 +17,7 @@ public static class BuildList
         EffectsGalleryScene.Definition,
         PhysicsSandboxScene.Definition,
         CombatSandboxScene.Definition,
+        Net.NetSandboxScene.Definition,
         .. ModelGalleryScene.Definitions,
         EffectsGalleryScene.CloseUp,
     ];

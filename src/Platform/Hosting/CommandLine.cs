@@ -32,6 +32,15 @@ public sealed record LaunchOptions
     /// <summary>A main-menu panel to open at start (for looking at it).</summary>
     public string? MenuPanel { get; init; }
 
+    /// <summary>Joins the game server at this "HOST:PORT".</summary>
+    public string? Connect { get; init; }
+
+    /// <summary>Hosts the scene for other players (a server with this player in it).</summary>
+    public bool Host { get; init; }
+
+    /// <summary>The port a host listens on (0: any free one).</summary>
+    public int? Port { get; init; }
+
     /// <summary>Host-level choices handed to the engine's systems (<see cref="EngineOptions.Settings"/>).</summary>
     public Dictionary<string, string> ToSettings()
     {
@@ -41,6 +50,9 @@ public sealed record LaunchOptions
         if (Font != null) s[SettingKeys.Font] = Font;
         if (DataDir != null) s[SettingKeys.DataDir] = DataDir;
         if (MenuPanel != null) s[SettingKeys.MenuPanel] = MenuPanel;
+        if (Connect != null) s[SettingKeys.Connect] = Connect;
+        if (Host) s[SettingKeys.Host] = "true";
+        if (Port is { } port) s[SettingKeys.Port] = port.ToString(CultureInfo.InvariantCulture);
         return s;
     }
 }
@@ -54,6 +66,9 @@ public static class SettingKeys
     public const string Font = "font";
     public const string DataDir = "dataDir";
     public const string MenuPanel = "menuPanel";
+    public const string Connect = "connect";
+    public const string Host = "host";
+    public const string Port = "port";
 }
 
 /// <summary>Reads the game's command line. A bad option gives one line naming it; hosts exit with code 2.</summary>
@@ -86,15 +101,18 @@ public static class CommandLine
           --post-processing on|off   switch the full-screen picture pass
           --bench                    print start-up and frame-time figures at the end
           --menu-panel NAME          open a menu panel at start (modes, settings, statistics, store, quit; pause in a match)
+          --connect HOST:PORT        join the game server there (its key, if any, from STEPPE_GUARD_KEY)
+          --host                     host the scene given by --scene for other players
+          --port P                   with --host: the UDP port to host on (default 7777)
         """;
 
-    private static readonly string[] Flags = ["--help", "--list-scenes", "--headless", "--bench"];
+    private static readonly string[] Flags = ["--help", "--list-scenes", "--headless", "--bench", "--host"];
 
     private static readonly string[] Valued =
     [
         "--digest-every",
         "--scene", "--platform", "--data-dir", "--language", "--seed", "--frames", "--screenshot", "--font",
-        "--quality", "--size", "--post-processing", "--menu-panel",
+        "--quality", "--size", "--post-processing", "--menu-panel", "--connect", "--port",
     ];
 
     /// <summary>Parses arguments; on failure <paramref name="error"/> is one line naming the option.</summary>
@@ -147,6 +165,7 @@ public static class CommandLine
                     "--help" => options with { Help = true },
                     "--list-scenes" => options with { ListScenes = true },
                     "--headless" => options with { Headless = true },
+                    "--host" => options with { Host = true },
                     _ => options with { Bench = true },
                 };
                 continue;
@@ -176,6 +195,21 @@ public static class CommandLine
         if (options.Screenshot != null && options.Headless)
         {
             error = "--screenshot needs a window, so it cannot go with --headless";
+            return false;
+        }
+        if (options.Host && options.Connect != null)
+        {
+            error = "--host and --connect cannot go together (host a game, or join one)";
+            return false;
+        }
+        if (options.Host && options.Scene == null)
+        {
+            error = "--host needs --scene NAME (the scene to host)";
+            return false;
+        }
+        if (options.Port != null && !options.Host)
+        {
+            error = "--port goes with --host (a joining game takes the port in --connect HOST:PORT)";
             return false;
         }
         return true;
@@ -243,6 +277,15 @@ public static class CommandLine
             case "--menu-panel":
                 if (value.Length == 0) return Fail(name, "needs a panel name", out error);
                 o = o with { MenuPanel = value };
+                return true;
+            case "--connect":
+                if (!Net.NetworkSystem.TrySplitAddress(value, out _, out _))
+                    return Fail(name, $"{LogText.Quote(value)} is not an address HOST:PORT", out error);
+                o = o with { Connect = value };
+                return true;
+            case "--port":
+                if (!TryInt(value, 0, 65535, out var port)) return Fail(name, $"{LogText.Quote(value)} is not a port 0..65535", out error);
+                o = o with { Port = port };
                 return true;
             case "--post-processing":
                 if (value is not ("on" or "off")) return Fail(name, $"{LogText.Quote(value)} is neither on nor off", out error);
