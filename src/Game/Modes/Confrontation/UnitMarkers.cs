@@ -25,7 +25,7 @@ public sealed class UnitMarkers : Graphic
     public float hideBelowHeight = 40f;
     public float fadeHeight = 10f;
     /// <summary>The bar's size in interface units at <see cref="referenceDistance"/>; nearer units get larger ones, up to a limit.</summary>
-    public Vector2 barSize = new(30f, 5f);
+    public Vector2 barSize = new(24f, 4f);
     public float referenceDistance = 110f;
 
     private static readonly Color Backing = new(0.04f, 0.05f, 0.04f, 0.78f);
