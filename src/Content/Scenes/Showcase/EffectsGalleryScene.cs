@@ -28,23 +28,7 @@ public static class EffectsGalleryScene
 
     private static void Build(Scene scene)
     {
-        var world = scene.Engine.Rendering;
-        world.SkyColor = new Color(0.63f, 0.72f, 0.8f);
-        world.FogColor = new Color(0.72f, 0.74f, 0.74f);
-        world.FogStart = 150f;
-        world.FogEnd = 520f;
-
-        var camera = scene.Create("Camera", new Vector3(-3f, 7.5f, -25f));
-        camera.Tag = Tags.MainCamera;
-        camera.Transform.LookAt(new Vector3(1f, 3f, 16f));
-        camera.AddComponent(new Camera { fieldOfView = 55f, farClipPlane = 600f, backgroundColor = world.SkyColor });
-        camera.AddComponent<AudioListener>();
-
-        var sun = scene.Create("Sun");
-        sun.Transform.Rotation = Rot.Euler(42f, -35f, 0f);
-        sun.AddComponent(new Light { color = new Color(1f, 0.93f, 0.8f), intensity = 1.05f, ambient = new Color(0.45f, 0.47f, 0.52f) });
-
-        Ground(scene);
+        Stage(scene, new Vector3(-3f, 7.5f, -25f), new Vector3(1f, 3f, 16f));
         Scenery(scene);
 
         var bigBlast = EffectTemplates.Explosion(1.2f);
@@ -67,21 +51,7 @@ public static class EffectsGalleryScene
 
     private static void BuildCloseUp(Scene scene)
     {
-        var world = scene.Engine.Rendering;
-        world.SkyColor = new Color(0.63f, 0.72f, 0.8f);
-        world.FogColor = new Color(0.72f, 0.74f, 0.74f);
-        world.FogStart = 160f;
-        world.FogEnd = 600f;
-
-        var camera = scene.Create("Camera", new Vector3(-1f, 4.5f, -17f));
-        camera.Tag = Tags.MainCamera;
-        camera.Transform.LookAt(new Vector3(0f, 2.5f, 2f));
-        camera.AddComponent(new Camera { fieldOfView = 55f, farClipPlane = 600f, backgroundColor = world.SkyColor });
-        camera.AddComponent<AudioListener>();
-        var sun = scene.Create("Sun");
-        sun.Transform.Rotation = Rot.Euler(42f, -35f, 0f);
-        sun.AddComponent(new Light { color = new Color(1f, 0.93f, 0.8f), intensity = 1.05f, ambient = new Color(0.45f, 0.47f, 0.52f) });
-        Ground(scene);
+        Stage(scene, new Vector3(-1f, 4.5f, -17f), new Vector3(0f, 2.5f, 2f));
         Prop(scene, "Sandbags", GalleryModels.Sandbags(5), new Vector3(-7f, 0f, -4f), yaw: 12f);
         Prop(scene, "Crates", GalleryModels.Crates(), new Vector3(8f, 0f, 3f), yaw: -30f);
         Prop(scene, "Wreck", GalleryModels.Wreck(), new Vector3(6f, 0f, 12f), yaw: 40f);
@@ -91,6 +61,27 @@ public static class EffectsGalleryScene
         air.AddComponent(new RepeatSpawner { template = EffectTemplates.Explosion(1.2f), firstDelay = 3.5f, interval = 6f, area = Vector3.Zero });
         var ground = scene.Create("Ground blast", new Vector3(1.5f, 0f, 0f));
         ground.AddComponent(new RepeatSpawner { template = EffectTemplates.GroundExplosion(1.2f), firstDelay = 0.5f, interval = 6f, area = Vector3.Zero });
+    }
+
+    /// <summary>Sky, haze, the sun, the steppe and a camera (that hears in 3D) looking at a point.</summary>
+    private static void Stage(Scene scene, Vector3 eye, Vector3 lookAt)
+    {
+        var world = scene.Engine.Rendering;
+        world.SkyColor = new Color(0.63f, 0.72f, 0.8f);
+        world.FogColor = new Color(0.72f, 0.74f, 0.74f);
+        world.FogStart = 150f;
+        world.FogEnd = 520f;
+
+        var camera = scene.Create("Camera", eye);
+        camera.Tag = Tags.MainCamera;
+        camera.Transform.LookAt(lookAt);
+        camera.AddComponent(new Camera { fieldOfView = 55f, farClipPlane = 600f, backgroundColor = world.SkyColor });
+        camera.AddComponent<AudioListener>();
+
+        var sun = scene.Create("Sun");
+        sun.Transform.Rotation = Rot.Euler(42f, -35f, 0f);
+        sun.AddComponent(new Light { color = new Color(1f, 0.93f, 0.8f), intensity = 1.05f, ambient = new Color(0.45f, 0.47f, 0.52f) });
+        Ground(scene);
     }
 
     /// <summary>The gallery's steppe, with a flat collider where the effects play so blasts leave their marks on it.</summary>

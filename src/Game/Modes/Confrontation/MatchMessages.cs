@@ -40,9 +40,7 @@ public sealed class MatchMessages : Component
     public void Show(Message message, int? number = null)
     {
         Shown = message;
-        if (!line.IsAlive()) return;
-        var sentence = texts.IsAlive() ? texts!.GetString((int)message, Language()) : message.ToString();
-        line!.Show(sentence, number?.ToString(CultureInfo.InvariantCulture));
+        if (line.IsAlive()) line!.Show(texts, (int)message, Language(), number?.ToString(CultureInfo.InvariantCulture));
     }
 
     protected override void OnUpdate()

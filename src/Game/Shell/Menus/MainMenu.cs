@@ -121,12 +121,9 @@ public sealed class MainMenu : Component
     /// <summary>The sentence on the notice line now (empty when none).</summary>
     public string NoticeShown => notice.IsAlive() ? notice!.Shown : "";
 
-    private void Say(Notice what, string detail = "")
+    private void Say(Notice what, string? detail = null)
     {
-        if (!notice.IsAlive()) return;
-        var language = settings.IsAlive() ? settings!.Language : 0;
-        var sentence = noticeTexts.IsAlive() ? noticeTexts!.GetString((int)what, language) : what.ToString();
-        notice!.Show(sentence, detail);
+        if (notice.IsAlive()) notice!.Show(noticeTexts, (int)what, settings.IsAlive() ? settings!.Language : 0, detail);
     }
 
     /// <summary>Opens a web address in the browser (https only).</summary>

@@ -1,3 +1,4 @@
+using SteppeGuard.Game.Shell.Settings;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
@@ -33,6 +34,13 @@ public sealed class MessageLine : Component
         Capture();
         Hide();
     }
+
+    /// <summary>
+    /// Shows sentence <paramref name="index"/> of a translated set in a language, followed by its detail; the
+    /// index itself stands in when there is no set.
+    /// </summary>
+    public void Show(StringController? texts, int index, int language, string? detail = null) =>
+        Show(texts.IsAlive() ? texts!.GetString(index, language) : index.ToString(System.Globalization.CultureInfo.InvariantCulture), detail);
 
     /// <summary>Shows a sentence followed by its detail (a number, an address), when it has one.</summary>
     public void Show(string sentence, string? detail) => Show(string.IsNullOrEmpty(detail) ? sentence : sentence + " " + detail);
