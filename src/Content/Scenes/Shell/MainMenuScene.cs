@@ -61,8 +61,7 @@ public static partial class MainMenuScene
         ui.panels = list;
         ui.CoinsT = [bar.coins, storeCoins];
         foreach (var p in list) p!.SetActive(false);
-        (menu.notice, menu.noticeTexts) = ShellUI.NoticeLine(safe.Transform, "Notice", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(900f, 44f), 20,
-            realTime: true, "notice.noLeaderboard", "notice.channelOpened", "notice.noBrowser");
+        menu.noticeTexts = pc.notice!.GetComponent<StringController>();
     }
 
     /// <summary>Hearts, coins and diamonds in the top right corner.</summary>

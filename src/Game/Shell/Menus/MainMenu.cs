@@ -190,6 +190,7 @@ public sealed class MainMenu : Component
         if (layout == null || menuUI == null) return;
         if (layout.playB.IsAlive()) menuUI.PlayB = layout.playB;
         if (layout.mainMenuPanel.IsAlive()) menuUI.MainMenuPanel = layout.mainMenuPanel;
+        if (layout.notice.IsAlive()) notice = layout.notice;
     }
 
     private void OpenRequestedPanel()
