@@ -47,11 +47,13 @@ public static class BenchSuites
         NavigationBench.Suite,
         UiBench.Suite,
         CombatBench.Suite,
+        CombatBench.BattleSuite,
         EffectsBench.Suite,
         PhysicsBench.Suite,
         ModelBench.Suite,
         ConfrontationBench.Suite,
         ConfrontationBalanceBench.Suite,
         NetBench.Suite,
+        BattlefieldBench.Suite,
     ];
 }

@@ -66,7 +66,7 @@ public static class ConfrontationScene
         // The arrows pan the map; the pause and end panels take them while they show their focus.
         canvas.directionsToGame = true;
         var hud = ConfrontationHud.Build(canvas.Transform, mode, IncomeUpgradeCosts);
-        var end = ConfrontationScreens.EndScreen(canvas.Transform, mode, scene.Engine.App.IsDesktop);
+        var end = ConfrontationScreens.EndScreen(canvas.Transform, mode);
         PauseScreen.Build(scene, canvas.Transform, controller, hud.Pause);
         mode.coinsIncomeUpgradeCostT = hud.UpgradeLabel;
         mode.coinsIncomeUpgradeCostB = hud.Upgrade;
