@@ -20,5 +20,6 @@ public static class BuildList
         CombatSandboxScene.Definition,
         Net.NetSandboxScene.Definition,
         .. ModelGalleryScene.Definitions,
+        EffectsGalleryScene.CloseUp,
     ];
 }
