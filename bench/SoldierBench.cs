@@ -1,5 +1,6 @@
 using System.Numerics;
 using SteppeGuard.Content.Models;
+using SteppeGuard.Content.Scenes;
 using SteppeGuard.Content.Templates;
 using SteppeGuard.Game.Combat;
 using SteppeGuard.Game.Modes.Battlefield;
@@ -73,11 +74,7 @@ public static class SoldierBench
             var surface = ground.AddComponent<NavigationSurface>();
             surface.size = new Vector2(300f, 300f);
             scene.Add(CombatFx.References());
-            var match = scene.Create("GameMode");
-            match.Tag = CombatTags.GameMode;
-            match.AddComponent<BattlefieldEndGame>();
-            match.AddComponent<BattlefieldGameMode>();
-            match.AddComponent<BattlefieldUnitsManager>();
+            SoldierRangeScene.Match(scene, new Vector3(0f, 0f, -140f), new Vector3(0f, 0f, 140f));
         });
         var engine = host.Engine;
         var input = ScriptedInput.Attach(engine);

@@ -21,5 +21,6 @@ public static class BuildList
         SoldierRangeScene.Definition,
         Net.NetSandboxScene.Definition,
         .. ModelGalleryScene.Definitions,
+        EffectsGalleryScene.CloseUp,
     ];
 }

@@ -10,7 +10,7 @@ namespace SteppeGuard.Game.Soldier;
 /// soldier dies. A fresh soldier takes the class the match has recorded; the on-screen fire, aim and reload
 /// buttons come here and go to the class in hand.
 /// </summary>
-public sealed class ClassManager : Component
+public sealed class ClassManager : Component, IAmmunitionPacks
 {
     public List<GameObject> classes = [];
     public GameObject?[] destroyTemplates = [];

@@ -24,7 +24,7 @@ internal sealed class SoldierFixture
         Input = ScriptedInput.Attach(Engine);
         Combat.Ground();
         Combat.Scene.Add(CombatFx.References());
-        Combat.Battlefield();
+        Content.Scenes.SoldierRangeScene.Match(Combat.Scene, new Vector3(0f, 0f, -90f), new Vector3(0f, 0f, 90f));
         Frames();
     }
 

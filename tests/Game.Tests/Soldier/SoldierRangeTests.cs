@@ -112,5 +112,29 @@ public sealed class SoldierRangeTests
         Assert.True(SoldierFixture.InHand(second).gun.sniperWeapon);
     }
 
+    [Fact]
+    public void TheSoldierBoardsTheCarrierWithEAndComesOutBesideItWithE()
+    {
+        var (host, input, range) = Range();
+        var soldier = range.Current!;
+        var carrier = host.Engine.FindObjectOfType<Vehicles.VehicleUnit>()!;
+        var to = carrier.Transform.Position - soldier.Transform.Position;
+        var look = SoldierFixture.Look(soldier);
+        soldier.Transform.Position = carrier.Transform.Position - Vector3.Normalize(new Vector3(to.X, 0f, to.Z)) * 3f + Vector3.UnitY * SoldierRangeScene.Start.Y;
+        Aim(host, soldier, SoldierFixture.InHand(soldier).gun, carrier.Transform.Position + Vector3.UnitY * 1.2f);
+        Assert.True(look.PromptShown);
+
+        input.Tap(Key.E);
+        host.Step(2);
+        Assert.False(soldier.ActiveSelf);
+        Assert.Equal(Vehicles.VehicleUnit.TypeUnit.player, carrier.TypeUnitVehicle);
+
+        input.Tap(Key.E);
+        host.Step(2);
+        Assert.True(soldier.ActiveSelf);
+        Assert.Empty(carrier.crew);
+        Assert.Equal(Vehicles.VehicleUnit.TypeUnit.neutral, carrier.TypeUnitVehicle);
+    }
+
     private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteppeGuard.Content.Templates;
 using SteppeGuard.Platform.Input;
 using SteppeGuard.Platform.Scenes;
 
@@ -7,7 +8,8 @@ namespace SteppeGuard.Content.Scenes;
 /// <summary>
 /// The range's own rules: the soldier stands at the start line when the range opens, and comes back there
 /// <see cref="respawnSeconds"/> after he falls, while the overview camera shows the range. Tab takes the next
-/// class and sends a fresh soldier of it to the start line at once.
+/// class and sends a fresh soldier of it to the start line at once. Aboard the carrier he sits still, seen from
+/// the overview, until E brings him out.
 /// </summary>
 public sealed class RangeControl : Component
 {
@@ -38,10 +40,32 @@ public sealed class RangeControl : Component
             Spawn();
             return;
         }
-        if (Current != null) return;
+        if (Current is { } soldier)
+        {
+            // Aboard the carrier (the vehicle's own seats and cameras are not the range's): the overview shows him
+            // there, and E brings him out beside it.
+            var aboard = !soldier.ActiveSelf;
+            if (overview != null && overview.ActiveSelf != aboard) overview.SetActive(aboard);
+            if (aboard && engine.Input.GetKeyDown(Key.E)) GetOut(soldier);
+            return;
+        }
         overview?.SetActive(true);
         downFor += engine.Clock.DeltaTime;
         if (downFor >= respawnSeconds) Spawn();
+    }
+
+    private static void GetOut(GameObject soldier)
+    {
+        var vehicle = soldier.GetComponentInParent<VehicleUnit>(includeInactive: true);
+        soldier.Transform.SetParent(null, keepWorldPose: true);
+        if (vehicle != null)
+        {
+            vehicle.crew.Remove(soldier.GetComponent<Unit>()!);
+            vehicle.isPlayer = false;
+            if (vehicle.crew.Count == 0) vehicle.TypeUnitVehicle = VehicleUnit.TypeUnit.neutral;
+            soldier.Transform.Position = vehicle.Transform.Position + vehicle.Transform.Right * 3f + Vector3.UnitY * PlayerSoldierTemplate.OriginHeight;
+        }
+        soldier.SetActive(true);
     }
 
     public void Spawn()

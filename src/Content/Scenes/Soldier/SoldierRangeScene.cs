@@ -42,7 +42,7 @@ public static class SoldierRangeScene
         Ground(scene);
         Scenery(scene);
         scene.Add(CombatFx.References());
-        Match(scene);
+        Match(scene, new Vector3(0f, 0f, 10f - Half), new Vector3(0f, 0f, Half - 10f));
         Flag(scene);
         Vehicle(scene);
         Targets(scene);
@@ -107,14 +107,25 @@ public static class SoldierRangeScene
         if (tag == CombatTags.Tree) go.AddComponent<Tree>();
     }
 
-    /// <summary>The match controller the soldier's look, classes and weapons look for, with its rosters.</summary>
-    private static void Match(Scene scene)
+    /// <summary>
+    /// The match controller the soldier's look, classes and weapons look for, with its rosters, and a point each
+    /// side holds far off (a match in which a side holds nothing and fields no one is over at once).
+    /// </summary>
+    public static BattlefieldGameMode Match(Scene scene, Vector3 ukrainianPoint, Vector3 russianPoint)
     {
         var go = scene.Create("GameMode");
         go.Tag = CombatTags.GameMode;
         go.AddComponent<BattlefieldEndGame>();
-        go.AddComponent<BattlefieldGameMode>();
+        var mode = go.AddComponent<BattlefieldGameMode>();
         go.AddComponent<BattlefieldUnitsManager>();
+        foreach (var (name, at, holder) in new[] { ("Ukrainian point", ukrainianPoint, Flagstaff.FlagState.Ukraine), ("Russian point", russianPoint, Flagstaff.FlagState.Russia) })
+        {
+            var point = scene.Create(name, at).AddComponent<Flagstaff>();
+            point.flagState = holder;
+            point.flagControll = (Flagstaff.FlagControll)(int)holder;
+            mode.flagstaffs.Add(point);
+        }
+        return mode;
     }
 
     private static void Flag(Scene scene)

@@ -37,14 +37,15 @@ public static class PlayerSoldierTemplate
 
     /// <summary>
     /// A fresh template, built by the scene that spawns the soldier (his screen's labels are that scene's texts);
-    /// its meshes and sounds are shared.
+    /// its meshes and sounds are shared. <paramref name="worldLayers"/> are the render layers his eyes see (a map
+    /// may keep some for its top view only); his own hands and guns are drawn apart.
     /// </summary>
-    public static GameObject Create() => Build();
+    public static GameObject Create(int worldLayers = ~0) => Build(worldLayers);
 
     /// <summary>What lies under the feet: the ground, scenery, vehicles and bases.</summary>
     public static int GroundMask => PhysicsLayers.Mask(PhysicsLayers.Default, CombatLayers.Terrain, CombatLayers.Scenery, CombatLayers.Vehicles, CombatLayers.Bases);
 
-    private static GameObject Build()
+    private static GameObject Build(int worldLayers)
     {
         var root = new GameObject(Name) { Tag = CombatTags.Player, Layer = CombatLayers.PlayerUnits };
         var capsule = root.AddComponent<CharacterController>();
@@ -88,7 +89,7 @@ public static class PlayerSoldierTemplate
         var worldCamera = world.AddComponent<Camera>();
         worldCamera.fieldOfView = 60f;
         worldCamera.nearClipPlane = 0.1f;
-        worldCamera.cullingMask = ~SoldierLayers.FirstPersonMask;
+        worldCamera.cullingMask = worldLayers & ~SoldierLayers.FirstPersonMask;
         world.AddComponent<AudioListener>();
         var gunView = mount.CreateChild("Gun camera");
         var gunCamera = gunView.AddComponent<Camera>();
