@@ -9,7 +9,7 @@ namespace SteppeGuard.Game.Soldier;
 /// The soldier's controls as the devices give them: keyboard and mouse, the first gamepad, and on phones the
 /// screen's quarters. A quarter is told from the integer half of the screen size, positions counting from
 /// the bottom-left corner. Gamepad: left stick moves, right stick looks, the right trigger fires and the left
-/// one aims, A jumps, B crouches, X reloads, Y takes the next weapon, the right bumper lies down, the left stick
+/// one aims, A jumps, B crouches, X reloads, Y (or the mouse wheel) takes the next weapon, the right bumper lies down, the left stick
 /// pressed sprints and the d-pad up boards a vehicle.
 /// </summary>
 public static class SoldierInput
@@ -39,7 +39,11 @@ public static class SoldierInput
 
     public static bool EnterVehiclePressed(Engine engine) => engine.Input.GetKeyDown(Key.E) || PadDown(engine, GamepadButton.DPadUp);
 
-    public static bool NextWeaponPressed(Engine engine) => PadDown(engine, GamepadButton.Y);
+    /// <summary>The pad's Y or the mouse wheel turned down: the next item.</summary>
+    public static bool NextWeaponPressed(Engine engine) => PadDown(engine, GamepadButton.Y) || engine.Input.ScrollDelta < 0f;
+
+    /// <summary>The mouse wheel turned up: the item before.</summary>
+    public static bool PreviousWeaponPressed(Engine engine) => engine.Input.ScrollDelta > 0f;
 
     /// <summary>The right stick past its dead zone, or zero.</summary>
     public static Vector2 LookStick(Engine engine)

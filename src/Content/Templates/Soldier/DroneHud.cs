@@ -40,9 +40,7 @@ internal static class DroneHud
         reticle.raycastTarget = false;
         reticle.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f));
 
-        var hint = ShellUI.Translated(t, "Controls", d.isVog ? "drone.controls.bomb" : "drone.controls", 20, ShellUI.Text);
-        hint.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(900f, 30f));
-        hint.GameObject.AddComponent<PlatformUIDisabler>().typeAction = PlatformUIDisabler.TypeAction.DisableOnSmartphone;
+        Controls(t, d.isVog);
 
         var jammed = UIBuilder.Image(t, "Jammed", new Color(0.05f, 0.05f, 0.05f, 0.6f));
         jammed.raycastTarget = false;
@@ -68,6 +66,32 @@ internal static class DroneHud
         sight.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48f, 48f));
         d.sight = sight.GameObject;
         d.sightRectTransform = sight.Rect();
+    }
+
+    /// <summary>The desktop's controls along the bottom: key caps with what they do, and for the bomb drone its buttons.</summary>
+    private static void Controls(Transform parent, bool bombs)
+    {
+        var row = UIBuilder.Group(parent, "Controls");
+        row.Place(new Vector2(0.5f, 0f), new Vector2(0f, bombs ? 64f : 34f), new Vector2(780f, 30f));
+        row.GameObject.AddComponent<PlatformUIDisabler>().typeAction = PlatformUIDisabler.TypeAction.DisableOnSmartphone;
+        KeyCaps(row.Transform, "Throttle", "W  S", "drone.throttle", -260f);
+        KeyCaps(row.Transform, "Turn", "A  D", "drone.turn", 0f);
+        var mouse = ShellUI.Translated(row.Transform, "Tilt", "drone.mouse", 20, ShellUI.Text, TextAnchor.MiddleLeft);
+        mouse.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(260f, 0f), new Vector2(240f, 30f));
+        if (!bombs) return;
+        var bomb = ShellUI.Translated(parent, "Bomb keys", "drone.controls.bomb", 20, ShellUI.Text);
+        bomb.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(780f, 30f));
+        bomb.GameObject.AddComponent<PlatformUIDisabler>().typeAction = PlatformUIDisabler.TypeAction.DisableOnSmartphone;
+    }
+
+    private static void KeyCaps(Transform parent, string name, string keys, string id, float x)
+    {
+        var cap = UIBuilder.Image(parent, name + " keys", ShellUI.Sand);
+        cap.raycastTarget = false;
+        cap.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(x - 75f, 0f), new Vector2(56f, 28f));
+        ShellUI.Plain(cap.Transform, "Letters", keys, 18, ShellUI.Ink).Rect().Stretch();
+        var label = ShellUI.Translated(parent, name, id, 20, ShellUI.Text, TextAnchor.MiddleLeft);
+        label.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(x + 40f, 0f), new Vector2(160f, 30f));
     }
 
     private static Button Round(Transform parent, string name, string id, Vector2 at)
