@@ -29,7 +29,7 @@ public sealed class Claymore : Explosive
     public static bool SetsOff(GameObject other)
     {
         if (other.CompareTag(CombatTags.Enemy)) return true;
-        return other.CompareTag(CombatTags.Vehicle) && other.GetComponent<VehicleUnit>() is { typeUnitVehicle: VehicleUnit.TypeUnit.enemy };
+        return other.CompareTag(CombatTags.Vehicle) && other.GetComponentInParent<VehicleUnit>() is { typeUnitVehicle: VehicleUnit.TypeUnit.enemy };
     }
 
     public override void ResetFromTemplate(GameObject template)

@@ -34,7 +34,7 @@ public sealed class Wrench : HandTool
     protected override void Met(in RaycastHit hit)
     {
         var go = hit.Collider!.GameObject;
-        if (!go.CompareTag(CombatTags.Vehicle) || go.GetComponent<VehicleUnit>() is not { } vehicle) return;
+        if (!go.CompareTag(CombatTags.Vehicle) || go.GetComponentInParent<VehicleUnit>() is not { } vehicle) return;
         if (vehicle.typeUnitVehicle == VehicleUnit.TypeUnit.enemy) return;
         vehicle.Health = MathF.Min(vehicle.Health + repairPower * vehicle.healthMax, vehicle.healthMax);
         if (vehicle.Health < vehicle.healthMax) repairSX?.Play();
