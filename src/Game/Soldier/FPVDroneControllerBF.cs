@@ -184,6 +184,8 @@ public sealed partial class FPVDroneControllerBF : Component, IPlayerHealthDispl
         {
             rb.drag = drag;
             rb.angularDrag = angularDrag;
+            // The step's own forces come after the flight's cut: the body itself never passes the top speed.
+            if (isPlayer) rb.maxSpeed = TopSpeed;
         }
         if (isPlayer) UI?.SetActive(true);
     }

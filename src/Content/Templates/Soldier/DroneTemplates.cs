@@ -37,7 +37,7 @@ public static class DroneTemplates
     private sealed record Rig(GameObject Root, Unit Unit, FPVDroneControllerBF Drone);
 
     /// <summary>The body, rotors, fuse, unit and controller every drone has.</summary>
-    private static Rig Frame(string name, Army army, float mass, float health)
+    private static Rig Frame(string name, Army army, float mass, float health, float fuseRadius)
     {
         var (root, unit) = UnitRig.Root(name, army, Unit.TypeVehicle.bpla, Unit.TypeTarget.ground, health, armor: 0f, crew: 0);
         unit.typeGameMode = Unit.TypeGameMode.Battlefield;
@@ -71,7 +71,7 @@ public static class DroneTemplates
         var fuse = root.CreateChild("Fuse", (min + max) / 2f);
         fuse.Layer = CombatLayers.Fuses;
         var sphere = fuse.AddComponent<SphereCollider>();
-        sphere.radius = MathF.Max(max.X - min.X, max.Z - min.Z) * 0.6f;
+        sphere.radius = fuseRadius;
         sphere.isTrigger = true;
         drone.fuse = sphere;
         drone.explosions = CombatFx.Explosions;
@@ -82,12 +82,13 @@ public static class DroneTemplates
     }
 
     /// <summary>
-    /// A side's AI drone: it cruises 30 m over the ground (10 to 50), pulls forward with 25 N, holds its height
-    /// with 15 N a metre, sees targets 70 m round and dives on them.
+    /// A side's AI drone: it cruises 30 m over the ground (10 to 50), pulls forward with 25 N against a drag
+    /// that holds it near 10 m/s (slow enough to turn onto a soldier it dives on), holds its height with 15 N a
+    /// metre, sees targets 70 m round and dives on them; its fuse reaches a metre round it.
     /// </summary>
     private static GameObject BuildAi(Army army)
     {
-        var rig = Frame($"{army} FPV drone", army, AiMass, AiHealth);
+        var rig = Frame($"{army} FPV drone", army, AiMass, AiHealth, fuseRadius: 0.45f);
         var d = rig.Drone;
         d.targetHeight = 30f;
         d.minHeight = 10f;
@@ -96,8 +97,8 @@ public static class DroneTemplates
         d.upSpeed = 15f;
         d.damage = 2500f;
         d.damageRadius = 4f;
-        d.drag = 1.2f;
-        d.angularDrag = 2f;
+        d.drag = 2.5f;
+        d.angularDrag = 4f;
         UnitRig.Zone(rig.Root, rig.Unit, AiSight);
         var rest = UnitRig.RestPoint(rig.Root, 0.05f);
         UnitRig.Turret(rig.Root, rig.Unit, new Vector3(0f, 0.05f, 0.1f), null, Vector3.Zero, null, [new Vector3(0f, 0f, 0.1f)], rest, 30f, 30f);
@@ -108,7 +109,7 @@ public static class DroneTemplates
     /// <summary>The player's drone, built with its screen (its labels are the building scene's texts); <paramref name="bombs"/> for the bomb-dropping kind.</summary>
     public static GameObject Player(bool bombs)
     {
-        var rig = Frame(bombs ? "Player bomb drone" : "Player drone", Army.Ukraine, PlayerMass, PlayerHealth);
+        var rig = Frame(bombs ? "Player bomb drone" : "Player drone", Army.Ukraine, PlayerMass, PlayerHealth, fuseRadius: 0.3f);
         rig.Unit.IsPlayer = true;
         var d = rig.Drone;
         d.isPlayer = true;
