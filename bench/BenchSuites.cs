@@ -53,6 +53,7 @@ public static class BenchSuites
         ModelBench.Suite,
         ConfrontationBench.Suite,
         ConfrontationBalanceBench.Suite,
+        SoldierBench.Suite,
         NetBench.Suite,
         BattlefieldBench.Suite,
     ];

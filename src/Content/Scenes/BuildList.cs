@@ -18,6 +18,7 @@ public static class BuildList
         EffectsGalleryScene.Definition,
         PhysicsSandboxScene.Definition,
         CombatSandboxScene.Definition,
+        SoldierRangeScene.Definition,
         Net.NetSandboxScene.Definition,
         .. ModelGalleryScene.Definitions,
         EffectsGalleryScene.CloseUp,
