@@ -18,5 +18,6 @@ public static class BuildList
         PhysicsSandboxScene.Definition,
         CombatSandboxScene.Definition,
         .. ModelGalleryScene.Definitions,
+        .. Hunt.HuntMapPreview.Definitions,
     ];
 }
