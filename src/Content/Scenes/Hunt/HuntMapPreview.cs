@@ -15,7 +15,7 @@ namespace SteppeGuard.Content.Scenes.Hunt;
 /// </summary>
 public static class HuntMapPreview
 {
-    internal static IReadOnlyList<HuntMap> Maps { get; } = [ColumnRoadMap.Map, RiverCrossingMap.Map, ForestEdgeMap.Map, OutskirtsMap.Map];
+    internal static IReadOnlyList<HuntMap> Maps => HuntMaps.All;
 
     /// <summary>"HuntPreview.NAME" from the player's post, ".Top" over the whole map, ".1", ".2", … close to each group or route.</summary>
     public static IReadOnlyList<SceneDefinition> Definitions { get; } = [.. Maps.SelectMany(Scenes)];

@@ -93,8 +93,8 @@ internal static class OutskirtsMap
             new("Warehouse yard",
             [
                 new(HuntTarget.Truck, Yard + new Vector2(-20f, -24f), 90f), new(HuntTarget.Truck, Yard + new Vector2(-20f, -12f), 90f),
-                new(HuntTarget.RocketLauncher, Yard + new Vector2(10f, -30f), 200f), new(HuntTarget.Engineering, Yard + new Vector2(26f, 4f), 250f),
-                new(HuntTarget.AntiAircraftGun, Yard + new Vector2(-30f, 14f), 160f), new(HuntTarget.MachineGunner, Yard + new Vector2(0f, -18f), 180f),
+                new(HuntTarget.RocketLauncher, Yard + new Vector2(10f, -30f), 200f), new(HuntTarget.Engineering, Yard + new Vector2(16f, 10f), 250f),
+                new(HuntTarget.AntiAircraftGun, Yard + new Vector2(-10f, 10f), 160f), new(HuntTarget.MachineGunner, Yard + new Vector2(0f, -18f), 180f),
             ]),
             new("Courtyards of the blocks",
             [
@@ -143,7 +143,11 @@ internal static class OutskirtsMap
         var trench = Landscape.Get(SceneryKind.Trench);
         d.Solid("Trench", trench, Post + new Vector2(-9f, -2f), 80f, PieceKind.Ground, 0.9f, 0.55f);
         d.Solid("Trench", trench, Post + new Vector2(9f, -2f), 100f, PieceKind.Ground, 0.9f, 0.55f);
-        for (var i = 0; i < 6; i++) d.Tree(SceneryKind.BirchTree, Post + new Vector2(-30f + i * 12f, -26f - i % 2 * 5f));
+        for (var i = 0; i < 8; i++)
+        {
+            var p = Post + new Vector2(-42f + i * 12f, -26f - i % 2 * 5f);
+            if (d.Land.IsOpen(p, 3f)) d.Tree(SceneryKind.BirchTree, p);
+        }
     }
 
     /// <summary>The microdistrict: five-storey blocks round green courtyards, one shelled.</summary>
@@ -200,7 +204,7 @@ internal static class OutskirtsMap
     {
         d.Solid("Warehouse", Townscape.Get(TownKind.Warehouse), Yard + new Vector2(-12f, 30f), 0f, PieceKind.Cover);
         d.Solid("Warehouse", Townscape.Get(TownKind.Warehouse), Yard + new Vector2(34f, -20f), 90f, PieceKind.Cover);
-        d.Solid("Warehouse", Townscape.Get(TownKind.Warehouse), Yard + new Vector2(-24f, 0f), 90f, PieceKind.Cover);
+        d.Solid("Warehouse", Townscape.Get(TownKind.Warehouse), Yard + new Vector2(-40f, 0f), 90f, PieceKind.Cover);
         for (var i = 0; i < 3; i++) d.Solid("Fuel tank", Townscape.Get(TownKind.FuelTank), Yard + new Vector2(12f + i * 5f, 30f), 0f, PieceKind.Breakable);
         var fence = Townscape.Get(TownKind.ConcreteFence);
         for (var x = -48f; x <= 48f; x += 4f)
