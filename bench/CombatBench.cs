@@ -1,7 +1,8 @@
 using System.Numerics;
 using SteppeGuard.Content.Models;
 using SteppeGuard.Content.Templates;
-using SteppeGuard.Game.Core;
+using SteppeGuard.Game.Combat;
+using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Navigation;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using SteppeGuard.Content.Scenes;
-using SteppeGuard.Game.Core;
 using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Scenes;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteppeGuard.Content.Models;
 using SteppeGuard.Content.Sounds;
 using SteppeGuard.Platform.Audio;
 using SteppeGuard.Platform.Effects;
@@ -13,7 +14,7 @@ namespace SteppeGuard.Content.Effects;
 /// One-shot effects remove themselves when they have played out; looping ones run until stopped or removed.
 /// Emitters point along their object's +Z, so "up" children are turned to face the sky.
 /// </summary>
-public static class EffectTemplates
+public static partial class EffectTemplates
 {
     private static readonly Quaternion Upwards = Rot.Euler(-90f, 0f, 0f);
     private static readonly Vector3 Wind = new(0.5f, 0f, 0.2f);
@@ -25,300 +26,244 @@ public static class EffectTemplates
     public static GameObject Explosion(float scale = 1f)
     {
         var root = Template("Explosion");
-        root.AddComponent(new ParticleSystem
+        root.AddComponent(new Spray(2, 0.2f)
         {
-            looping = false,
-            duration = 0.2f,
-            rateOverTime = 0f,
-            bursts = [new Burst(0f, 2)],
-            stopAction = StopAction.Destroy,
-            startLifetime = 0.16f,
-            startSpeed = 0f,
-            startSize = new MinMax(8f * scale, 10f * scale),
-            shapeRadius = 0.2f,
-            startColor = new Color(1f, 0.95f, 0.8f),
-            sizeOverLifetime = Curve.Linear(0.6f, 1.5f),
-            colorOverLifetime = Gradient.FadeOut(),
-            blend = ParticleBlend.Additive,
-            simulationSpace = SimulationSpace.World,
-        });
-        Child(root, "Fireball", up: true).AddComponent(new ParticleSystem
+            Stop = StopAction.Destroy,
+            Lifetime = 0.16f,
+            Speed = 0f,
+            Size = new MinMax(8f * scale, 10f * scale),
+            Radius = 0.2f,
+            Color = new Color(1f, 0.95f, 0.8f),
+            Growth = Curve.Linear(0.6f, 1.5f),
+            Fade = Gradient.FadeOut(),
+            Blend = ParticleBlend.Additive,
+        }.Build());
+        Child(root, "Fireball", up: true).AddComponent(new Spray(26, 0.3f)
         {
-            looping = false,
-            duration = 0.3f,
-            rateOverTime = 0f,
-            bursts = [new Burst(0f, 26)],
-            shape = ParticleShape.Hemisphere,
-            shapeRadius = 1.2f * scale,
-            startLifetime = new MinMax(0.45f, 0.9f),
-            startSpeed = new MinMax(2f * scale, 7f * scale),
-            startSize = new MinMax(2.4f * scale, 4.4f * scale),
-            startRotation = new MinMax(0f, 360f),
-            angularVelocity = new MinMax(-60f, 60f),
-            drag = 2.5f,
-            gravityModifier = -0.3f,
-            sizeOverLifetime = Curve.Linear(0.6f, 1.6f),
-            colorOverLifetime = new Gradient(
+            Shape = ParticleShape.Hemisphere,
+            Radius = 1.2f * scale,
+            Lifetime = new MinMax(0.45f, 0.9f),
+            Speed = new MinMax(2f * scale, 7f * scale),
+            Size = new MinMax(2.4f * scale, 4.4f * scale),
+            Rotation = Spray.AnyTurn,
+            Spin = new MinMax(-60f, 60f),
+            Drag = 2.5f,
+            Gravity = -0.3f,
+            Growth = Curve.Linear(0.6f, 1.6f),
+            Fade = new Gradient(
                 new GradientStop(0f, new Color(1f, 0.92f, 0.6f)), new GradientStop(0.25f, new Color(1f, 0.55f, 0.15f)),
                 new GradientStop(0.6f, new Color(0.7f, 0.18f, 0.05f, 0.7f)), new GradientStop(1f, new Color(0.3f, 0.05f, 0f, 0f))),
-            blend = ParticleBlend.Additive,
-            texture = ParticleTexture.Puff,
-            simulationSpace = SimulationSpace.World,
-        });
-        Child(root, "Smoke", up: true).AddComponent(new ParticleSystem
+            Blend = ParticleBlend.Additive,
+            Texture = ParticleTexture.Puff,
+        }.Build());
+        Child(root, "Smoke", up: true).AddComponent(new Spray(18, 0.3f)
         {
-            looping = false,
-            duration = 0.3f,
-            rateOverTime = 0f,
-            bursts = [new Burst(0.05f, 18)],
-            startDelay = 0.05f,
-            shape = ParticleShape.Hemisphere,
-            shapeRadius = 1.5f * scale,
-            startLifetime = new MinMax(2.5f, 4.5f),
-            startSpeed = new MinMax(1.5f * scale, 4f * scale),
-            startSize = new MinMax(3f * scale, 5f * scale),
-            startRotation = new MinMax(0f, 360f),
-            angularVelocity = new MinMax(-20f, 20f),
-            drag = 1.2f,
-            gravityModifier = -0.12f,
-            force = Wind,
-            startColor = new ColorRange(new Color(0.14f, 0.13f, 0.12f), new Color(0.3f, 0.28f, 0.26f)),
-            sizeOverLifetime = Curve.Linear(0.7f, 2.4f),
-            colorOverLifetime = new Gradient(new GradientStop(0f, Color.White.WithAlpha(0f)), new GradientStop(0.08f, Color.White.WithAlpha(0.9f)),
+            BurstAt = 0.05f,
+            Delay = 0.05f,
+            Shape = ParticleShape.Hemisphere,
+            Radius = 1.5f * scale,
+            Lifetime = new MinMax(2.5f, 4.5f),
+            Speed = new MinMax(1.5f * scale, 4f * scale),
+            Size = new MinMax(3f * scale, 5f * scale),
+            Rotation = Spray.AnyTurn,
+            Spin = new MinMax(-20f, 20f),
+            Drag = 1.2f,
+            Gravity = -0.12f,
+            Force = Wind,
+            Color = new ColorRange(new Color(0.14f, 0.13f, 0.12f), new Color(0.3f, 0.28f, 0.26f)),
+            Growth = Curve.Linear(0.7f, 2.4f),
+            Fade = new Gradient(new GradientStop(0f, Color.White.WithAlpha(0f)), new GradientStop(0.08f, Color.White.WithAlpha(0.9f)),
                 new GradientStop(0.5f, new Color(1.4f, 1.4f, 1.4f, 0.55f)), new GradientStop(1f, new Color(1.8f, 1.8f, 1.8f, 0f))),
-            texture = ParticleTexture.Puff,
-            lit = true,
-            simulationSpace = SimulationSpace.World,
-        });
-        Child(root, "Dust", up: true).AddComponent(new ParticleSystem
+            Texture = ParticleTexture.Puff,
+            Lit = true,
+        }.Build());
+        Child(root, "Dust", up: true).AddComponent(Dirt(14, angle: 84f, 1.5f * scale, new MinMax(1.4f, 2.4f), new MinMax(6f * scale, 9f * scale),
+            new MinMax(2f * scale, 3f * scale), Sand, gravity: 0f, drag: 3f, Curve.Linear(0.8f, 2.2f), fadeFrom: 0.6f));
+        Child(root, "Debris", up: true).AddComponent(new Spray(16, 0.2f)
         {
-            looping = false,
-            duration = 0.2f,
-            rateOverTime = 0f,
-            bursts = [new Burst(0f, 14)],
-            shape = ParticleShape.Cone,
-            shapeAngle = 84f,
-            shapeRadius = 1.5f * scale,
-            startLifetime = new MinMax(1.4f, 2.4f),
-            startSpeed = new MinMax(6f * scale, 9f * scale),
-            startSize = new MinMax(2f * scale, 3f * scale),
-            startRotation = new MinMax(0f, 360f),
-            drag = 3f,
-            startColor = Sand,
-            sizeOverLifetime = Curve.Linear(0.8f, 2.2f),
-            colorOverLifetime = Gradient.FadeOut(0.6f),
-            texture = ParticleTexture.Puff,
-            lit = true,
-            simulationSpace = SimulationSpace.World,
-        });
-        Child(root, "Debris", up: true).AddComponent(new ParticleSystem
+            Angle = 50f,
+            Radius = 0.8f * scale,
+            Lifetime = new MinMax(1.2f, 2f),
+            Speed = new MinMax(7f * scale, 15f * scale),
+            Size = new MinMax(0.15f * scale, 0.4f * scale),
+            Rotation = Spray.AnyTurn,
+            Spin = new MinMax(200f, 700f),
+            Gravity = 1.6f,
+            Color = new ColorRange(new Color(0.22f, 0.19f, 0.15f), new Color(0.42f, 0.37f, 0.3f)),
+            Mode = ParticleRenderMode.Cube,
+            Lit = true,
+        }.Build());
+        Child(root, "Sparks", up: true).AddComponent(new Spray(30, 0.2f)
         {
-            looping = false,
-            duration = 0.2f,
-            rateOverTime = 0f,
-            bursts = [new Burst(0f, 16)],
-            shape = ParticleShape.Cone,
-            shapeAngle = 50f,
-            shapeRadius = 0.8f * scale,
-            startLifetime = new MinMax(1.2f, 2f),
-            startSpeed = new MinMax(7f * scale, 15f * scale),
-            startSize = new MinMax(0.15f * scale, 0.4f * scale),
-            startRotation = new MinMax(0f, 360f),
-            angularVelocity = new MinMax(200f, 700f),
-            gravityModifier = 1.6f,
-            startColor = new ColorRange(new Color(0.22f, 0.19f, 0.15f), new Color(0.42f, 0.37f, 0.3f)),
-            renderMode = ParticleRenderMode.Cube,
-            lit = true,
-            simulationSpace = SimulationSpace.World,
-        });
-        Child(root, "Sparks", up: true).AddComponent(new ParticleSystem
-        {
-            looping = false,
-            duration = 0.2f,
-            rateOverTime = 0f,
-            bursts = [new Burst(0f, 30)],
-            shape = ParticleShape.Hemisphere,
-            shapeRadius = 0.5f * scale,
-            startLifetime = new MinMax(0.3f, 0.8f),
-            startSpeed = new MinMax(10f * scale, 24f * scale),
-            startSize = new MinMax(0.08f, 0.16f),
-            gravityModifier = 1f,
-            drag = 1f,
-            startColor = new Color(1f, 0.8f, 0.35f),
-            colorOverLifetime = new Gradient(new GradientStop(0f, Color.White), new GradientStop(1f, new Color(1f, 0.3f, 0.1f, 0f))),
-            renderMode = ParticleRenderMode.Stretched,
-            lengthScale = 1f,
-            speedScale = 0.03f,
-            blend = ParticleBlend.Additive,
-            simulationSpace = SimulationSpace.World,
-        });
+            Shape = ParticleShape.Hemisphere,
+            Radius = 0.5f * scale,
+            Lifetime = new MinMax(0.3f, 0.8f),
+            Speed = new MinMax(10f * scale, 24f * scale),
+            Size = new MinMax(0.08f, 0.16f),
+            Gravity = 1f,
+            Drag = 1f,
+            Color = new Color(1f, 0.8f, 0.35f),
+            Fade = new Gradient(new GradientStop(0f, Color.White), new GradientStop(1f, new Color(1f, 0.3f, 0.1f, 0f))),
+            Mode = ParticleRenderMode.Stretched,
+            LengthScale = 1f,
+            SpeedScale = 0.03f,
+            Blend = ParticleBlend.Additive,
+        }.Build());
         root.AddComponent(Sound3D(SoundBank.Explosion, 1f, 12f * scale));
         return root;
     }
 
-    /// <summary>A tall, slowly drifting column of dark smoke (a burning wreck seen from afar).</summary>
-    public static GameObject SmokeColumn()
+    /// <summary>An explosion that throws up earth: the blast with a cone of earth thrown high.</summary>
+    public static GameObject GroundExplosion(float scale = 1f)
     {
-        var root = Template("SmokeColumn");
-        Child(root, "Column", up: true).AddComponent(new ParticleSystem
-        {
-            rateOverTime = 7f,
-            duration = 8f,
-            prewarm = true,
-            maxParticles = 90,
-            shapeAngle = 10f,
-            shapeRadius = 0.8f,
-            startLifetime = new MinMax(6f, 8.5f),
-            startSpeed = new MinMax(2f, 3f),
-            startSize = new MinMax(1.8f, 2.6f),
-            startRotation = new MinMax(0f, 360f),
-            angularVelocity = new MinMax(-15f, 15f),
-            gravityModifier = -0.05f,
-            force = Wind,
-            drag = 0.1f,
-            startColor = new ColorRange(new Color(0.1f, 0.1f, 0.1f), new Color(0.22f, 0.21f, 0.2f)),
-            sizeOverLifetime = Curve.Linear(1f, 4.5f),
-            colorOverLifetime = new Gradient(new GradientStop(0f, Color.White.WithAlpha(0f)), new GradientStop(0.06f, Color.White.WithAlpha(0.85f)),
-                new GradientStop(0.6f, new Color(1.6f, 1.6f, 1.6f, 0.45f)), new GradientStop(1f, new Color(2.2f, 2.2f, 2.2f, 0f))),
-            texture = ParticleTexture.Puff,
-            lit = true,
-            simulationSpace = SimulationSpace.World,
-        });
+        var root = Explosion(scale);
+        Child(root, "Earth", up: true).AddComponent(Dirt(22, angle: 30f, 0.8f * scale, new MinMax(1f, 1.8f), new MinMax(8f * scale, 16f * scale),
+            new MinMax(1.2f * scale, 2.4f * scale), new ColorRange(Palette.Earth, Palette.Mud), gravity: 1.2f, drag: 1.5f, Curve.Linear(0.8f, 2f), fadeFrom: 0.9f));
         return root;
     }
 
-    /// <summary>Flames licking upwards, embers flying off and a thin smoke above.</summary>
-    public static GameObject Fire(float size = 1f)
+    /// <summary>The burst of a cannon round: a flash, a few sparks and a puff (autocannons fire several a second).</summary>
+    public static GameObject CannonBurst()
     {
-        var root = Template("Fire");
-        Child(root, "Flames", up: true).AddComponent(new ParticleSystem
+        var root = Template("Small explosion");
+        root.AddComponent(Flash(2.2f, lifetime: 0.12f, duration: 0.1f, new Color(1f, 0.8f, 0.45f)));
+        Child(root, "Sparks and smoke", up: true).AddComponent(new Spray(6, 0.1f)
         {
-            rateOverTime = 45f * size,
-            prewarm = true,
-            maxParticles = 120,
-            shapeAngle = 12f,
-            shapeRadius = 0.6f * size,
-            startLifetime = new MinMax(0.5f, 0.9f),
-            startSpeed = new MinMax(1f * size, 2.4f * size),
-            startSize = new MinMax(1f * size, 1.7f * size),
-            startRotation = new MinMax(0f, 360f),
-            angularVelocity = new MinMax(-90f, 90f),
-            gravityModifier = -0.5f,
-            force = Wind * 0.5f,
-            sizeOverLifetime = new Curve(new CurveKey(0f, 0.6f), new CurveKey(0.25f, 1f), new CurveKey(1f, 0.25f)),
-            colorOverLifetime = new Gradient(
-                new GradientStop(0f, new Color(1f, 0.9f, 0.5f, 0.9f)), new GradientStop(0.35f, new Color(1f, 0.5f, 0.1f, 0.8f)),
-                new GradientStop(0.75f, new Color(0.7f, 0.15f, 0.03f, 0.4f)), new GradientStop(1f, new Color(0.3f, 0.05f, 0f, 0f))),
-            blend = ParticleBlend.Additive,
-            texture = ParticleTexture.Puff,
-            simulationSpace = SimulationSpace.World,
-        });
-        Child(root, "Embers", up: true).AddComponent(new ParticleSystem
-        {
-            rateOverTime = 8f * size,
-            prewarm = true,
-            shapeAngle = 30f,
-            shapeRadius = 0.5f * size,
-            startLifetime = new MinMax(1f, 2.2f),
-            startSpeed = new MinMax(1.5f, 4f),
-            startSize = new MinMax(0.05f, 0.09f),
-            gravityModifier = -0.15f,
-            force = Wind * 1.5f,
-            startColor = new Color(1f, 0.6f, 0.2f),
-            colorOverLifetime = Gradient.FadeOut(),
-            renderMode = ParticleRenderMode.Stretched,
-            lengthScale = 1.5f,
-            speedScale = 0.05f,
-            blend = ParticleBlend.Additive,
-            simulationSpace = SimulationSpace.World,
-        });
-        var smoke = Child(root, "Smoke", up: true);
-        smoke.Transform.LocalPosition = new Vector3(0, 1.2f * size, 0);
-        smoke.AddComponent(new ParticleSystem
-        {
-            rateOverTime = 5f,
-            prewarm = true,
-            maxParticles = 40,
-            shapeAngle = 8f,
-            shapeRadius = 0.4f * size,
-            startLifetime = new MinMax(2.5f, 3.5f),
-            startSpeed = new MinMax(1.5f, 2.5f),
-            startSize = new MinMax(0.8f * size, 1.2f * size),
-            startRotation = new MinMax(0f, 360f),
-            force = Wind,
-            startColor = new Color(0.2f, 0.19f, 0.18f),
-            sizeOverLifetime = Curve.Linear(1f, 3f),
-            colorOverLifetime = new Gradient(new GradientStop(0f, Color.White.WithAlpha(0f)), new GradientStop(0.15f, Color.White.WithAlpha(0.5f)), new GradientStop(1f, Color.White.WithAlpha(0f))),
-            texture = ParticleTexture.Puff,
-            lit = true,
-            simulationSpace = SimulationSpace.World,
-        });
+            MaxParticles = 6,
+            Shape = ParticleShape.Hemisphere,
+            Radius = 0.3f,
+            Lifetime = new MinMax(0.5f, 1.2f),
+            Speed = new MinMax(1.5f, 4f),
+            Size = new MinMax(0.6f, 1.2f),
+            Rotation = Spray.AnyTurn,
+            Drag = 2f,
+            Gravity = -0.1f,
+            Color = new ColorRange(new Color(0.25f, 0.23f, 0.21f), new Color(0.45f, 0.42f, 0.38f)),
+            Growth = Curve.Linear(0.8f, 2f),
+            Fade = Gradient.FadeOut(0.8f),
+            Texture = ParticleTexture.Puff,
+            Lit = true,
+        }.Build());
+        root.AddComponent(Sound3D(SoundBank.Explosion, 0.35f, 4f));
         return root;
     }
+
+    /// <summary>A single flash of light at a muzzle or a burst, of one particle (a firefight makes hundreds a second).</summary>
+    public static ParticleSystem Flash(float size, float lifetime, float duration, Color colour) => new Spray(1, duration)
+    {
+        MaxParticles = 1,
+        Lifetime = lifetime,
+        Speed = 0f,
+        Size = size,
+        Radius = 0f,
+        Rotation = Spray.AnyTurn,
+        Color = colour,
+        Fade = Gradient.FadeOut(),
+        Blend = ParticleBlend.Additive,
+        Space = SimulationSpace.Local,
+    }.Build();
+
+    /// <summary>
+    /// A small burst for impacts: particles of one colour and shape thrown back from the surface the way the
+    /// shot came.
+    /// </summary>
+    public static GameObject Impact(string name, Color a, Color b, int count, float speed, float size, float gravity, ParticleRenderMode mode, ParticleTexture texture)
+    {
+        var root = Template(name);
+        var spray = root.CreateChild("Spray");
+        spray.Transform.LocalRotation = Rot.Euler(0f, 180f, 0f);
+        spray.AddComponent(new Spray(count, 0.1f)
+        {
+            Angle = 35f,
+            Radius = 0.05f,
+            Lifetime = new MinMax(0.3f, 0.7f),
+            Speed = new MinMax(speed * 0.5f, speed),
+            Size = new MinMax(size * 0.6f, size),
+            Rotation = Spray.AnyTurn,
+            Gravity = gravity,
+            Drag = 1f,
+            Color = new ColorRange(a, b),
+            Fade = Gradient.FadeOut(),
+            Growth = Curve.Linear(1f, 1.8f),
+            Mode = mode,
+            Texture = texture,
+            Lit = mode != ParticleRenderMode.Stretched,
+            Blend = mode == ParticleRenderMode.Stretched ? ParticleBlend.Additive : ParticleBlend.Alpha,
+        }.Build());
+        return root;
+    }
+
+    /// <summary>Dust or earth thrown up in a cone: what explosions, ground explosions and puffs kick up.</summary>
+    private static ParticleSystem Dirt(int count, float angle, float radius, MinMax lifetime, MinMax speed, MinMax size, ColorRange colour, float gravity, float drag,
+        Curve growth, float fadeFrom) => new Spray(count, 0.2f)
+        {
+            Angle = angle,
+            Radius = radius,
+            Lifetime = lifetime,
+            Speed = speed,
+            Size = size,
+            Rotation = Spray.AnyTurn,
+            Gravity = gravity,
+            Drag = drag,
+            Color = colour,
+            Growth = growth,
+            Fade = Gradient.FadeOut(fadeFrom),
+            Texture = ParticleTexture.Puff,
+            Lit = true,
+        }.Build();
 
     /// <summary>The flash at a gun's muzzle with a puff of smoke; it waits to be played by the gun, along its +Z.</summary>
     public static GameObject MuzzleFlash(float size = 1f)
     {
         var root = Template("MuzzleFlash");
-        root.AddComponent(new ParticleSystem
+        root.AddComponent(new Spray(1, 0.05f)
         {
-            playOnAwake = false,
-            looping = false,
-            duration = 0.05f,
-            rateOverTime = 0f,
-            bursts = [new Burst(0f, 1)],
-            startLifetime = 0.06f,
-            startSpeed = 0f,
-            startSize = 1.3f * size,
-            shapeRadius = 0f,
-            startRotation = new MinMax(0f, 360f),
-            startColor = new Color(1f, 0.85f, 0.5f),
-            colorOverLifetime = Gradient.FadeOut(),
-            sizeOverLifetime = Curve.Linear(1f, 0.6f),
-            blend = ParticleBlend.Additive,
-        });
-        Child(root, "Tongues", up: false).AddComponent(new ParticleSystem
+            PlayOnAwake = false,
+            Lifetime = 0.06f,
+            Speed = 0f,
+            Size = 1.3f * size,
+            Radius = 0f,
+            Rotation = Spray.AnyTurn,
+            Color = new Color(1f, 0.85f, 0.5f),
+            Fade = Gradient.FadeOut(),
+            Growth = Curve.Linear(1f, 0.6f),
+            Blend = ParticleBlend.Additive,
+            Space = SimulationSpace.Local,
+        }.Build());
+        Child(root, "Tongues", up: false).AddComponent(new Spray(5, 0.05f)
         {
-            playOnAwake = false,
-            looping = false,
-            duration = 0.05f,
-            rateOverTime = 0f,
-            bursts = [new Burst(0f, 5)],
-            shapeAngle = 14f,
-            shapeRadius = 0.05f,
-            startLifetime = new MinMax(0.04f, 0.08f),
-            startSpeed = new MinMax(6f * size, 14f * size),
-            startSize = new MinMax(0.4f * size, 0.9f * size),
-            startColor = new Color(1f, 0.7f, 0.3f),
-            colorOverLifetime = Gradient.FadeOut(),
-            renderMode = ParticleRenderMode.Stretched,
-            lengthScale = 1.2f,
-            speedScale = 0.02f,
-            blend = ParticleBlend.Additive,
-        });
-        Child(root, "Smoke", up: false).AddComponent(new ParticleSystem
+            PlayOnAwake = false,
+            Angle = 14f,
+            Radius = 0.05f,
+            Lifetime = new MinMax(0.04f, 0.08f),
+            Speed = new MinMax(6f * size, 14f * size),
+            Size = new MinMax(0.4f * size, 0.9f * size),
+            Color = new Color(1f, 0.7f, 0.3f),
+            Fade = Gradient.FadeOut(),
+            Mode = ParticleRenderMode.Stretched,
+            LengthScale = 1.2f,
+            SpeedScale = 0.02f,
+            Blend = ParticleBlend.Additive,
+            Space = SimulationSpace.Local,
+        }.Build());
+        Child(root, "Smoke", up: false).AddComponent(new Spray(4, 0.05f)
         {
-            playOnAwake = false,
-            looping = false,
-            duration = 0.05f,
-            rateOverTime = 0f,
-            bursts = [new Burst(0f, 4)],
-            shapeAngle = 25f,
-            shapeRadius = 0.1f,
-            startLifetime = new MinMax(0.6f, 1.1f),
-            startSpeed = new MinMax(1f * size, 3f * size),
-            startSize = new MinMax(0.3f * size, 0.6f * size),
-            startRotation = new MinMax(0f, 360f),
-            drag = 2f,
-            gravityModifier = -0.05f,
-            force = Wind,
-            startColor = new Color(0.55f, 0.53f, 0.5f),
-            sizeOverLifetime = Curve.Linear(1f, 3.5f),
-            colorOverLifetime = Gradient.FadeOut(0.45f),
-            texture = ParticleTexture.Puff,
-            lit = true,
-            simulationSpace = SimulationSpace.World,
-        });
+            PlayOnAwake = false,
+            Angle = 25f,
+            Radius = 0.1f,
+            Lifetime = new MinMax(0.6f, 1.1f),
+            Speed = new MinMax(1f * size, 3f * size),
+            Size = new MinMax(0.3f * size, 0.6f * size),
+            Rotation = Spray.AnyTurn,
+            Drag = 2f,
+            Gravity = -0.05f,
+            Force = Wind,
+            Color = new Color(0.55f, 0.53f, 0.5f),
+            Growth = Curve.Linear(1f, 3.5f),
+            Fade = Gradient.FadeOut(0.45f),
+            Texture = ParticleTexture.Puff,
+            Lit = true,
+        }.Build());
         return root;
     }
 
@@ -326,28 +271,23 @@ public static class EffectTemplates
     public static GameObject DustPuff(float size = 1f)
     {
         var root = Template("DustPuff");
-        Child(root, "Dust", up: true).AddComponent(new ParticleSystem
+        Child(root, "Dust", up: true).AddComponent(new Spray(8, 0.1f)
         {
-            looping = false,
-            duration = 0.1f,
-            rateOverTime = 0f,
-            bursts = [new Burst(0f, 8)],
-            shape = ParticleShape.Hemisphere,
-            shapeRadius = 0.5f * size,
-            startLifetime = new MinMax(1f, 1.8f),
-            startSpeed = new MinMax(0.8f * size, 2.5f * size),
-            startSize = new MinMax(0.8f * size, 1.4f * size),
-            startRotation = new MinMax(0f, 360f),
-            angularVelocity = new MinMax(-30f, 30f),
-            drag = 2f,
-            force = Wind * 0.6f,
-            startColor = new ColorRange(Sand, Sand * 0.8f),
-            sizeOverLifetime = Curve.Linear(0.8f, 2.8f),
-            colorOverLifetime = Gradient.FadeOut(0.7f),
-            texture = ParticleTexture.Puff,
-            lit = true,
-            simulationSpace = SimulationSpace.World,
-        });
+            Shape = ParticleShape.Hemisphere,
+            Radius = 0.5f * size,
+            Lifetime = new MinMax(1f, 1.8f),
+            Speed = new MinMax(0.8f * size, 2.5f * size),
+            Size = new MinMax(0.8f * size, 1.4f * size),
+            Rotation = Spray.AnyTurn,
+            Spin = new MinMax(-30f, 30f),
+            Drag = 2f,
+            Force = Wind * 0.6f,
+            Color = new ColorRange(Sand, Sand * 0.8f),
+            Growth = Curve.Linear(0.8f, 2.8f),
+            Fade = Gradient.FadeOut(0.7f),
+            Texture = ParticleTexture.Puff,
+            Lit = true,
+        }.Build());
         // The root emits nothing; it removes the object once the dust has settled.
         root.AddComponent(new ParticleSystem { looping = false, duration = 0.1f, rateOverTime = 0f, stopAction = StopAction.Destroy });
         return root;
@@ -357,27 +297,22 @@ public static class EffectTemplates
     public static GameObject Tracer(float speed = 320f)
     {
         var root = Template("Tracer");
-        root.AddComponent(new ParticleSystem
+        root.AddComponent(new Spray(1, 0.05f)
         {
-            looping = false,
-            duration = 0.05f,
-            rateOverTime = 0f,
-            bursts = [new Burst(0f, 1)],
-            stopAction = StopAction.Destroy,
-            shapeAngle = 0.4f,
-            shapeRadius = 0f,
-            startLifetime = 0.5f,
-            startSpeed = speed,
-            startSize = 0.14f,
-            gravityModifier = 0.5f,
-            startColor = new Color(1f, 0.55f, 0.25f),
-            colorOverLifetime = new Gradient(new GradientStop(0f, Color.White), new GradientStop(0.8f, Color.White), new GradientStop(1f, Color.White.WithAlpha(0f))),
-            renderMode = ParticleRenderMode.Stretched,
-            lengthScale = 0f,
-            speedScale = 0.035f,
-            blend = ParticleBlend.Additive,
-            simulationSpace = SimulationSpace.World,
-        });
+            Stop = StopAction.Destroy,
+            Angle = 0.4f,
+            Radius = 0f,
+            Lifetime = 0.5f,
+            Speed = speed,
+            Size = 0.14f,
+            Gravity = 0.5f,
+            Color = new Color(1f, 0.55f, 0.25f),
+            Fade = new Gradient(new GradientStop(0f, Color.White), new GradientStop(0.8f, Color.White), new GradientStop(1f, Color.White.WithAlpha(0f))),
+            Mode = ParticleRenderMode.Stretched,
+            LengthScale = 0f,
+            SpeedScale = 0.035f,
+            Blend = ParticleBlend.Additive,
+        }.Build());
         return root;
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using SteppeGuard.Game.Shell.Settings;
 using SteppeGuard.Platform;
 
 namespace SteppeGuard.Game.Shell;

@@ -1,4 +1,7 @@
 using System.Runtime.CompilerServices;
+using SteppeGuard.Game.Shell.Account;
+using SteppeGuard.Game.Shell.Menus;
+using SteppeGuard.Game.Shell.Settings;
 using SteppeGuard.Platform;
 
 namespace SteppeGuard.Game.Shell;

@@ -1,14 +1,18 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using SteppeGuard.Platform.Maths;
+using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Platform.Physics;
 
 /// <summary>A box collider: <see cref="size"/> around <see cref="center"/>, in the object's local space.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 center;
-    public Vector3 size = Vector3.One;
+    [Authored] private Vector3 centerValue;
+    [Authored] private Vector3 sizeValue = Vector3.One;
+
+    public Vector3 center { get => centerValue; set { centerValue = value; ShapeChanged(); } }
+    public Vector3 size { get => sizeValue; set { sizeValue = value; ShapeChanged(); } }
 
     public override Bounds WorldBounds => BoundsInWorld();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using SteppeGuard.Platform.Maths;
+using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Platform.Physics;
 
@@ -10,10 +11,15 @@ namespace SteppeGuard.Platform.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    public Vector3 center;
-    public float radius = 0.5f;
-    public float height = 2f;
-    public int direction = 1;
+    [Authored] private Vector3 centerValue;
+    [Authored] private float radiusValue = 0.5f;
+    [Authored] private float heightValue = 2f;
+    [Authored] private int directionValue = 1;
+
+    public Vector3 center { get => centerValue; set { centerValue = value; ShapeChanged(); } }
+    public float radius { get => radiusValue; set { radiusValue = value; ShapeChanged(); } }
+    public float height { get => heightValue; set { heightValue = value; ShapeChanged(); } }
+    public int direction { get => directionValue; set { directionValue = value; ShapeChanged(); } }
 
     public override Bounds WorldBounds => BoundsInWorld();
 

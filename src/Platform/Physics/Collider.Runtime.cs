@@ -1,13 +1,14 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using SteppeGuard.Platform.Maths;
+using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Platform.Physics;
 
 /// <summary>What a collider's Jitter shape was built from; a change means the shape is rebuilt.</summary>
 internal readonly record struct ShapeSignature(Vector3 A, Vector3 B, Vector3 Scale, float C, float E, int D, bool Trigger, object? Source);
 
-public abstract partial class Collider
+public abstract partial class Collider : ITransformWatcher
 {
     // Run-time state; none of it is cloned (internal fields are not authored).
     internal PhysicsWorld? world;
@@ -20,8 +21,8 @@ public abstract partial class Collider
     internal ShapeSignature signature;
     internal int seenVersion;
     internal bool movedByCode;
-    internal long triggerMark;       // which trigger's contents were last marked on this collider, and where
-    internal int triggerSlot;
+    internal long freshUntil;        // the last physics step whose trigger pass still looks at it as new (created or rebuilt)
+    internal TriggerMarks triggerMarks; // per chunk of the trigger pass: which trigger last marked this collider, and where
     internal int contactPairs;
     internal int queryStamp;
     internal Vector3 compoundPosition;      // pose relative to the rigid body's transform when last built
@@ -50,7 +51,19 @@ public abstract partial class Collider
 
     protected internal override void OnDisable() => world?.Unregister(this);
 
-    /// <summary>Static, or a trigger moved by code or a rigid body: whether trigger tests need to look at it.</summary>
+    /// <summary>
+    /// A setting of the shape changed: the rigid body it belongs to is looked at in the next step, sleeping or not
+    /// (static colliders and triggers are looked at every step anyway).
+    /// </summary>
+    protected void ShapeChanged()
+    {
+        if (attached is { } rb) world?.Touch(rb);
+    }
+
+    /// <summary>A child collider of a rigid body moved by code: its body looks at its compound in the next step.</summary>
+    void ITransformWatcher.TransformChanged() => ShapeChanged();
+
+    /// <summary>Moved by code or by a rigid body: whether trigger tests need to look at it again every step.</summary>
     internal bool IsMobile => attached != null || movedByCode;
 
     /// <summary>Part of its rigid body's compound (as opposed to having its own static Jitter body).</summary>

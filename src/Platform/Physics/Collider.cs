@@ -11,8 +11,10 @@ namespace SteppeGuard.Platform.Physics;
 /// </summary>
 public abstract partial class Collider : Component
 {
+    [Authored] private bool isTriggerValue;
+
     /// <summary>A trigger reports enter, stay and exit instead of pushing bodies apart.</summary>
-    public bool isTrigger;
+    public bool isTrigger { get => isTriggerValue; set { isTriggerValue = value; ShapeChanged(); } }
 
     /// <summary>The box around the shape in world space.</summary>
     public abstract Bounds WorldBounds { get; }

@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld
 
     private void InitQueries()
     {
-        rayPre = Accept;
+        rayPre = AcceptForRay;
         sweepPre = Accept;
         rayNearestPost = static r => r.Lambda > 0f;
         sweepNearestPost = static r => r.Lambda > 0f;
@@ -87,6 +87,7 @@ public sealed partial class PhysicsWorld
         var none = float.PositiveInfinity;
         RaycastHit unused = default;
         RayVolumes(origin, dir, maxDistance, results, ref none, ref unused);
+        RayTerrains(origin, dir, maxDistance, results, ref none, ref unused);
         return SortAndDedupe(results);
     }
 
@@ -114,6 +115,7 @@ public sealed partial class PhysicsWorld
             hit = MakeHit(proxy!, origin + dir * lambda, normal.ToV(), lambda);
             nearest = lambda;
         }
+        found |= RayTerrains(origin, dir, maxDistance, null, ref nearest, ref hit);
         return RayVolumes(origin, dir, maxDistance, null, ref nearest, ref hit) || found;
     }
 
@@ -353,10 +355,10 @@ public sealed partial class PhysicsWorld
         queryIgnoreCollider = ignoreCollider;
     }
 
-    private bool Accept(IDynamicTreeProxy proxy)
+    private bool Accept(IDynamicTreeProxy proxy) => proxy is IOwnedShape s && AcceptCollider(s.Owner);
+
+    private bool AcceptCollider(Collider c)
     {
-        if (proxy is not IOwnedShape s) return false;
-        var c = s.Owner;
         if (c.world != this || ((1 << c.Layer) & queryMask) == 0) return false;
         if (c.isTrigger && !queryHitsTriggers) return false;
         if (queryIgnoreBody != null && c.attached == queryIgnoreBody) return false;

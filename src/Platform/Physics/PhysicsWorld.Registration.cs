@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld
         }
         c.world = this;
         c.id = ++nextColliderId;
+        c.freshUntil = stepCount + 1;
         var t = c.Transform;
         c.seenVersion = t.Version;
         c.movedByCode = false;
@@ -37,6 +38,8 @@ public sealed partial class PhysicsWorld
         }
         c.attached = rb;
         rb?.colliders.Add(c);
+        // A child collider's transform tells its body when code moves it (the body's own transform does so itself).
+        if (rb != null && t != rb.Transform && t.Watcher == null) t.Watcher = c;
         if (rb != null && !c.isTrigger)
         {
             rb.MarkShapesDirty();
@@ -57,6 +60,8 @@ public sealed partial class PhysicsWorld
         if (c.world != this) return;
         // Pairs of triggers it was inside go when those triggers next look: its id is stale by then.
         DropContactPairs(c);
+        if (c.Transform.Watcher == c) c.Transform.Watcher = null;
+        if (c.attached is { } owner) Touch(owner);
         if (!c.HasShape)
         {
             if (c is WheelCollider wheel) wheels.Remove(wheel);
@@ -65,6 +70,7 @@ public sealed partial class PhysicsWorld
         {
             var wasCompound = c.InCompound;
             if (c.ownLink != null) RemoveStaticLink(c.ownLink);
+            if (c is TerrainCollider terrain) terrains.Remove(terrain);
             if (c.volume != null) RemoveVolume(c);
             if (c.attached is { } rb)
             {
@@ -102,6 +108,7 @@ public sealed partial class PhysicsWorld
         body.SetActivationState(false);
         link.StaticIndex = staticLinks.Count;
         staticLinks.Add(link);
+        if (c is TerrainCollider terrain) terrains.Add(terrain);
         SubscribeContacts(link);
     }
 
@@ -192,6 +199,8 @@ public sealed partial class PhysicsWorld
         BuildStaticShapes(c, body, signature.Scale);
         body.SetActivationState(false);
         c.signature = signature;
+        // A new shape is looked at anew by the triggers it may have grown into or shrunk out of.
+        c.freshUntil = stepCount + 1;
     }
 
     /// <summary>A collider that moved itself (a character controller) puts its static body there at once.</summary>

@@ -12,6 +12,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Every layer a triangle collider is on, as of the last sync: triggers on layers meeting none skip Jitter's tree.</summary>
     private int concaveLayers;
 
+    /// <summary>Bodies moved while there was no trigger to keep their boxes current for.</summary>
+    private bool targetsBehind;
+
     internal void File(Collider c, RigidBodyShape s)
     {
         var t = new TriggerTarget(this, c, s);
@@ -34,14 +37,20 @@ public sealed partial class PhysicsWorld
         targets.Update(t, StepLength);
     }
 
-    /// <summary>Before the trigger pass: the colliders of rigid bodies moved with their bodies (static ones are refiled as they are placed).</summary>
+    /// <summary>Before the trigger pass: the colliders of the rigid bodies this step moved (static ones are refiled as they are placed).</summary>
     private void RefileTargets()
     {
         // With no trigger nothing reads the tree; the first trigger to come finds every box brought up to date.
-        if (triggers.Count == 0) return;
-        for (var i = 0; i < bodies.Count; i++)
+        if (triggers.Count == 0)
         {
-            var colliders = bodies[i].colliders;
+            targetsBehind = true;
+            return;
+        }
+        var moved = targetsBehind ? bodies : working;
+        targetsBehind = false;
+        for (var i = 0; i < moved.Count; i++)
+        {
+            var colliders = moved[i].colliders;
             for (var k = 0; k < colliders.Count; k++)
             {
                 if (colliders[k].target is { } t) Refile(t);

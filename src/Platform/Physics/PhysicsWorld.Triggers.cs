@@ -7,46 +7,84 @@ namespace SteppeGuard.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private enum TriggerPhase { Enter, Stay, Exit }
+    internal enum TriggerPhase { Enter, Stay, Exit }
 
-    private readonly record struct TriggerEvent(TriggerPhase Phase, Collider Trigger, int TriggerId, Collider Other, int OtherId);
+    internal readonly record struct TriggerEvent(TriggerPhase Phase, Collider Trigger, int TriggerId, Collider Other, int OtherId);
+
+    /// <summary>From this many triggers up the pass is split over the worker threads; below it the hand-off costs more.</summary>
+    private const int ParallelTriggerThreshold = 48;
 
     private readonly List<TriggerEvent> triggerEvents = [];
+    private readonly WorkSplitter splitter = new(TriggerMarks.Slots);
     private long triggerMarks;
+    private long passMarks;
+    private int passChunks;
+    private Action<int>? lookInsideChunk;
 
     /// <summary>
     /// After a step: every trigger asks the tree what its box touches and tests each candidate exactly, then
-    /// compares with what it held before. A pair counts when either side moves (rigid body or code); two static
-    /// colliders never meet. Each trigger keeps its own short list, so the cost follows what is inside it.
+    /// compares with what it held before. A pair is tested when either side moves (rigid body or code) or is new
+    /// (created, enabled or rebuilt since the last pass), so a soldier placed on a capture point counts for it at
+    /// once; two colliders that have never moved since they met stay together without a test. Each trigger keeps
+    /// its own short list, so the cost follows what is inside it.
     /// </summary>
     private void FindTriggerPairs()
     {
         RefileTargets();
-        for (var i = 0; i < triggers.Count; i++)
+        // Each trigger's share of the pass reads the trees and writes only its own list and, on the colliders it
+        // meets, its chunk's own mark; so the chunks run side by side, and the events are queued afterwards in
+        // trigger order, the same however the work was split.
+        var count = triggers.Count;
+        passMarks = triggerMarks;
+        triggerMarks += count;
+        passChunks = count >= ParallelTriggerThreshold ? splitter.Width : 1;
+        splitter.Run(passChunks, lookInsideChunk ??= LookInsideChunk);
+        for (var i = 0; i < count; i++)
+        {
+            var events = triggers[i].volume!.Events;
+            for (var k = 0; k < events.Count; k++) triggerEvents.Add(events[k]);
+            events.Clear();
+        }
+    }
+
+    private void LookInsideChunk(int chunk)
+    {
+        var count = triggers.Count;
+        LookInside(chunk * count / passChunks, (chunk + 1) * count / passChunks, chunk);
+    }
+
+    /// <summary>Finds what is inside triggers [from, to), marking the colliders met in mark slot <paramref name="slot"/>.</summary>
+    private void LookInside(int from, int to, int slot)
+    {
+        for (var i = from; i < to; i++)
         {
             var t = triggers[i];
             var v = t.volume!;
-            var mark = MarkContents(v);
-            if (t.shape is not { } ts) continue;
-            var sink = new TriggerSink(this, t, ts, mark);
-            targets.Query(ref sink, in v.Box);
-            if ((sink.PairMask & concaveLayers) != 0)
+            var mark = passMarks + i + 1;
+            MarkContents(t, v, mark, slot);
+            if (t.shape is { } ts)
             {
-                sink.TrianglesOnly = true;
-                world.DynamicTree.Query(ref sink, in v.Box);
+                var sink = new TriggerSink(this, t, ts, mark, slot);
+                targets.Query(ref sink, in v.Box);
+                if ((sink.PairMask & concaveLayers) != 0)
+                {
+                    sink.TrianglesOnly = true;
+                    world.DynamicTree.Query(ref sink, in v.Box);
+                }
+                if ((sink.PairMask & triggerLayers) != 0) FindTriggersInside(t, ts, mark, slot);
             }
-            if ((sink.PairMask & triggerLayers) != 0) FindTriggersInside(t, ts, mark);
             Report(t);
         }
     }
 
     /// <summary>Receives what a tree finds in a trigger's box straight from the tree walk.</summary>
-    private struct TriggerSink(PhysicsWorld world, Collider trigger, RigidBodyShape shape, long mark) : ISink<IDynamicTreeProxy>
+    private struct TriggerSink(PhysicsWorld world, Collider trigger, RigidBodyShape shape, long mark, int slot) : ISink<IDynamicTreeProxy>
     {
         public readonly PhysicsWorld World = world;
         public readonly Collider Trigger = trigger;
         public readonly RigidBodyShape Shape = shape;
         public readonly long Mark = mark;
+        public readonly int Slot = slot;
         public readonly int PairMask = world.layers.MaskFor(trigger.Layer);
 
         /// <summary>Walking Jitter's tree for triangle colliders: its convex shapes were already met in the target tree.</summary>
@@ -82,8 +120,9 @@ public sealed partial class PhysicsWorld
             return;
         }
         var v = t.volume!;
-        var known = c.triggerMark == s.Mark;
-        if (known && v.Inside[c.triggerSlot].Last == stepCount) return; // another triangle of the same collider already counted
+        ref var marked = ref c.triggerMarks[s.Slot];
+        var known = marked.Mark == s.Mark;
+        if (known && v.Inside[marked.Index].Last == stepCount) return; // another triangle of the same collider already counted
         var ob = os.RigidBody;
         var oPos = ob.Position;
         var oRot = ob.Orientation;
@@ -91,32 +130,38 @@ public sealed partial class PhysicsWorld
         // reach cannot overlap, a box wholly inside it must; only the rest need the exact test.
         var settled = t is SphereCollider ? SphereMeetsBox(v.Position, (v.Box.Max.X - v.Box.Min.X) * 0.5f, os.WorldBoundingBox) : 0;
         if (settled < 0 || (settled == 0 && !NarrowPhase.Overlap(s.Shape, os, in v.Orientation, in oRot, in v.Position, in oPos))) return;
-        Found(v, c, known, s.Mark);
+        Found(v, c, known, s.Mark, s.Slot);
     }
 
-    /// <summary>Drops colliders that left the world since the last step and marks the rest with where they are in the list.</summary>
-    private long MarkContents(TriggerVolume v)
+    /// <summary>
+    /// Drops colliders that left the world since the last step, keeps those neither side of which can have moved,
+    /// and marks the rest with where they are in the list.
+    /// </summary>
+    private void MarkContents(Collider t, TriggerVolume v, long mark, int slot)
     {
-        var mark = ++triggerMarks;
         var n = 0;
         for (var k = 0; k < v.Count; k++)
         {
             var e = v.Inside[k];
             if (!Alive(e.Other, e.OtherId)) continue; // removed inside: no exit
-            e.Other.triggerMark = mark;
-            e.Other.triggerSlot = n;
+            if (!Tested(t, e.Other)) e.Last = stepCount;
+            ref var marked = ref e.Other.triggerMarks[slot];
+            marked.Mark = mark;
+            marked.Index = n;
             v.Inside[n++] = e;
         }
         Array.Clear(v.Inside, n, v.Count - n);
         v.Count = n;
-        return mark;
     }
 
     private bool Pairs(Collider t, Collider c) =>
-        (t.IsMobile || c.IsMobile) && layers.Collide(t.Layer, c.Layer) && (t.attached == null || t.attached != c.attached);
+        Tested(t, c) && layers.Collide(t.Layer, c.Layer) && (t.attached == null || t.attached != c.attached);
+
+    /// <summary>Whether a trigger and a collider can have come together or apart since the last pass.</summary>
+    private bool Tested(Collider t, Collider c) => t.IsMobile || c.IsMobile || t.freshUntil >= stepCount || c.freshUntil >= stepCount;
 
     /// <summary>Triggers meeting triggers, where the layer matrix pairs their layers: each pair is kept by the older trigger.</summary>
-    private void FindTriggersInside(Collider t, RigidBodyShape ts, long mark)
+    private void FindTriggersInside(Collider t, RigidBodyShape ts, long mark, int slot)
     {
         var v = t.volume!;
         for (var j = 0; j < triggers.Count; j++)
@@ -126,26 +171,28 @@ public sealed partial class PhysicsWorld
             var uv = u.volume!;
             if (!BoxesMeet(in v.Box, in uv.Box)) continue;
             if (!NarrowPhase.Overlap(ts, us, in v.Orientation, in uv.Orientation, in v.Position, in uv.Position)) continue;
-            Found(v, u, u.triggerMark == mark, mark);
+            Found(v, u, u.triggerMarks[slot].Mark == mark, mark, slot);
         }
     }
 
-    private void Found(TriggerVolume v, Collider c, bool known, long mark)
+    private void Found(TriggerVolume v, Collider c, bool known, long mark, int slot)
     {
+        ref var marked = ref c.triggerMarks[slot];
         if (known)
         {
-            v.Inside[c.triggerSlot].Last = stepCount;
+            v.Inside[marked.Index].Last = stepCount;
             return;
         }
         v.Add(new TriggerEntry { Other = c, OtherId = c.id, First = stepCount, Last = stepCount });
-        c.triggerMark = mark;
-        c.triggerSlot = v.Count - 1;
+        marked.Mark = mark;
+        marked.Index = v.Count - 1;
     }
 
-    /// <summary>Queues what changed in one trigger: exits for what was not found this step, enters for the new, stays where someone listens.</summary>
+    /// <summary>Lists what changed in one trigger, in its own list: exits for what was not found this step, enters for the new, stays where someone listens.</summary>
     private void Report(Collider t)
     {
         var v = t.volume!;
+        var triggerEvents = v.Events;
         var n = 0;
         for (var k = 0; k < v.Count; k++)
         {

@@ -114,17 +114,7 @@ public sealed partial class PhysicsWorld
             var v = c.volume!;
             if (!NarrowPhase.RayCast(c.shape!, in v.Orientation, in v.Position, in o, in d, out var lambda, out var normal)) continue;
             if (!(lambda > 0f) || lambda > maxDistance) continue;
-            var h = MakeHit(c, origin + dir * lambda, normal.ToV(), lambda);
-            if (into != null)
-            {
-                into.Add(h);
-            }
-            else if (lambda < nearest)
-            {
-                nearest = lambda;
-                hit = h;
-                found = true;
-            }
+            found |= Offer(MakeHit(c, origin + dir * lambda, normal.ToV(), lambda), into, ref nearest, ref hit);
         }
         return found;
     }
@@ -164,19 +154,23 @@ public sealed partial class PhysicsWorld
                 point = pointB.ToV();
                 normal = -n.ToV();
             }
-            var h = MakeHit(c, point, normal, lambda);
-            if (into != null)
-            {
-                into.Add(h);
-            }
-            else if (lambda < nearest)
-            {
-                nearest = lambda;
-                hit = h;
-                found = true;
-            }
+            found |= Offer(MakeHit(c, point, normal, lambda), into, ref nearest, ref hit);
         }
         return found;
+    }
+
+    /// <summary>A hit of a query: added to the list when all are wanted, else kept when nearer than the nearest so far.</summary>
+    private static bool Offer(in RaycastHit h, List<RaycastHit>? into, ref float nearest, ref RaycastHit hit)
+    {
+        if (into != null)
+        {
+            into.Add(h);
+            return false;
+        }
+        if (!(h.Distance < nearest)) return false;
+        nearest = h.Distance;
+        hit = h;
+        return true;
     }
 
     /// <summary>Adds every trigger the shape overlaps to the results, each once.</summary>

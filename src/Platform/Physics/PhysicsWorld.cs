@@ -11,7 +11,8 @@ namespace SteppeGuard.Platform.Physics;
 ///
 /// One step: rebuild changed compounds → follow transforms moved by code (static colliders, teleported
 /// and kinematic bodies) → wheels → forces → Jitter step → dynamic poses written to transforms → triggers
-/// found by tree query and exact overlap → trigger and collision callbacks, on the main thread.
+/// found by tree query and exact overlap → trigger and collision callbacks, on the main thread. Rigid bodies
+/// are looked at only while awake or when touched (see <see cref="Touch"/>), so a sleeping pile costs nothing.
 /// </summary>
 public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 {
@@ -29,6 +30,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private readonly List<RigidBodyShape> shapeScratch = [];
     private readonly HashSet<object> warned = new(ReferenceEqualityComparer.Instance);
     private int nextColliderId;
+    private float lastStep;
     private long stepCount;
 
     public PhysicsWorld(Engine engine)
@@ -71,8 +73,19 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         set => world.SubstepCount = Math.Max(1, value);
     }
 
-    /// <summary>Above this many rigid bodies Jitter steps on its worker threads; below it the thread hand-off costs more than it saves.</summary>
+    /// <summary>
+    /// Jitter's solver on its worker threads (from <see cref="MultiThreadThreshold"/> rigid bodies up): much faster
+    /// for big piles of awake bodies, but its threads meet contacts in a different order every run, so the same
+    /// scene played twice ends differently. Off by default, so a match replays exactly; the trigger pass, the
+    /// engine's own share of a step at battle scale, uses the worker threads either way and stays repeatable.
+    /// </summary>
+    public bool ParallelSolver { get; set; }
+
+    /// <summary>With <see cref="ParallelSolver"/>: below this many rigid bodies the thread hand-off costs more than it saves.</summary>
     public int MultiThreadThreshold { get; set; } = 150;
+
+    /// <summary>Whether the next step runs on Jitter's worker threads.</summary>
+    internal bool StepsInParallel => ParallelSolver && bodies.Count >= MultiThreadThreshold;
 
     /// <summary>Length of one physics step in seconds.</summary>
     public float StepLength => engine.Clock.FixedDeltaTime;
@@ -116,21 +129,44 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     {
         FlushRebuilds();
         SyncStatics();
-        for (var i = 0; i < bodies.Count; i++)
+        if (dt != lastStep)
         {
-            var rb = bodies[i];
-            rb.ApplySettings(dt);
-            CheckCompound(rb);
+            lastStep = dt;
+            TouchAll();
+        }
+        BeginWork();
+        for (var i = 0; i < working.Count; i++)
+        {
+            // An awake body nobody touched has the same settings, colliders and transform as Jitter left it; a
+            // kinematic one still needs its drive looked at (a stopped drive has to stop the body).
+            var rb = working[i];
+            if (rb.needsLook)
+            {
+                rb.needsLook = false;
+                rb.ApplySettings(dt);
+                CheckCompound(rb);
+            }
+            else if (!rb.isKinematic)
+            {
+                continue;
+            }
             rb.FollowTransform(dt);
         }
         FlushRebuilds();
         StepWheels(dt);
-        for (var i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(dt);
+        TakeTouched();
+        for (var i = 0; i < working.Count; i++) working[i].BeforeStep(dt);
 
-        world.Step(dt, bodies.Count >= MultiThreadThreshold);
+        world.Step(dt, StepsInParallel);
         stepCount++;
 
-        for (var i = 0; i < bodies.Count; i++) bodies[i].AfterStep();
+        ContinueWork();
+        for (var i = 0; i < working.Count; i++)
+        {
+            writingPose = working[i];
+            writingPose.AfterStep();
+        }
+        writingPose = null;
         SyncStatics();
         FindTriggerPairs();
         DispatchContacts();

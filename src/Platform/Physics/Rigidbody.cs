@@ -11,21 +11,32 @@ namespace SteppeGuard.Platform.Physics;
 /// (or <see cref="MovePosition"/>/<see cref="MoveRotation"/>) and pushes dynamic bodies out of its way.
 /// Authored settings may be changed at any time; they take effect at the next physics step.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, ITransformWatcher
 {
-    public float mass = 1f;
+    // Settings are properties so that changing one, even on a sleeping body, tells the physics world: it then
+    // looks only at bodies that are awake or were touched, never at a whole sleeping pile.
+    [Authored] private float massValue = 1f;
+    [Authored] private float dragValue;
+    [Authored] private float angularDragValue = 0.05f;
+    [Authored] private bool useGravityValue = true;
+    [Authored] private bool isKinematicValue;
+    [Authored] private RigidbodyConstraints constraintsValue;
+    [Authored] private CollisionDetectionMode detectionValue;
+    [Authored] private float maxSpeedValue = float.PositiveInfinity;
+
+    public float mass { get => massValue; set { massValue = value; Touch(); } }
 
     /// <summary>Linear drag per second: each step the velocity is divided by (1 + drag × step).</summary>
-    public float drag;
+    public float drag { get => dragValue; set { dragValue = value; Touch(); } }
 
-    public float angularDrag = 0.05f;
-    public bool useGravity = true;
-    public bool isKinematic;
-    public RigidbodyConstraints constraints;
-    public CollisionDetectionMode collisionDetectionMode;
+    public float angularDrag { get => angularDragValue; set { angularDragValue = value; Touch(); } }
+    public bool useGravity { get => useGravityValue; set { useGravityValue = value; Touch(); } }
+    public bool isKinematic { get => isKinematicValue; set { isKinematicValue = value; Touch(); } }
+    public RigidbodyConstraints constraints { get => constraintsValue; set { constraintsValue = value; Touch(); } }
+    public CollisionDetectionMode collisionDetectionMode { get => detectionValue; set { detectionValue = value; Touch(); } }
 
     /// <summary>Speed in m/s the body is never allowed to exceed.</summary>
-    public float maxSpeed = float.PositiveInfinity;
+    public float maxSpeed { get => maxSpeedValue; set { maxSpeedValue = value; Touch(); } }
 
     [Authored] private Vector3 centerOfMassOverride;
     [Authored] private bool hasCenterOfMass;
@@ -36,6 +47,9 @@ public sealed class Rigidbody : Component
     internal readonly List<Collider> colliders = [];
     internal readonly List<OwnedTransformed> builtShapes = [];
     internal int index = -1;
+    internal bool touched;           // queued for the next step's look (see PhysicsWorld.Touch)
+    internal bool needsLook;         // touched: settings, compound and transform are looked at, not only forces
+    internal long workedOn;          // the step whose work list last took it in
     internal bool shapesDirty;
     internal bool rebuildQueued;
     internal bool hasChildColliders;
@@ -72,6 +86,7 @@ public sealed class Rigidbody : Component
         set
         {
             CheckFinite(value, nameof(Velocity));
+            Touch();
             if (Body is { } b && b.MotionType != MotionType.Static)
             {
                 b.Velocity = value.ToJ();
@@ -91,6 +106,7 @@ public sealed class Rigidbody : Component
         set
         {
             CheckFinite(value, nameof(AngularVelocity));
+            Touch();
             if (Body is { } b && b.MotionType != MotionType.Static)
             {
                 b.AngularVelocity = value.ToJ();
@@ -147,9 +163,17 @@ public sealed class Rigidbody : Component
 
     public bool IsSleeping => Body is { IsActive: false };
 
-    public void Sleep() => Body?.SetActivationState(false);
+    public void Sleep()
+    {
+        Touch();
+        Body?.SetActivationState(false);
+    }
 
-    public void WakeUp() => Body?.SetActivationState(true);
+    public void WakeUp()
+    {
+        Touch();
+        Body?.SetActivationState(true);
+    }
 
     /// <summary>Velocity of a world point fixed to the body.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>
@@ -210,6 +234,7 @@ public sealed class Rigidbody : Component
         }
         targetPosition = position;
         moveToPosition = true;
+        Touch();
     }
 
     public void MoveRotation(Quaternion rotation)
@@ -221,22 +246,30 @@ public sealed class Rigidbody : Component
         }
         targetRotation = Quaternion.Normalize(rotation);
         moveToRotation = true;
+        Touch();
     }
 
     protected internal override void OnEnable() => Engine?.Physics.Register(this);
 
     protected internal override void OnDisable() => world?.Unregister(this);
 
+    /// <summary>Has the next physics step look at this body even if it sleeps.</summary>
+    internal void Touch() => world?.Touch(this);
+
+    void ITransformWatcher.TransformChanged() => world?.Touch(this);
+
     internal float SafeMass => MathF.Max(mass, 1e-6f);
 
     private void ChangeVelocity(Vector3 delta)
     {
+        Touch();
         if (Body is { } b) b.Velocity = (b.Velocity.ToV() + delta).ToJ();
         else pendingVelocity += delta;
     }
 
     private void ChangeAngularVelocity(Vector3 delta)
     {
+        Touch();
         if (Body is { } b) b.AngularVelocity = (b.AngularVelocity.ToV() + delta).ToJ();
         else pendingAngularVelocity += delta;
     }
@@ -245,6 +278,7 @@ public sealed class Rigidbody : Component
     {
         shapesDirty = true;
         world?.QueueRebuild(this);
+        Touch();
     }
 
     private void Teleport()
@@ -268,6 +302,8 @@ public sealed class Rigidbody : Component
     {
         world = w;
         link = l;
+        touched = false;
+        Transform.Watcher = this;
         appliedMass = appliedDrag = appliedAngularDrag = appliedStep = -1f;
         appliedConstraints = (RigidbodyConstraints)(-1);
         appliedDetection = (CollisionDetectionMode)(-1);
@@ -295,6 +331,7 @@ public sealed class Rigidbody : Component
         world = null;
         link = null;
         index = -1;
+        if (Transform.Watcher == this) Transform.Watcher = null;
         builtShapes.Clear();
         colliders.Clear();
         shapesDirty = false;

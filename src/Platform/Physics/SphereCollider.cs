@@ -1,14 +1,18 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using SteppeGuard.Platform.Maths;
+using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Platform.Physics;
 
 /// <summary>A sphere collider; a scaled object scales the radius by its largest axis.</summary>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 center;
-    public float radius = 0.5f;
+    [Authored] private Vector3 centerValue;
+    [Authored] private float radiusValue = 0.5f;
+
+    public Vector3 center { get => centerValue; set { centerValue = value; ShapeChanged(); } }
+    public float radius { get => radiusValue; set { radiusValue = value; ShapeChanged(); } }
 
     public override Bounds WorldBounds
     {

@@ -16,6 +16,7 @@ public sealed class TerrainCollider : Collider
     public Heightmap? heightmap;
 
     private int revision;
+    private GroundGrid? grid;
     private float minHeight;
     private float maxHeight;
 
@@ -53,6 +54,7 @@ public sealed class TerrainCollider : Collider
     internal override void CreateTriangles(Vector3 scale, List<RigidBodyShape> into)
     {
         var map = heightmap;
+        grid = null;
         if (map == null) return;
         MeasureHeights(map);
         int cols = map.Columns, rows = map.Rows;
@@ -78,5 +80,14 @@ public sealed class TerrainCollider : Collider
         }
         var triangles = TriangleMesh.Create<JVector>(vertices, indices, true);
         MeshCollider.AddTriangles(this, triangles, into);
+        grid = new GroundGrid(map);
+    }
+
+    /// <summary>The ray test on the heights the triangles were last built from (see <see cref="GroundGrid"/>), in local space.</summary>
+    internal bool RaycastLocal(Vector3 from, Vector3 dir, float reach, out float distance, out Vector3 normal)
+    {
+        distance = 0f;
+        normal = Vector3.UnitY;
+        return grid != null && grid.Raycast(from, dir, reach, out distance, out normal);
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.LinearMath;
 
 namespace SteppeGuard.Platform.Physics;
@@ -22,6 +23,9 @@ internal sealed class TriggerVolume
     public TriggerEntry[] Inside = [];
     public int Count;
 
+    /// <summary>What the last pass found changed, queued with every other trigger's once the pass is over.</summary>
+    public readonly List<PhysicsWorld.TriggerEvent> Events = [];
+
     public void Add(in TriggerEntry entry)
     {
         if (Count == Inside.Length) Array.Resize(ref Inside, Math.Max(4, Count * 2));
@@ -38,4 +42,22 @@ internal struct TriggerEntry
     public long Last;
     public int Listeners;   // what the stay check last saw of both objects' components
     public bool WantsStay;
+}
+
+/// <summary>
+/// Where a collider sits in the list of the trigger being looked at, one slot per chunk of the trigger pass, so
+/// chunks running side by side never write the same field.
+/// </summary>
+[InlineArray(Slots)]
+internal struct TriggerMarks
+{
+    public const int Slots = 16;
+
+    private TriggerMark first;
+}
+
+internal struct TriggerMark
+{
+    public long Mark;
+    public int Index;
 }

@@ -24,6 +24,9 @@ public sealed class Transform
     /// <summary>Bumped whenever this transform's world pose may have changed; lets systems skip unchanged objects.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Told whenever <see cref="Version"/> changes, so a system need not look at every transform it follows.</summary>
+    internal ITransformWatcher? Watcher;
+
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
@@ -252,6 +255,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
+        Watcher?.TransformChanged();
         if (worldDirty) return;
         worldDirty = true;
         if (children != null) foreach (var c in children) c.MarkDirtyFromParent();
@@ -260,6 +264,7 @@ public sealed class Transform
     private void MarkDirtyFromParent()
     {
         Version++;
+        Watcher?.TransformChanged();
         if (worldDirty) return;
         worldDirty = true;
         if (children != null) foreach (var c in children) c.MarkDirtyFromParent();

@@ -1,7 +1,10 @@
 using System.Numerics;
 using SteppeGuard.Content.Scenes;
+using SteppeGuard.Game.Modes.Sandbox;
 using SteppeGuard.Game.Shell;
-using SteppeGuard.Game.Shell.Sandbox;
+using SteppeGuard.Game.Shell.Account;
+using SteppeGuard.Game.Shell.Menus;
+using SteppeGuard.Game.Shell.Settings;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Input;
 using SteppeGuard.Platform.Scenes;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using SteppeGuard.Game.Core;
+using SteppeGuard.Game.Combat;
+using SteppeGuard.Game.Modes.Battlefield;
+using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
@@ -39,8 +41,8 @@ internal sealed class CombatFixture
     }
 
     /// <summary>A unit with a body collider on the units layer, tagged by its side, added at once.</summary>
-    public Unit Unit(Unit.TypeUnit side, Unit.TypeVehicle kind = Core.Unit.TypeVehicle.soldier, float health = 100f, float armor = 0f,
-        Vector3 position = default, Action<GameObject, Unit>? setup = null, Unit.TypeGameMode mode = Core.Unit.TypeGameMode.Defense)
+    public Unit Unit(Unit.TypeUnit side, Unit.TypeVehicle kind = Game.Combat.Unit.TypeVehicle.soldier, float health = 100f, float armor = 0f,
+        Vector3 position = default, Action<GameObject, Unit>? setup = null, Unit.TypeGameMode mode = Game.Combat.Unit.TypeGameMode.Defense)
     {
         var go = UnitObject(side, kind, health, armor, position, mode, out var unit);
         setup?.Invoke(go, unit);
@@ -52,10 +54,10 @@ internal sealed class CombatFixture
     public static GameObject UnitObject(Unit.TypeUnit side, Unit.TypeVehicle kind, float health, float armor, Vector3 position,
         Unit.TypeGameMode mode, out Unit unit)
     {
-        var go = new GameObject($"{side} {kind}") { Tag = side == Core.Unit.TypeUnit.player ? CombatTags.Player : CombatTags.Enemy, Layer = CombatLayers.UnitsOf((int)side) };
+        var go = new GameObject($"{side} {kind}") { Tag = side == Game.Combat.Unit.TypeUnit.player ? CombatTags.Player : CombatTags.Enemy, Layer = CombatLayers.UnitsOf((int)side) };
         go.Transform.Position = position;
         var body = go.AddComponent<BoxCollider>();
-        body.size = kind == Core.Unit.TypeVehicle.soldier ? new Vector3(0.6f, 1.8f, 0.6f) : new Vector3(3f, 2.4f, 6f);
+        body.size = kind == Game.Combat.Unit.TypeVehicle.soldier ? new Vector3(0.6f, 1.8f, 0.6f) : new Vector3(3f, 2.4f, 6f);
         body.center = new Vector3(0f, body.size.Y / 2f, 0f);
         var rb = go.AddComponent<Rigidbody>();
         rb.isKinematic = true;
@@ -87,7 +89,7 @@ internal sealed class CombatFixture
     public static TargetZona ZoneOn(GameObject owner, float radius)
     {
         var child = owner.CreateChild("Zone");
-        child.Layer = CombatLayers.ZonesOf((int)(owner.GetComponent<Unit>()?.typeUnit ?? Core.Unit.TypeUnit.player));
+        child.Layer = CombatLayers.ZonesOf((int)(owner.GetComponent<Unit>()?.typeUnit ?? Game.Combat.Unit.TypeUnit.player));
         var sphere = child.AddComponent<SphereCollider>();
         sphere.radius = radius;
         sphere.isTrigger = true;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using SteppeGuard.Game.Core;
+using SteppeGuard.Game.Combat;
+using SteppeGuard.Game.Hunt;
+using SteppeGuard.Game.Vehicles;
 using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Game.Tests.Combat;

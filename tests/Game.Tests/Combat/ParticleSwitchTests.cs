@@ -1,4 +1,4 @@
-using SteppeGuard.Game.Core;
+using SteppeGuard.Game.Combat;
 using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Game.Tests.Combat;

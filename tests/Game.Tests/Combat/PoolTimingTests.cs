@@ -1,5 +1,5 @@
 using System.Numerics;
-using SteppeGuard.Game.Core;
+using SteppeGuard.Game.Combat;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Scenes;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using SteppeGuard.Game.Core;
+using SteppeGuard.Game.Combat;
+using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 

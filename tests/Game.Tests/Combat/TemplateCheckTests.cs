@@ -1,7 +1,7 @@
 using System.Numerics;
 using SteppeGuard.Content.Models;
 using SteppeGuard.Content.Templates;
-using SteppeGuard.Game.Core;
+using SteppeGuard.Game.Combat;
 using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Game.Tests.Combat;

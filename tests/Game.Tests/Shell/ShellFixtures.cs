@@ -1,4 +1,8 @@
 using SteppeGuard.Game.Shell;
+using SteppeGuard.Game.Shell.Account;
+using SteppeGuard.Game.Shell.Menus;
+using SteppeGuard.Game.Shell.Settings;
+using SteppeGuard.Game.Shell.Widgets;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.Services;
@@ -46,7 +50,7 @@ internal sealed class CountingStore : ISettingsStore
 }
 
 /// <summary>A mode controller with fixed numbers, for the pause menu.</summary>
-internal sealed class FixedMode : Component, Core.IGameMode
+internal sealed class FixedMode : Component, Game.Modes.IGameMode
 {
     public int EarnedCoins { get; set; }
     public int Killed { get; set; }

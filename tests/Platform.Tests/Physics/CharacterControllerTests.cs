@@ -120,7 +120,7 @@ public class CharacterControllerTests
         var (f, cc) = Walker();
         var zone = f.Box("Zone", new Vector3(0, 1, 3), new Vector3(2, 2, 2), trigger: true).GameObject.AddComponent<PhysicsLog>();
         Walk(f, cc, new Vector3(0, 0, 0.05f), 100);
-        Assert.Equal(["enter Walker"], zone.lines.Where(l => !l.StartsWith("stay")).Take(1));
-        Assert.Equal(1, zone.Count("exit Walker"));
+        // The zone stands on the ground and sees it too; of the walker it sees one way in and one way out.
+        Assert.Equal(["enter Walker", "exit Walker"], zone.lines.Where(l => l.EndsWith(" Walker") && !l.StartsWith("stay")));
     }
 }

@@ -252,3 +252,70 @@ public class RigidbodyTests
         Assert.Contains(f.Host.Log.Messages, l => l.Contains("mass must be positive"));
     }
 }
+
+public class SleepingBodyTests
+{
+    public enum Change { Teleport, MadeKinematicAndLifted, ColliderGrown, ChildColliderMoved, Pushed, GravityTurnedOff }
+
+    /// <summary>A crate with a lid (a child collider) left to fall asleep on the ground, then changed by code.</summary>
+    [Theory]
+    [InlineData(Change.Teleport)]
+    [InlineData(Change.MadeKinematicAndLifted)]
+    [InlineData(Change.ColliderGrown)]
+    [InlineData(Change.ChildColliderMoved)]
+    [InlineData(Change.Pushed)]
+    [InlineData(Change.GravityTurnedOff)]
+    public void A_sleeping_body_follows_code_that_changes_it_at_the_next_step(Change change)
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var box = f.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        var rb = PhysicsFixture.Body(box);
+        var lid = f.Object("Lid", new Vector3(0, 1.1f, 0), parent: box.Transform);
+        lid.AddComponent<BoxCollider>().size = new Vector3(1, 0.2f, 1);
+        f.Steps(200);
+        Assert.True(rb.IsSleeping);
+        var rest = rb.Transform.Position;
+
+        switch (change)
+        {
+            case Change.Teleport: box.Transform.Position = new Vector3(6, 0.5f, 0); break;
+            case Change.MadeKinematicAndLifted:
+                rb.isKinematic = true;
+                box.Transform.Position = rest + new Vector3(0, 2, 0);
+                break;
+            case Change.ColliderGrown: box.size = new Vector3(4, 1, 1); break;
+            case Change.ChildColliderMoved: lid.Transform.LocalPosition = new Vector3(0, 3, 0); break;
+            case Change.Pushed: rb.AddForce(new Vector3(0, 6, 0), ForceMode.VelocityChange); break;
+            default:
+                rb.useGravity = false;
+                rb.Velocity = new Vector3(0, 1, 0);
+                break;
+        }
+        f.Steps(1);
+
+        bool Ray(Vector3 from, Vector3 dir) => f.Physics.Raycast(from, dir, out var hit, 20f) && hit.Rigidbody == rb;
+        switch (change)
+        {
+            case Change.Teleport:
+                Assert.True(Ray(new Vector3(6, 5, 0), -Vector3.UnitY));
+                Assert.False(Ray(new Vector3(0, 5, 0), -Vector3.UnitY));
+                break;
+            case Change.MadeKinematicAndLifted:
+                f.Steps(30);
+                Assert.Equal(rest.Y + 2f, rb.Transform.Position.Y, 3);
+                break;
+            case Change.ColliderGrown:
+                Assert.True(Ray(new Vector3(1.8f, 5, 0), -Vector3.UnitY));
+                break;
+            case Change.ChildColliderMoved:
+                Assert.True(Ray(new Vector3(0, 10, 0), -Vector3.UnitY));
+                Assert.True(f.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var top, 20f));
+                Assert.Equal(rest.Y + 3.1f, top.Point.Y, 2);
+                break;
+            default:
+                Assert.True(rb.Transform.Position.Y > rest.Y + 0.01f, $"{rb.Transform.Position} is still at rest");
+                break;
+        }
+    }
+}

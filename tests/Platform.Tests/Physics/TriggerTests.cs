@@ -1,6 +1,7 @@
 using System.Numerics;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Rendering;
+using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Platform.Tests.Physics;
 
@@ -158,15 +159,70 @@ public class TriggerTests
         Assert.Equal("stay Crate", zone.lines[^1]);
     }
 
-    [Fact]
-    public void StaticCollidersThatNeverMoveAreNotReported()
+    public enum Spawned { StaticBox, StaticSphere, KinematicBody, CharacterController }
+
+    /// <summary>Creates a soldier-sized collider of the given kind at a point of the running scene.</summary>
+    private static Collider Spawn(PhysicsFixture f, Spawned what, Vector3 at) => what switch
+    {
+        Spawned.StaticBox => f.Box("Soldier", at, new Vector3(0.6f, 1.8f, 0.6f)),
+        Spawned.StaticSphere => f.Sphere("Soldier", at, 0.4f),
+        Spawned.KinematicBody => PhysicsFixture.Body(f.Box("Soldier", at, new Vector3(0.6f, 1.8f, 0.6f)), gravity: false, kinematic: true)
+            .GetComponent<BoxCollider>()!,
+        _ => f.Add<CharacterController>("Soldier", at, 0, c => c.height = 1.8f),
+    };
+
+    [Theory]
+    [InlineData(Spawned.StaticBox, false)]
+    [InlineData(Spawned.StaticBox, true)]
+    [InlineData(Spawned.StaticSphere, false)]
+    [InlineData(Spawned.KinematicBody, false)]
+    [InlineData(Spawned.KinematicBody, true)]
+    [InlineData(Spawned.CharacterController, false)]
+    [InlineData(Spawned.CharacterController, true)]
+    public void A_collider_created_inside_a_trigger_is_reported_on_the_first_step_and_stays_inside(Spawned what, bool movedAfterwards)
     {
         var f = new PhysicsFixture();
-        var trigger = f.Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
-        var zone = trigger.GameObject.AddComponent<PhysicsLog>();
-        f.Box("Rock", Vector3.Zero, Vector3.One);
+        var zone = f.Box("Zone", Vector3.Zero, new Vector3(6, 4, 6), trigger: true).GameObject.AddComponent<PhysicsLog>();
+        f.Steps(2);
+        var soldier = Spawn(f, what, new Vector3(1, 0, 0));
+        if (movedAfterwards) soldier.Transform.Position = new Vector3(0.5f, 0, 0.5f);
+        f.Steps(1);
+        Assert.Equal(["enter Soldier"], zone.lines);
         f.Steps(3);
-        Assert.Empty(zone.lines);
+        Assert.Equal(["enter Soldier", "stay Soldier", "stay Soldier", "stay Soldier"], zone.lines);
+    }
+
+    [Theory]
+    [InlineData(Spawned.StaticBox)]
+    [InlineData(Spawned.CharacterController)]
+    public void A_trigger_created_around_a_collider_that_never_moves_reports_it_and_its_exit_once_it_is_moved_out(Spawned what)
+    {
+        var f = new PhysicsFixture();
+        var soldier = Spawn(f, what, Vector3.Zero);
+        var log = soldier.GameObject.AddComponent<PhysicsLog>();
+        f.Steps(2);
+        var zone = f.Sphere("Zone", new Vector3(1, 0, 0), 3f, trigger: true).GameObject.AddComponent<PhysicsLog>();
+        f.Steps(40);
+        Assert.Equal(1, zone.Count("enter Soldier"));
+        Assert.Equal(39, zone.Count("stay Soldier"));
+        Assert.Equal(0, zone.Count("exit Soldier"));
+        Assert.Equal("enter Zone", log.lines[0]);
+        soldier.Transform.Position = new Vector3(20, 0, 0);
+        f.Steps(1);
+        Assert.Equal("exit Soldier", zone.lines[^1]);
+        Assert.Equal("exit Zone", log.lines[^1]);
+    }
+
+    [Fact]
+    public void A_static_collider_resized_out_of_a_static_trigger_leaves_it()
+    {
+        var f = new PhysicsFixture();
+        var zone = f.Box("Zone", new Vector3(2, 0, 0), new Vector3(2, 2, 2), trigger: true).GameObject.AddComponent<PhysicsLog>();
+        var wall = f.Box("Wall", Vector3.Zero, new Vector3(3, 1, 1));
+        f.Steps(2);
+        wall.size = new Vector3(1, 1, 1);
+        f.Steps(1);
+        Assert.Equal(["enter Wall", "stay Wall", "exit Wall"], zone.lines);
     }
 
     [Fact]
@@ -261,5 +317,71 @@ public class TriggerTests
         var late = trigger.GameObject.AddComponent<PhysicsLog>();
         f.Steps(3);
         Assert.Equal(3, late.Count("stay Crate"));
+    }
+}
+
+/// <summary>Keeps the names of what is inside its object's trigger from the enter and exit callbacks, and notes any enter twice or exit without enter.</summary>
+internal sealed class ZoneContents : Component
+{
+    public readonly HashSet<string> inside = [];
+    public readonly List<string> faults = [];
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        if (!inside.Add(other.Name)) faults.Add("enter twice " + other.Name);
+    }
+
+    protected internal override void OnTriggerExit(Collider other)
+    {
+        if (!inside.Remove(other.Name)) faults.Add("exit without enter " + other.Name);
+    }
+}
+
+public class CrowdedTriggerTests
+{
+    /// <summary>
+    /// A hundred sphere zones 3 m across on a 2 m grid, so every crate is inside several at once (enough zones for
+    /// the pass to be split over threads), and forty crates driven across them on crossing paths.
+    /// </summary>
+    [Fact]
+    public void Every_zone_of_a_crowded_field_knows_exactly_which_crates_are_inside_it_at_every_step()
+    {
+        var f = new PhysicsFixture();
+        var zones = new List<(Vector3 centre, ZoneContents log)>();
+        for (var x = 0; x < 10; x++)
+        {
+            for (var z = 0; z < 10; z++)
+            {
+                var centre = new Vector3(x * 2f, 0f, z * 2f);
+                zones.Add((centre, f.Sphere($"Zone{x}.{z}", centre, 1.5f, trigger: true).GameObject.AddComponent<ZoneContents>()));
+            }
+        }
+        var random = new Random(3);
+        var crates = new List<(Rigidbody body, Vector3 velocity)>();
+        for (var i = 0; i < 40; i++)
+        {
+            var start = new Vector3(random.NextSingle() * 18f, 0f, random.NextSingle() * 18f);
+            var body = PhysicsFixture.Body(f.Box($"Crate{i}", start, new Vector3(0.5f, 0.5f, 0.5f)), gravity: false, kinematic: true);
+            crates.Add((body, new Vector3(random.NextSingle() - 0.5f, 0f, random.NextSingle() - 0.5f) * 0.4f));
+        }
+        var wrong = new List<string>();
+        for (var step = 0; step < 60; step++)
+        {
+            foreach (var (body, velocity) in crates) body.MovePosition(body.Transform.Position + velocity);
+            f.Steps(1);
+            foreach (var (centre, log) in zones)
+            {
+                foreach (var (body, _) in crates)
+                {
+                    var p = body.Transform.Position;
+                    var gap = Vector3.Distance(centre, Vector3.Clamp(centre, p - new Vector3(0.25f), p + new Vector3(0.25f))) - 1.5f;
+                    if (MathF.Abs(gap) < 0.01f) continue; // touching: either answer is fair
+                    if ((gap < 0f) != log.inside.Contains(body.Name)) wrong.Add($"step {step}: {log.Name} {(gap < 0f ? "misses" : "holds")} {body.Name}");
+                }
+                wrong.AddRange(log.faults);
+                log.faults.Clear();
+            }
+        }
+        Assert.Empty(wrong);
     }
 }

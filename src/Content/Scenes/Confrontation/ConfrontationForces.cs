@@ -1,6 +1,5 @@
 using SteppeGuard.Content.Models;
 using SteppeGuard.Content.Templates;
-using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Content.Scenes.Confrontation;

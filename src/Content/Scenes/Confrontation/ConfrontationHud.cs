@@ -1,8 +1,5 @@
 using System.Numerics;
 using SteppeGuard.Content.Scenes.Shell;
-using SteppeGuard.Game.Core;
-using SteppeGuard.Game.Modes.Confrontation;
-using SteppeGuard.Game.Shell;
 using SteppeGuard.Platform.Input;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;
@@ -142,18 +139,8 @@ internal static class ConfrontationHud
 
     private static Button PauseButton(Transform parent)
     {
-        var pause = ShellUI.Button(parent, "Pause", null, new Vector2(60f, 60f));
+        var pause = PauseScreen.Button(parent, 60f);
         pause.Rect().Place(new Vector2(1f, 1f), new Vector2(-18f, -16f), new Vector2(60f, 60f));
-        pause.GetComponentInChildren<Text>(includeInactive: true)!.GameObject.SetActive(false);
-        foreach (var x in (ReadOnlySpan<float>)[-9f, 9f])
-        {
-            var bar = UIBuilder.Image(pause.Transform, "Bar", ShellUI.Text);
-            bar.raycastTarget = false;
-            bar.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(9f, 28f));
-        }
-        var shortcut = pause.GameObject.AddComponent<ButtonOnClickUpdate>();
-        shortcut.actionButton = Key.P;
-        shortcut.actionPadButton = GamepadButton.Start;
         return pause;
     }
 

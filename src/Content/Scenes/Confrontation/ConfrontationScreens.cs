@@ -1,13 +1,11 @@
 using System.Numerics;
 using SteppeGuard.Content.Scenes.Shell;
-using SteppeGuard.Game.Core;
-using SteppeGuard.Game.Shell;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 
 namespace SteppeGuard.Content.Scenes.Confrontation;
 
-/// <summary>The match's two full screens: the end-of-match results and the pause menu.</summary>
+/// <summary>The match's end-of-match results screen (the pause menu is the shell's <see cref="PauseScreen"/>).</summary>
 internal static class ConfrontationScreens
 {
     /// <summary>The counters of the results, as (label id, which label of the panel shows it).</summary>
@@ -92,32 +90,5 @@ internal static class ConfrontationScreens
         var heading = ShellUI.Translated(body, name, id, 44, colour, TextAnchor.MiddleCenter);
         heading.Rect().Span(new Vector2(0f, 1f), Vector2.One, new Vector4(0f, -50f, 0f, 0f));
         return heading.GameObject;
-    }
-
-    /// <summary>The pause menu over the match: continue, restart, back to the main menu.</summary>
-    public static PauseMenu PauseScreen(Scene scene, Transform canvas, GameObject modeObject, Button pauseButton)
-    {
-        var pauseMenu = scene.Create("Pause Menu").AddComponent<PauseMenu>();
-        pauseMenu.gameMode = modeObject;
-        pauseButton.onClick.Add(pauseMenu, p => p.Pause());
-
-        var overlay = UIBuilder.Image(canvas, "Pause panel", ShellUI.Ink.WithAlpha(0.6f));
-        overlay.Rect().Stretch();
-        var (_, body) = ShellUI.Dialog(overlay.Transform, "Pause", "pause.title", new Vector2(460f, 380f));
-        var y = 0f;
-        foreach (var (name, id, look, action) in new (string, string, ShellUI.Look, Action<PauseMenu>)[]
-        {
-            ("Continue", "button.continue", ShellUI.Look.Primary, p => p.Continue()),
-            ("Restart", "button.restart", ShellUI.Look.Normal, p => p.Restart()),
-            ("Main menu", "button.mainMenu", ShellUI.Look.Normal, p => p.Quit()),
-        })
-        {
-            var b = ShellUI.Button(body.Transform, name, id, new Vector2(340f, 58f), 24, look);
-            b.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(340f, 58f));
-            b.onClick.Add(pauseMenu, action);
-            y -= 74f;
-        }
-        pauseMenu.pausePanel = overlay.GameObject;
-        return pauseMenu;
     }
 }

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using SteppeGuard.Content.Models;
 using SteppeGuard.Content.Scenes.Shell;
-using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 using Offer = SteppeGuard.Content.Scenes.Confrontation.ConfrontationForces.Offer;

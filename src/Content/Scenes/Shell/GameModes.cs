@@ -1,4 +1,3 @@
-using SteppeGuard.Game.Shell;
 using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Content.Scenes.Shell;

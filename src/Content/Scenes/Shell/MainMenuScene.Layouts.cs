@@ -1,6 +1,5 @@
 using System.Numerics;
 using SteppeGuard.Content.Scenes.Shell;
-using SteppeGuard.Game.Shell;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 

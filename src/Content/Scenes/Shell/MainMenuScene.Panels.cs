@@ -1,7 +1,6 @@
 using System.Numerics;
 using SteppeGuard.Content.Scenes.Shell;
 using SteppeGuard.Content.Texts;
-using SteppeGuard.Game.Shell;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using SteppeGuard.Content.Texts;
-using SteppeGuard.Game.Shell;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;

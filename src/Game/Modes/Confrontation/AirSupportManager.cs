@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using SteppeGuard.Game.Core;
+using SteppeGuard.Game.Combat;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using SteppeGuard.Game.Core;
+using SteppeGuard.Game.Combat;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
@@ -66,47 +66,17 @@ public sealed class ArtillerySupportBullet : Projectile
         if (IsFlying && Vector3.DistanceSquared(Transform.Position, targetPos) < 1e-6f) Burst(ground: true);
     }
 
+    /// <summary>What a barrage shell strikes directly: no hunt targets and no vehicles.</summary>
+    private const Reach DirectReach = Reach.Units | Reach.Bases | Reach.HitBoxes | Reach.Trees | Reach.Scenery;
+
+    /// <summary>What its blast reaches: hunt targets too, vehicles still not.</summary>
+    private const Reach BlastReach = Reach.Units | Reach.HuntTargets | Reach.Bases | Reach.Trees | Reach.Scenery;
+
     protected override void OnTouch(Collider other)
     {
-        var go = other.GameObject;
-        var side = (int)typeUnit;
-        var explode = false;
-        var ground = false;
-        switch (go.Tag)
-        {
-            case CombatTags.Enviroment:
-                go.GetComponent<Enviroment>()?.DestroyEnviroment();
-                explode = true;
-                break;
-            case CombatTags.Terrain:
-                explode = ground = true;
-                break;
-            case CombatTags.Tree:
-                go.GetComponent<Tree>()?.DestroyTree();
-                explode = true;
-                break;
-            case CombatTags.HitBox when go.GetComponent<HitBox>() is { } box:
-                box.TakeDamage(damage, (Unit.TypeUnit)side, out _);
-                explode = true;
-                break;
-            case CombatTags.Player when side == Sides.Enemy && go.GetComponent<Unit>() is { } player:
-                player.TakeDamage(damage);
-                explode = true;
-                break;
-            case CombatTags.Enemy when side == Sides.Player && go.GetComponent<Unit>() is { } enemy:
-                enemy.TakeDamage(damage);
-                explode = true;
-                break;
-            case CombatTags.PlayerBase when side == Sides.Enemy && go.GetComponent<Base>() is { } ours:
-                ours.Health += damage * -BaseShare;
-                explode = true;
-                break;
-            case CombatTags.EnemyBase when side == Sides.Player && go.GetComponent<Base>() is { } theirs:
-                theirs.Health += damage * -BaseShare;
-                explode = true;
-                break;
-        }
-        if (explode) CombatEffects.Explosion(this, ground ? GroundExplosionTemplates : ExplosionTemplates, Transform.Position);
+        var struck = HitResolver.Resolve(other, (int)typeUnit, DirectReach);
+        var explode = DirectHits.Strike(struck, struck.Kind == StruckKind.Base ? damage * BaseShare : damage);
+        if (explode) CombatEffects.Explosion(this, struck.Kind == StruckKind.Ground ? GroundExplosionTemplates : ExplosionTemplates, Transform.Position);
         ApplyBlast();
         if (explode) Remove();
     }
@@ -119,40 +89,7 @@ public sealed class ArtillerySupportBullet : Projectile
     }
 
     /// <summary>Round the shell: scenery burns; hostile units and hunt targets take the damage, the hostile base a tenth.</summary>
-    private void ApplyBlast()
-    {
-        if (!(damageRadius > 0f)) return;
-        Runtime.Physics.OverlapSphere(Transform.Position, damageRadius, blast, PhysicsLayers.AllLayers, QueryTriggers.Collide);
-        var side = (int)typeUnit;
-        for (var i = 0; i < blast.Count; i++)
-        {
-            var go = blast[i].GameObject;
-            if (go.IsDestroyed) continue;
-            switch (go.Tag)
-            {
-                case CombatTags.Enviroment:
-                    go.GetComponent<Enviroment>()?.DestroyEnviroment();
-                    break;
-                case CombatTags.Tree:
-                    go.GetComponent<Tree>()?.DestroyTree();
-                    break;
-                case CombatTags.Player when side == Sides.Enemy:
-                    go.GetComponent<Unit>()?.TakeDamage(damage);
-                    break;
-                case CombatTags.PlayerBase when side == Sides.Enemy:
-                    if (go.GetComponent<Base>() is { } ours) ours.Health += damage * -BaseShare;
-                    break;
-                case CombatTags.Enemy when side == Sides.Player:
-                    if (go.GetComponent<ArmoredVehicles>() is { } hunt) hunt.TakeDamage(damage);
-                    else go.GetComponent<Unit>()?.TakeDamage(damage);
-                    break;
-                case CombatTags.EnemyBase when side == Sides.Player:
-                    if (go.GetComponent<Base>() is { } theirs) theirs.Health += damage * -BaseShare;
-                    break;
-            }
-        }
-        blast.Clear();
-    }
+    private void ApplyBlast() => Splash.Blast(this, blast, Transform.Position, damageRadius, (int)typeUnit, damage, BlastReach, BaseShare);
 
     public override void ResetFromTemplate(GameObject template)
     {

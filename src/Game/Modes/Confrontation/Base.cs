@@ -1,9 +1,9 @@
 using System.Globalization;
-using SteppeGuard.Game.Modes.Confrontation;
+using SteppeGuard.Game.Combat;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Modes.Confrontation;
 
 /// <summary>
 /// One side's base. Its health shows as "health/maximum"; the first time it reaches 0 the match ends —
@@ -11,7 +11,7 @@ namespace SteppeGuard.Game.Core;
 /// authored, takes its place). After that it ignores every further write, so hits landing together end the
 /// match once.
 /// </summary>
-public sealed class Base : Component
+public sealed class Base : Component, IDamageable
 {
     public enum TypeUnit
     {
@@ -60,6 +60,8 @@ public sealed class Base : Component
     protected override void OnCreate() => Health = healthMax;
 
     public void TakeDamage(float damage) => Health = health - damage;
+
+    void IDamageable.TakeDamage(float damage, int attackerSide) => TakeDamage(damage);
 
     public void Repair() => Health = healthMax;
 

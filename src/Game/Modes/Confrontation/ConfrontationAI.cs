@@ -1,6 +1,5 @@
 using System.Globalization;
-using SteppeGuard.Game.Core;
-using SteppeGuard.Game.Shell;
+using SteppeGuard.Game.Shell.Settings;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.Time;
 

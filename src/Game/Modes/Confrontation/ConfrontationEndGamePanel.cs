@@ -1,10 +1,11 @@
 using System.Globalization;
-using SteppeGuard.Game.Modes.Confrontation;
-using SteppeGuard.Game.Shell;
+using SteppeGuard.Game.Shell.Account;
+using SteppeGuard.Game.Shell.Menus;
+using SteppeGuard.Game.Shell.Settings;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Modes.Confrontation;
 
 /// <summary>
 /// The end-of-match screen: what the match destroyed, by kind, and the coins it paid. Each counter shows

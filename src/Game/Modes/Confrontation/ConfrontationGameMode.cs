@@ -1,16 +1,16 @@
 using System.Globalization;
-using SteppeGuard.Game.Modes.Confrontation;
-using SteppeGuard.Game.Shell;
+using SteppeGuard.Game.Shell.Account;
+using SteppeGuard.Game.Shell.Settings;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.Services;
 using SteppeGuard.Platform.Time;
 using SteppeGuard.Platform.UI;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Modes.Confrontation;
 
 /// <summary>
-/// The match controller of a Confrontation scene (in the core namespace: the combat model's units pay into it), on the object tagged "GameController". Match coins flow in
+/// The match controller of a Confrontation scene, on the object tagged "GameController". Match coins flow in
 /// every second (10 × the income level); they buy units and an in-match income upgrade. Enemy units destroyed
 /// pay match coins at once and add to the reward paid into the account when a base falls: twice the earned
 /// coins for a victory, once for a defeat.

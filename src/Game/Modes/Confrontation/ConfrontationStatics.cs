@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using SteppeGuard.Game.Core;
 using SteppeGuard.Platform;
 
 namespace SteppeGuard.Game.Modes.Confrontation;

@@ -1,16 +1,16 @@
 using System.Numerics;
-using SteppeGuard.Game.Modes.Confrontation;
+using SteppeGuard.Game.Combat;
 using SteppeGuard.Platform.Scenes;
 
-namespace SteppeGuard.Game.Core;
+namespace SteppeGuard.Game.Modes.Confrontation;
 
 /// <summary>
 /// The Confrontation roster, on the object tagged "GameController": the live units of both sides in order of
 /// registration, nearest-unit queries, the unit counts on the score panel, the repairs support strikes call,
 /// and the clean-up when a unit leaves (its opponents forget it and those aiming at it pick another target).
-/// In the core namespace: the combat model's units register with it.
+/// It is the mode the units of the Confrontation family fight in (<see cref="IUnitMode"/>, in its own file).
 /// </summary>
-public sealed class ConfrontationUnitsManager : Component
+public sealed partial class ConfrontationUnitsManager : Component
 {
     public List<Unit> playerUnits = [];
     public List<Unit> enemyUnits = [];

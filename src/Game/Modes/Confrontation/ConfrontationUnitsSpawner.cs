@@ -1,5 +1,5 @@
 using System.Numerics;
-using SteppeGuard.Game.Core;
+using SteppeGuard.Game.Combat;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Rendering;
@@ -80,7 +80,7 @@ public sealed class ConfrontationUnitsSpawner : Component
             for (var i = arriving.Count - 1; i >= 0; i--)
             {
                 var u = arriving[i];
-                if (!u.IsAlive() || u.confrontationUnitsManager != null) arriving.RemoveAt(i);
+                if (!u.IsAlive() || u.mode != null) arriving.RemoveAt(i);
             }
             var roster = unitsManager.IsAlive() ? unitsManager : null;
             var listed = roster == null ? 0 : needMoney ? roster.GetPlayerUnitsCount() : roster.GetEnemyUnitsCount();
@@ -119,7 +119,7 @@ public sealed class ConfrontationUnitsSpawner : Component
         var a = random.Range(spawnRange.X, spawnRange.Y);
         var b = random.Range(spawnRange.X, spawnRange.Y);
         var unit = Clone(template, spawnTransform.Position + new Vector3(a, 0f, b), spawnTransform.Rotation);
-        if (unit.GetComponent<Unit>() is { } u && u.confrontationUnitsManager == null) arriving.Add(u);
+        if (unit.GetComponent<Unit>() is { } u && u.mode == null) arriving.Add(u);
         return unit;
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using SteppeGuard.Game.Core;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 

@@ -1,4 +1,3 @@
-using SteppeGuard.Game.Core;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;

@@ -1,0 +1,4 @@
+namespace SteppeGuard.Game.Combat;
+
+/// <summary>A short-range missile launcher.</summary>
+public sealed class StrelaFireSystem : RocketFireSystem;

@@ -1,4 +1,0 @@
-namespace SteppeGuard.Game.Core;
-
-/// <summary>A short-range missile launcher.</summary>
-public sealed class StrelaFireSystem : RocketFireSystem;

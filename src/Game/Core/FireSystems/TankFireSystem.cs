@@ -1,4 +1,0 @@
-namespace SteppeGuard.Game.Core;
-
-/// <summary>A tank's main gun: shells (<see cref="TankBullet"/>) from the barrel, with recoil.</summary>
-public sealed class TankFireSystem : GunFireSystem;
