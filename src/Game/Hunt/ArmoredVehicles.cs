@@ -1,11 +1,11 @@
 using System.Numerics;
 using SteppeGuard.Game.Combat;
-using Plane = SteppeGuard.Game.Air.Plane;
 using SteppeGuard.Game.Modes;
 using SteppeGuard.Platform.Animation;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Navigation;
 using SteppeGuard.Platform.Scenes;
+using Plane = SteppeGuard.Game.Air.Plane;
 
 namespace SteppeGuard.Game.Hunt;
 
