@@ -78,7 +78,10 @@ public sealed class ArmoredVehicles : Component, IDamageable
     /// <summary>A rider goes where its vehicle goes: waypoints and the finish answer to the vehicle alone.</summary>
     public bool IsRider => carrier.IsAlive();
 
-    protected override void OnCreate()
+    protected override void OnCreate() => CarryRiders();
+
+    /// <summary>Each rider knows the vehicle it rides on.</summary>
+    private void CarryRiders()
     {
         foreach (var rider in riders)
         {
@@ -88,6 +91,7 @@ public sealed class ArmoredVehicles : Component, IDamageable
 
     protected override void OnStart()
     {
+        CarryRiders();
         m_transform = Transform;
         startPos = m_transform.Position;
         if (typeVehicle == TypeVehicle.soldier) animator = GetComponentInChildren<Animator>() ?? animator;
@@ -187,9 +191,10 @@ public sealed class ArmoredVehicles : Component, IDamageable
         if (mode != null) mode.Killed += 1;
         // A rider is part of its vehicle's target, not one of the targets a source or a group keeps.
         if (!rider) Leave();
+        // Riders go down with their vehicle: its wreck is theirs too.
         foreach (var r in riders)
         {
-            if (r.IsAlive() && !r.isDestroy) r.DestroyEnemy();
+            if (r.IsAlive() && !r.isDestroy) r.DestroyEnemy(leaveWreck: false);
         }
         DestroyEnemy();
     }
@@ -210,10 +215,12 @@ public sealed class ArmoredVehicles : Component, IDamageable
     /// count: a soldier's body takes his pose, a flier's wreck flies on at its speed, and unless the target
     /// stood still its wreck is cleared after 5 seconds.
     /// </summary>
-    public void DestroyEnemy()
+    public void DestroyEnemy() => DestroyEnemy(leaveWreck: true);
+
+    private void DestroyEnemy(bool leaveWreck)
     {
         var t = Transform;
-        if (DestroyTemplate != null && Engine != null)
+        if (leaveWreck && DestroyTemplate != null && Engine != null)
         {
             var wreck = Clone(DestroyTemplate, t.Position + Vec.Up, t.Rotation);
             if (typeVehicle == TypeVehicle.soldier && GetComponent<SkeletonTransformSvap>() is { } own)

@@ -33,6 +33,8 @@ public sealed class BayraktarCameraController : Component
         zoomCamera!.fieldOfView = zoomCamera.fieldOfView == wideFieldOfView ? zoomFieldOfView : wideFieldOfView;
     }
 
+    private MouseSteer mouse;
+
     protected override void OnCreate() => cameraTransform ??= Transform;
 
     protected override void OnUpdate()
@@ -47,9 +49,9 @@ public sealed class BayraktarCameraController : Component
         p.Z += (input.GetAxis(InputBindings.Vertical) + stick.Y) * speedMove * dt;
         if (dt > 0f && Runtime.App.IsDesktop)
         {
-            // The mouse axes are pixels times the axis's scale: back to pixels, then metres.
-            p.X += input.GetAxis(InputBindings.MouseX) * 10f * mouseMetresPerPixel;
-            p.Z += input.GetAxis(InputBindings.MouseY) * 10f * mouseMetresPerPixel;
+            var mouse = this.mouse.Read(input);
+            p.X += mouse.X * mouseMetresPerPixel;
+            p.Z += mouse.Y * mouseMetresPerPixel;
         }
         p.X = Math.Clamp(p.X, minPosition.X, maxPosition.X);
         p.Z = Math.Clamp(p.Z, minPosition.Z, maxPosition.Z);

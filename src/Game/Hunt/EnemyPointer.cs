@@ -9,7 +9,7 @@ namespace SteppeGuard.Game.Hunt;
 /// <summary>
 /// An arrow at the screen's edge pointing at a target out of view. The line from the player to the target is cut by
 /// the four side planes of the camera's view; where it leaves the view before it reaches the target, the arrow
-/// shows at that point, turned to the side it left by. Off until a mode switches it on.
+/// shows at that point, turned to the side it left by. Off until a mode switches it on, unless authored to point from the start.
 /// </summary>
 public sealed class EnemyPointer : Component
 {
@@ -31,7 +31,10 @@ public sealed class EnemyPointer : Component
     /// <summary>Take the player's position as just in front of the camera each frame (the player looks through it).</summary>
     public bool fromCamera = true;
 
-    protected override void OnCreate() => Enabled = false;
+    /// <summary>Point from the first frame on, rather than waiting to be switched on.</summary>
+    public bool switchOnAtStart;
+
+    protected override void OnCreate() => Enabled = switchOnAtStart;
 
     protected override void OnEnable()
     {

@@ -68,6 +68,9 @@ public sealed class Stugna : Component
         var camera = stugnaCamera!;
         if (camera.fieldOfView == WideFieldOfView) camera.fieldOfView = ZoomedFieldOfView;
         else if (camera.fieldOfView == ZoomedFieldOfView) camera.fieldOfView = WideFieldOfView;
+        else return;
+        // The slider shows the view it now has, without moving the view again.
+        if (UI.IsAlive() && UI!.ZoomSlider.IsAlive()) UI.ZoomSlider!.SetValueWithoutNotify(camera.fieldOfView);
     }
 
     /// <summary>The zoom slider moved: the sight's field of view is its value.</summary>

@@ -25,6 +25,8 @@ public sealed class StugnaCameraController : Component
     public float mouseDegreesPerPixel = 0.08f;
     public Platform.Rendering.Camera? sight;
 
+    private MouseSteer mouse;
+
     protected override void OnCreate() => m_transform ??= Transform;
 
     protected override void OnLateUpdate()
@@ -38,8 +40,9 @@ public sealed class StugnaCameraController : Component
         if (dt > 0f && Runtime.App.IsDesktop)
         {
             var fine = sight.IsAlive() ? sight!.fieldOfView / Stugna.WideFieldOfView : 1f;
-            turn += input.GetAxis(InputBindings.MouseX) * 10f * mouseDegreesPerPixel * fine;
-            tilt += input.GetAxis(InputBindings.MouseY) * 10f * mouseDegreesPerPixel * fine;
+            var mouse = this.mouse.Read(input);
+            turn += mouse.X * mouseDegreesPerPixel * fine;
+            tilt += mouse.Y * mouseDegreesPerPixel * fine;
         }
         Turn(turn, tilt);
     }

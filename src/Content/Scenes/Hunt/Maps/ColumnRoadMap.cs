@@ -99,7 +99,7 @@ internal static class ColumnRoadMap
         ],
         Finish = Checkpoint,
         FinishHalfSize = new Vector2(24f, 10f),
-        Drone = new DronePost(new(0f, 250f), 90f, 62f, 180f, new(-200f, -360f), new(200f, 390f)),
+        Drone = new DronePost(new(0f, 150f), 90f, 62f, 0f, new(-200f, -400f), new(200f, 330f)),
     };
 
     private static HuntScenery Dress(HuntLand land)
