@@ -33,6 +33,7 @@ public sealed class BayraktarGameMode : HuntGameMode
 
     protected override void OnUpdate()
     {
+        base.OnUpdate();
         if (IsOver) return;
         var input = Runtime.Input;
         if (input.GetKeyDown(timeSlowKey) || input.Gamepad.GetButtonDown(timeSlowPadButton)) TimeSlow();

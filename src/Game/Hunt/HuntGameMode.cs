@@ -106,6 +106,17 @@ public abstract class HuntGameMode : Component, IGameMode
         Lifes = maxLifes;
     }
 
+    /// <summary>
+    /// While the match runs, the keys and the gamepad's stick steer the weapon, not the interface's focus (Space would
+    /// otherwise press whatever button had it); paused or over, the menus take them again.
+    /// </summary>
+    protected override void OnUpdate() => Runtime.UI.NavigationEnabled = ended || Time.TimeScale == 0f;
+
+    protected override void OnDestroy()
+    {
+        if (Engine != null) Engine.UI.NavigationEnabled = true;
+    }
+
     /// <summary>The mode's own start, between reading the upgrades and setting the lives.</summary>
     protected virtual void StartMatch()
     {

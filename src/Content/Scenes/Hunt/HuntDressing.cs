@@ -108,8 +108,8 @@ internal sealed class HuntDressing
         list.Add(new MeshOps.Part(mesh, MeshBuilder.At(new Vector3(at.X, y, at.Y), new Vector3(0f, yaw, 0f), new Vector3(scale))));
     }
 
-    /// <summary>A cottage facing the way its yaw turns +Z, with a fenced yard behind it and a tree or two.</summary>
-    public void Cottage(Vector2 at, float yaw, bool ruined)
+    /// <summary>A cottage facing the way its yaw turns +Z, with a fenced yard behind it and (unless told not to) a tree in it.</summary>
+    public void Cottage(Vector2 at, float yaw, bool ruined, bool gardenTree = true)
     {
         var mesh = Landscape.Get(ruined ? SceneryKind.RuinedHouse : SceneryKind.House, Variant());
         Solid(ruined ? "Ruined house" : "House", mesh, at, yaw, PieceKind.Cover, 0.95f);
@@ -123,7 +123,7 @@ internal sealed class HuntDressing
             if (land.RoadEdgeDistance(p) > 1f) Merge(fence, p, yaw, 0.05f);
         }
         var garden = at + new Vector2(back.X * 1.6f + side.X * 3f, back.Z * 1.6f + side.Z * 3f);
-        if (!ruined && land.IsOpen(garden, 2f) && Free(garden, 5f)) Tree(Rng.Next(3) == 0 ? SceneryKind.BirchTree : SceneryKind.DeciduousTree, garden);
+        if (gardenTree && !ruined && land.IsOpen(garden, 2f) && Free(garden, 5f)) Tree(Rng.Next(3) == 0 ? SceneryKind.BirchTree : SceneryKind.DeciduousTree, garden);
     }
 
     /// <summary>Trees about <paramref name="spacing"/> apart from one point to another, skipping roads, fields and water, bushes under some.</summary>

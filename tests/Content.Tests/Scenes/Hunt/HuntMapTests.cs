@@ -25,8 +25,8 @@ public sealed class HuntMapTests
         var host = new HeadlessHost();
         host.LoadAdHoc(scene =>
         {
-            HuntGround.Build(scene, map.Land, HuntPhysics.Plain);
-            map.Scenery.Build(scene, HuntPhysics.Plain);
+            HuntGround.Build(scene, map.Land, HuntScene.Physics);
+            map.Scenery.Build(scene, HuntScene.Physics);
         });
         host.Step();
         return (host, map);
@@ -92,5 +92,36 @@ public sealed class HuntMapTests
         }
         Assert.True(wrong.Count == 0, string.Join("; ", wrong));
         Assert.True(map.Groups.Count >= 3, "find mode needs a choice of groups");
+    }
+
+    /// <summary>
+    /// Every hidden target can be struck: from the launcher's eye some part of it (1 to 2.6 m up) is in plain view, and
+    /// from the drone straight above nothing covers it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(FindMaps))]
+    public void Every_hidden_target_can_be_seen_from_the_players_post(string name)
+    {
+        var (host, map) = Loaded(name);
+        var physics = host.Engine.Physics;
+        var hidden = new List<string>();
+        foreach (var group in map.Groups)
+        {
+            foreach (var spot in group.Targets)
+            {
+                var seen = false;
+                var blocker = "";
+                foreach (var up in (ReadOnlySpan<float>)[1f, 1.8f, 2.6f])
+                {
+                    var point = map.Ground(spot.At, up);
+                    var eye = map.Launcher is { } post ? map.Ground(post.At, post.EyeHeight) : point + new Vector3(0f, 90f, 0f);
+                    var to = point - eye;
+                    if (!physics.Raycast(eye, Vector3.Normalize(to), out var hit, to.Length(), HuntScene.AimMask) || hit.Distance > to.Length() - 1f) seen = true;
+                    else blocker = $"{hit.GameObject?.Name} at {hit.Point}";
+                }
+                if (!seen) hidden.Add($"{group.Name}: {spot.Target} at {spot.At} behind {blocker}");
+            }
+        }
+        Assert.True(hidden.Count == 0, "hidden from the player: " + string.Join("; ", hidden));
     }
 }

@@ -13,7 +13,7 @@ namespace SteppeGuard.Content.Scenes.Hunt.Maps;
 /// </summary>
 internal static class OutskirtsMap
 {
-    private static readonly Vector2 Post = new(20f, -196f);
+    private static readonly Vector2 Post = new(80f, -196f);
     private static readonly Vector2 GarageLanes = new(70f, 204f);
     private static readonly Vector2 Yard = new(246f, 190f);
     private static readonly Vector2 Courtyard = new(-190f, 110f);
@@ -58,7 +58,7 @@ internal static class OutskirtsMap
         [
             new(Post + new Vector2(0f, 2f), new(7, 6), HuntColours.Meadow),
             new(Yard, new(52, 56), HuntColours.Concrete),
-            new(GarageLanes, new(48, 26), HuntColours.Gravel),
+            new(GarageLanes, new(26, 48), HuntColours.Gravel),
         ],
         Woods = [(new(-240, -250), 60f), (new(200, -270), 50f), (new(-10, -280), 40f)],
     };
@@ -67,7 +67,7 @@ internal static class OutskirtsMap
     private static float Relief(float x, float z)
     {
         var p = new Vector2(x, z);
-        var hill = 11f * MathF.Exp(-Vector2.DistanceSquared(p, Post + new Vector2(0f, -30f)) / (110f * 110f));
+        var hill = 16f * MathF.Exp(-Vector2.DistanceSquared(p, Post + new Vector2(0f, -30f)) / (110f * 110f));
         var roll = 1.2f * Noise.Fractal(x / 90f, z / 90f, 3, 881);
         var behind = MathG.SmoothStep(0f, 1f, MathG.InverseLerp(340f, 420f, z)) * 10f;
         var sides = MathG.SmoothStep(0f, 1f, MathG.InverseLerp(280f, 320f, MathF.Abs(x))) * 8f;
@@ -86,9 +86,9 @@ internal static class OutskirtsMap
         [
             new("Between the garages",
             [
-                new(HuntTarget.Tank, GarageLanes + new Vector2(-24f, 0f), 170f), new(HuntTarget.Tank, GarageLanes + new Vector2(10f, -1f), 190f),
-                new(HuntTarget.FightingVehicle, GarageLanes + new Vector2(36f, 1f), 180f), new(HuntTarget.Rifleman, GarageLanes + new Vector2(-6f, 2f), 200f),
-                new(HuntTarget.Rifleman, GarageLanes + new Vector2(24f, -2f), 160f),
+                new(HuntTarget.Tank, GarageLanes + new Vector2(-5f, -12f), 170f), new(HuntTarget.Tank, GarageLanes + new Vector2(6f, 4f), 190f),
+                new(HuntTarget.FightingVehicle, GarageLanes + new Vector2(-4f, 20f), 180f), new(HuntTarget.Rifleman, GarageLanes + new Vector2(-2f, -18f), 200f),
+                new(HuntTarget.Rifleman, GarageLanes + new Vector2(-9f, 6f), 160f),
             ]),
             new("Warehouse yard",
             [
@@ -98,15 +98,16 @@ internal static class OutskirtsMap
             ]),
             new("Courtyards of the blocks",
             [
-                new(HuntTarget.FightingVehicleWithRiders, Courtyard + new Vector2(0f, -6f), 150f), new(HuntTarget.Carrier, Courtyard + new Vector2(24f, 6f), 200f),
+                new(HuntTarget.FightingVehicleWithRiders, Courtyard + new Vector2(0f, -6f), 150f), new(HuntTarget.Carrier, Courtyard + new Vector2(14f, -8f), 200f),
                 new(HuntTarget.Truck, Courtyard + new Vector2(-26f, 4f), 90f), new(HuntTarget.Rifleman, Courtyard + new Vector2(10f, -14f), 180f),
                 new(HuntTarget.AntiTankSoldier, Courtyard + new Vector2(-8f, -16f), 170f), new(HuntTarget.MachineGunner, Courtyard + new Vector2(30f, -12f), 200f),
             ]),
+            // In the gardens, between the houses of the southern row.
             new("Private houses",
             [
-                new(HuntTarget.Tank, PrivateHouses + new Vector2(-10f, 10f), 200f), new(HuntTarget.Pickup, PrivateHouses + new Vector2(26f, -10f), 150f),
-                new(HuntTarget.FieldGun, PrivateHouses + new Vector2(-30f, -22f), 180f), new(HuntTarget.Rifleman, PrivateHouses + new Vector2(6f, -18f), 190f),
-                new(HuntTarget.Rifleman, PrivateHouses + new Vector2(-22f, -10f), 170f),
+                new(HuntTarget.Tank, new(68.5f, 70f), 195f), new(HuntTarget.Pickup, new(102.5f, 64f), 150f),
+                new(HuntTarget.FieldGun, new(51.5f, 62f), 180f), new(HuntTarget.Rifleman, new(85.5f, 58f), 190f),
+                new(HuntTarget.Rifleman, new(119.5f, 60f), 170f),
             ]),
             new("At the water tower",
             [
@@ -168,14 +169,14 @@ internal static class OutskirtsMap
         }
     }
 
-    /// <summary>Four rows of lock-ups facing each other across two lanes, where vehicles can hide from the south.</summary>
+    /// <summary>Two rows of lock-ups each side of a lane running away from the hill, doors to the lane, where vehicles park out of the way.</summary>
     private static void Garages(HuntDressing d)
     {
         var mesh = Townscape.Get(TownKind.Garages);
-        foreach (var x in (ReadOnlySpan<float>)[-18f, 18f])
+        foreach (var z in (ReadOnlySpan<float>)[-15f, 15f])
         {
-            d.Solid("Garages", mesh, GarageLanes + new Vector2(x, -13f), 0f, PieceKind.Cover, 0.98f);
-            d.Solid("Garages", mesh, GarageLanes + new Vector2(x, 13f), 180f, PieceKind.Cover, 0.98f);
+            d.Solid("Garages", mesh, GarageLanes + new Vector2(-18f, z), 90f, PieceKind.Cover, 0.98f);
+            d.Solid("Garages", mesh, GarageLanes + new Vector2(18f, z), -90f, PieceKind.Cover, 0.98f);
         }
     }
 
@@ -184,18 +185,16 @@ internal static class OutskirtsMap
     {
         for (var x = 26f; x <= 130f; x += 17f)
         {
-            d.Cottage(new Vector2(x, 44f), 180f, x is > 90f and < 100f);
-            d.Cottage(new Vector2(x, 132f), 0f, false);
+            d.Cottage(new Vector2(x, 44f), 180f, x is > 90f and < 100f, gardenTree: false);
+            // One plot of the northern row burnt down to its fence: the way through to the garages.
+            if (x != 77f) d.Cottage(new Vector2(x, 132f), 0f, false, gardenTree: false);
+            // A fruit tree at the bottom of each garden, behind its house as seen from the hill.
+            d.Tree(SceneryKind.DeciduousTree, new Vector2(x + d.Next(-1.5f, 1.5f), 112f));
         }
         for (var z = 60f; z <= 120f; z += 18f)
         {
             d.Cottage(new Vector2(-24f, z), 90f, z > 100f);
             d.Cottage(new Vector2(-60f, z), -90f, false);
-        }
-        for (var i = 0; i < 20; i++)
-        {
-            var p = PrivateHouses + new Vector2(d.Next(-60f, 50f), d.Next(-30f, 30f));
-            if (d.Land.IsOpen(p, 3f) && d.Free(p, 8f)) d.Tree(SceneryKind.DeciduousTree, p);
         }
     }
 
