@@ -187,7 +187,8 @@ internal static class OutskirtsMap
         {
             d.Cottage(new Vector2(x, 44f), 180f, x is > 90f and < 100f, gardenTree: false);
             // One plot of the northern row burnt down to its fence: the way through to the garages.
-            if (x != 77f) d.Cottage(new Vector2(x, 132f), 0f, false, gardenTree: false);
+            if (x == 77f) continue;
+            d.Cottage(new Vector2(x, 132f), 0f, false, gardenTree: false);
             // A fruit tree at the bottom of each garden, behind its house as seen from the hill.
             d.Tree(SceneryKind.DeciduousTree, new Vector2(x + d.Next(-1.5f, 1.5f), 112f));
         }
