@@ -84,7 +84,9 @@ internal sealed class AgentCrowd
         }
         else
         {
-            var reach = MathF.Max(v.Length() * dt * 1.5f, 0.1f);
+            // A corner counts as passed within the agent's own radius: agents queueing through one bend push each
+            // other aside, and one that had to touch the exact point would circle it with the others for ever.
+            var reach = MathF.Max(MathF.Max(v.Length() * dt * 1.5f, 0.1f), radii[i]);
             while (a.corner < last && FlatDistance(pos, route[a.corner]) <= reach) a.corner++;
             var remaining = Remaining(a, pos);
             if (a.corner == last && remaining <= a.stoppingDistance)

@@ -118,19 +118,26 @@ public static class HuntTemplates
         UnitRig.Letters(root, hullMin, hullMax, hullMin.Y + (hullMax.Y - hullMin.Y) * 0.55f);
     }
 
-    /// <summary>A standing soldier, his one bone the mesh his body takes the pose of when he falls.</summary>
-    private static void Soldier(GameObject root, SoldierRole role)
+    /// <summary>A standing soldier, his one bone the mesh his body takes the pose of when he falls; on foot he has a body shots meet.</summary>
+    private static void Soldier(GameObject root, SoldierRole role, bool onFoot = true)
     {
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.radius = 0.4f;
-        capsule.height = 1.8f;
-        capsule.center = new Vector3(0f, 0.9f, 0f);
+        if (onFoot)
+        {
+            var capsule = root.AddComponent<CapsuleCollider>();
+            capsule.radius = 0.4f;
+            capsule.height = 1.8f;
+            capsule.center = new Vector3(0f, 0.9f, 0f);
+        }
         var body = root.CreateChild("Body");
         Mesh(body, Soldiers.Get(role, Army.Russia).Standing);
         root.AddComponent<SkeletonTransformSvap>().bones = [body.Transform];
     }
 
-    /// <summary>Riflemen on the rear deck: targets of their own that go with the vehicle (and with its wreck).</summary>
+    /// <summary>
+    /// Riflemen on the rear deck, who go down with the vehicle (its wreck is theirs, and its crew counts them). They have
+    /// no bodies of their own: a missile that finds them finds the vehicle they sit on, so one strike always counts the
+    /// same, one kill, whichever the blast happened to reach first.
+    /// </summary>
     private static ArmoredVehicles[] Riders(GameObject root, VehicleModel model, int count)
     {
         var riders = new ArmoredVehicles[count];
@@ -143,7 +150,7 @@ public static class HuntTemplates
             go.Tag = CombatTags.Enemy;
             go.Layer = CombatLayers.EnemyUnits;
             go.Transform.LocalRotation = Rot.Euler(0f, yaw, 0f);
-            Soldier(go, SoldierRole.Rifleman);
+            Soldier(go, SoldierRole.Rifleman, onFoot: false);
             var rider = go.AddComponent<ArmoredVehicles>();
             rider.typeVehicle = stats.Kind;
             rider.health = stats.Health;
