@@ -22,6 +22,5 @@ public static class BuildList
         PhysicsSandboxScene.Definition,
         CombatSandboxScene.Definition,
         .. ModelGalleryScene.Definitions,
-        .. Hunt.HuntMapPreview.Definitions,
     ];
 }

@@ -9,7 +9,7 @@ namespace SteppeGuard.Game.Hunt;
 /// <summary>
 /// An arrow at the screen's edge pointing at a target out of view. The line from the player to the target is cut by
 /// the four side planes of the camera's view; where it leaves the view before it reaches the target, the arrow
-/// shows at that point, turned to the side it left by. Off until a mode switches it on, unless authored to point from the start.
+/// shows at that point, turned to the side it left by, until the target's match is over. Off until a mode switches it on, unless authored to point from the start.
 /// </summary>
 public sealed class EnemyPointer : Component
 {
@@ -34,7 +34,11 @@ public sealed class EnemyPointer : Component
     /// <summary>Point from the first frame on, rather than waiting to be switched on.</summary>
     public bool switchOnAtStart;
 
+    private ArmoredVehicles? target;
+
     protected override void OnCreate() => Enabled = switchOnAtStart;
+
+    protected override void OnStart() => target = GetComponent<ArmoredVehicles>();
 
     protected override void OnEnable()
     {
@@ -45,7 +49,8 @@ public sealed class EnemyPointer : Component
 
     protected override void OnLateUpdate()
     {
-        if (!_camera.IsAlive())
+        // No arrows over the end screen: a target's pointer goes out with the match.
+        if (!_camera.IsAlive() || target is { gameMode: HuntGameMode { IsOver: true } })
         {
             Show(false);
             return;

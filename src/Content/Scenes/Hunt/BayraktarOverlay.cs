@@ -26,10 +26,10 @@ internal static class BayraktarOverlay
         Touch(gui, weapon, slide);
     }
 
-    /// <summary>Four corner brackets a little in from the edges, as a camera frames its picture.</summary>
+    /// <summary>Four corner brackets just in from the edges, outside the interface's panels, as a camera frames its picture.</summary>
     public static void Frame(Transform gui)
     {
-        const float inset = 36f, arm = 70f, thick = 3f;
+        const float inset = 8f, arm = 64f, thick = 3f;
         foreach (var (ax, ay) in (ReadOnlySpan<(float, float)>)[(0f, 0f), (1f, 0f), (0f, 1f), (1f, 1f)])
         {
             var sx = ax == 0f ? 1f : -1f;

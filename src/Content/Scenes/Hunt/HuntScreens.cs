@@ -93,7 +93,7 @@ internal static class HuntScreens
         end.modeUI = ui;
         end.enemyManager = source.Manager;
         end.enemySpawner = source.Spawner;
-        var (_, body) = ShellUI.Dialog(root.Transform, "Results", "end.results", new Vector2(820f, 600f));
+        var (_, body) = ShellUI.Dialog(root.Transform, "Results", "end.results", new Vector2(820f, 540f));
 
         const float rowHeight = 33f;
         for (var i = 0; i < Counters.Length; i++)

@@ -24,7 +24,7 @@ internal static class HuntSetupPanels
         var findIndex = menu.GameObject.Scene!.Engine.Scenes.IndexOf(BayraktarScene.FindName);
         Card(body, menu, new Vector2(0f, 0f), "hunt.spawn", "map.columnRoad", "hunt.spawnAbout", sceneIndex);
         Card(body, menu, new Vector2(0f, -196f), "hunt.find", "map.riverCrossing", "hunt.findAbout", findIndex);
-        Record(body, BayraktarGameMode.BayraktarRecordKey);
+        Record(body, BayraktarGameMode.BayraktarRecordKey, -392f);
         Shop(panel, body);
         Back(body, menu);
         return panel;
@@ -32,11 +32,11 @@ internal static class HuntSetupPanels
 
     public static GameObject Stugna(Transform parent, MainMenu menu, int sceneIndex)
     {
-        var (panel, body) = ShellUI.Dialog(parent, "Stugna", "mode.stugna", new Vector2(1040f, 620f));
+        var (panel, body) = ShellUI.Dialog(parent, "Stugna", "mode.stugna", new Vector2(1040f, 420f));
         var findIndex = menu.GameObject.Scene!.Engine.Scenes.IndexOf(StugnaScene.FindName);
         Card(body, menu, new Vector2(0f, 0f), "hunt.spawn", "map.forestEdge", "hunt.spawnAbout", sceneIndex);
         Card(body, menu, new Vector2(492f, 0f), "hunt.find", "map.outskirts", "hunt.findAbout", findIndex);
-        Record(body, StugnaGameMode.StugnaRecordKey);
+        Record(body, StugnaGameMode.StugnaRecordKey, -196f);
         Back(body, menu);
         return panel;
     }
@@ -61,10 +61,10 @@ internal static class HuntSetupPanels
     }
 
     /// <summary>The mode's record under the cards.</summary>
-    private static void Record(RectTransform body, string key)
+    private static void Record(RectTransform body, string key, float y)
     {
         var caption = ShellUI.Rendered(body.Transform, "Record", 24, ShellUI.Sand, TextAnchor.MiddleLeft, "hunt.record");
-        caption.targetT!.Rect().Place(new Vector2(0f, 1f), new Vector2(0f, -392f), new Vector2(400f, 40f));
+        caption.targetT!.Rect().Place(new Vector2(0f, 1f), new Vector2(0f, y), new Vector2(400f, 40f));
         var label = caption.GameObject.AddComponent<HuntRecordLabel>();
         label.caption = caption;
         label.recordKey = key;
