@@ -47,11 +47,14 @@ public static class BenchSuites
         NavigationBench.Suite,
         UiBench.Suite,
         CombatBench.Suite,
+        CombatBench.BattleSuite,
         EffectsBench.Suite,
         PhysicsBench.Suite,
         ModelBench.Suite,
         ConfrontationBench.Suite,
         ConfrontationBalanceBench.Suite,
         HuntBench.Suite,
+        NetBench.Suite,
+        BattlefieldBench.Suite,
     ];
 }

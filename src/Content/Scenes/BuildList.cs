@@ -11,6 +11,7 @@ public static class BuildList
         MainMenuScene.Definition,
         SandboxModeScene.Definition,
         ConfrontationScene.Definition,
+        Battlefield.BattlefieldScene.Definition,
         Hunt.BayraktarScene.Definition,
         Hunt.BayraktarScene.FindDefinition,
         Hunt.StugnaScene.Definition,
@@ -21,6 +22,7 @@ public static class BuildList
         EffectsGalleryScene.Definition,
         PhysicsSandboxScene.Definition,
         CombatSandboxScene.Definition,
+        Net.NetSandboxScene.Definition,
         .. ModelGalleryScene.Definitions,
     ];
 }

@@ -78,6 +78,10 @@ public sealed class VehicleUnit : Component, IDamageable
     public IFireSystem? fireSystem;
     public BattlefieldUnitsManager? battlefieldUnitsManager;
 
+    /// <summary>How far behind and above it the vehicle camera follows this vehicle.</summary>
+    public float distance = 12f;
+    public float height = 5f;
+
     public TypeUnit TypeUnitVehicle
     {
         get => typeUnitVehicle;
@@ -159,6 +163,15 @@ public sealed class VehicleUnit : Component, IDamageable
     }
 
     public void StopMovement() => movement?.StopMovement();
+
+    /// <summary>A crewed Battlefield vehicle heads for the nearest point its side does not hold; an empty (neutral) one stays.</summary>
+    public void ChooseNearestFlagstaff()
+    {
+        if (typeGameMode != TypeGameMode.Battlefield || !battlefieldUnitsManager.IsAlive()) return;
+        var here = Transform.Position;
+        if (typeUnitVehicle == TypeUnit.enemy) SetDestination(battlefieldUnitsManager!.GetNearestPlayerFlagstaff(here));
+        else if (typeUnitVehicle == TypeUnit.player) SetDestination(battlefieldUnitsManager!.GetNearestEnemyFlagstaff(here));
+    }
 
     private void DestroyVehicle()
     {

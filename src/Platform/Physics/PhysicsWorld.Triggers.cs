@@ -65,7 +65,7 @@ public sealed partial class PhysicsWorld
             if (t.shape is { } ts)
             {
                 var sink = new TriggerSink(this, t, ts, mark, slot);
-                targets.Query(ref sink, in v.Box);
+                QueryTargets(ref sink, sink.PairMask, in v.Box);
                 if ((sink.PairMask & concaveLayers) != 0)
                 {
                     sink.TrianglesOnly = true;
@@ -193,6 +193,8 @@ public sealed partial class PhysicsWorld
     {
         var v = t.volume!;
         var triggerEvents = v.Events;
+        // Newcomers were appended in the order the tree walk met them; collider order makes the enters repeatable.
+        StableOrder.Sort(v.Inside.AsSpan(0, v.Count), new StableOrder.ByOther());
         var n = 0;
         for (var k = 0; k < v.Count; k++)
         {
