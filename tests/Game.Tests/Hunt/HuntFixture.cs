@@ -109,10 +109,10 @@ internal sealed class HuntFixture
 
         var endObject = UIBuilder.Group(canvas.Transform, "End").GameObject;
         End = kind == HuntKind.Bayraktar ? endObject.AddComponent<BayraktarEndGame>() : endObject.AddComponent<StugnaEndGame>();
-        End.KilledT = UIBuilder.Label(endObject.Transform, "Killed", "", 20, default);
-        End.CoinsT = UIBuilder.Label(endObject.Transform, "Coins", "", 20, default);
-        End.ManLostT = UIBuilder.Label(endObject.Transform, "Persons", "", 20, default);
-        End.TankLostT = UIBuilder.Label(endObject.Transform, "Tanks", "", 20, default);
+        End.DestroyedT = UIBuilder.Label(endObject.Transform, "Killed", "", 20, default);
+        End.EarnedCoinsT = UIBuilder.Label(endObject.Transform, "Coins", "", 20, default);
+        End.PersonalesT = UIBuilder.Label(endObject.Transform, "Persons", "", 20, default);
+        End.TanksT = UIBuilder.Label(endObject.Transform, "Tanks", "", 20, default);
         End.RecordT = UIBuilder.Label(endObject.Transform, "Record", "", 20, default);
         End.DoubleCoinsB = UIBuilder.Button(endObject.Transform, "Double", "x2");
         End.gameMode = Mode;

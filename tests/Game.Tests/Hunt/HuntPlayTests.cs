@@ -138,7 +138,7 @@ public sealed class HuntPlayTests
         Assert.True(mode.EarnedCoins > 0, "the kills paid coins");
         Assert.Equal(coinsBefore + mode.EarnedCoins, PlayerAccount.Coins);
         Assert.Equal(PlayerAccount.Coins, host.Engine.Store.GetInt(PlayerAccount.CoinsKey, 0));
-        Assert.Equal(mode.Killed.ToString(System.Globalization.CultureInfo.InvariantCulture), end.KilledT!.text);
+        Assert.Equal(mode.Killed.ToString(System.Globalization.CultureInfo.InvariantCulture), end.DestroyedT!.text);
     }
 
     [Fact]

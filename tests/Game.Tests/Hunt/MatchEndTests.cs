@@ -31,9 +31,9 @@ public sealed class MatchEndTests
         Assert.Equal(12, f.Stored("TanksDestroy"));
         Assert.Equal(6, f.Stored("PersonsDestroy"));
         Assert.Equal(150, f.Coins);
-        Assert.Equal("2", f.End.KilledT!.text);
-        Assert.Equal("50", f.End.CoinsT!.text);
-        Assert.Equal("2", f.End.TankLostT!.text);
+        Assert.Equal("2", f.End.DestroyedT!.text);
+        Assert.Equal("50", f.End.EarnedCoinsT!.text);
+        Assert.Equal("2", f.End.TanksT!.text);
         Assert.Equal("2", f.End.RecordT!.text);
         Assert.True(f.Mode.BG!.ActiveSelf);
     }
@@ -51,8 +51,8 @@ public sealed class MatchEndTests
         Assert.Equal(3, f.Stored("BayraktarRecord"));
         Assert.Equal(75, f.Coins);
         Assert.Equal(3, f.Stored("TanksDestroy"));
-        Assert.Equal("75", f.End.CoinsT!.text);
-        Assert.Equal("3", f.End.TankLostT!.text);
+        Assert.Equal("75", f.End.EarnedCoinsT!.text);
+        Assert.Equal("3", f.End.TanksT!.text);
     }
 
     [Fact]
