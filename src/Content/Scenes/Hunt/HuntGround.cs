@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using SteppeGuard.Content.Models;
+using SteppeGuard.Content.Scenes.Ground;
 using SteppeGuard.Platform.Navigation;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Rendering;
@@ -85,54 +86,38 @@ internal static class HuntGround
         var map = land.Heightmap;
         var chunks = TerrainMesh.Build(map, land.Colour, chunkCells: 48, name: "Hunt ground");
         var b = new MeshBuilder();
-        float Height(Vector2 p) => land.HeightAt(p.X, p.Y);
-        foreach (var f in land.Fields) GroundOverlay.Field(b, Height, f.Min, f.Max, f.Colour);
+        foreach (var f in land.Fields)
+        {
+            var seed = f.Min.X;
+            GroundStrips.Field(b, map, f.Min, f.Max, f.Colour, 0.06f, r => 0.97f + 0.03f * Noise.Value(r * 0.7f, seed));
+        }
         // Tracks first, highways last: where roads meet, the better surface lies on top.
         foreach (var (style, bands, lift) in Surfaces)
         {
             foreach (var road in land.Roads)
             {
-                if (road.Style == style) GroundOverlay.Strip(b, Height, road.Line, bands, lift);
+                if (road.Style == style) GroundStrips.Road(b, map, road.Line, bands, lift, Tone);
             }
         }
         var water = land.River is { } river ? WaterMesh(river) : null;
         return new Meshes(chunks, b.Build("Roads and fields"), water);
     }
 
-    private static readonly RoadBand[] HighwayBands =
+    private static readonly Band[] StreetBands =
     [
-        new RoadBand(-5.2f, -4.2f, Palette.Stone * 0.92f),
-        new RoadBand(-4.2f, -3.75f, Palette.Asphalt),
-        new RoadBand(-3.75f, -3.6f, Palette.RoadLine),
-        new RoadBand(-3.6f, -0.08f, Palette.Asphalt),
-        new RoadBand(-0.08f, 0.08f, Palette.RoadLine, Dashed: true),
-        new RoadBand(0.08f, 3.6f, Palette.Asphalt),
-        new RoadBand(3.6f, 3.75f, Palette.RoadLine),
-        new RoadBand(3.75f, 4.2f, Palette.Asphalt),
-        new RoadBand(4.2f, 5.2f, Palette.Stone * 0.92f),
+        new Band(-4.2f, -3.2f, Palette.Concrete * 0.9f),
+        new Band(-3.2f, 3.2f, Palette.Asphalt * 1.12f),
+        new Band(3.2f, 4.2f, Palette.Concrete * 0.9f),
     ];
 
-    private static readonly RoadBand[] StreetBands =
-    [
-        new RoadBand(-4.2f, -3.2f, Palette.Concrete * 0.9f),
-        new RoadBand(-3.2f, 3.2f, Palette.Asphalt * 1.12f),
-        new RoadBand(3.2f, 4.2f, Palette.Concrete * 0.9f),
-    ];
+    /// <summary>A road's tone, from the map's noise: a slightly patchy surface.</summary>
+    private static float Tone(float x, float z) => 0.96f + 0.04f * Noise.Value(x * 0.3f, z * 0.3f);
 
-    private static readonly RoadBand[] TrackBands =
+    private static readonly (RoadStyle Style, Band[] Bands, float Lift)[] Surfaces =
     [
-        new RoadBand(-2.9f, -1.5f, Palette.DirtRoad),
-        new RoadBand(-1.5f, -0.8f, Palette.Mud),
-        new RoadBand(-0.8f, 0.8f, Palette.DirtRoad * 1.05f),
-        new RoadBand(0.8f, 1.5f, Palette.Mud),
-        new RoadBand(1.5f, 2.9f, Palette.DirtRoad),
-    ];
-
-    private static readonly (RoadStyle Style, RoadBand[] Bands, float Lift)[] Surfaces =
-    [
-        (RoadStyle.Track, TrackBands, 0.08f),
+        (RoadStyle.Track, GroundStrips.TrackBands, 0.08f),
         (RoadStyle.Street, StreetBands, 0.1f),
-        (RoadStyle.Highway, HighwayBands, 0.13f),
+        (RoadStyle.Highway, GroundStrips.HighwayBands, 0.13f),
     ];
 
     /// <summary>The water as a flat ribbon along the course, wide enough to meet the banks, rippled in colour.</summary>

@@ -64,6 +64,19 @@ internal static class HuntScreens
         hint.GameObject.SetActive(!hud.GameObject.Scene!.Engine.App.IsPhone);
     }
 
+    /// <summary>Phones' controls, shown only on a phone: a stick on the left and a fire button on the right, <paramref name="fireLift"/> above the bottom edge.</summary>
+    public static (Joystick stick, Button fire) TouchControls(Transform gui, float fireLift)
+    {
+        var touch = UIBuilder.Group(gui, "Touch controls");
+        touch.Stretch();
+        var stick = UIBuilder.Joystick(touch.Transform, "Stick", 190f);
+        stick.Rect().Place(Vector2.Zero, new Vector2(60f, 150f), new Vector2(190f, 190f), Vector2.Zero);
+        var fire = ShellUI.Button(touch.Transform, "Fire", "button.fire", new Vector2(150f, 150f), 30, ShellUI.Look.Primary);
+        fire.Rect().Place(new Vector2(1f, 0f), new Vector2(-60f, fireLift), new Vector2(150f, 150f), new Vector2(1f, 0f));
+        touch.GameObject.SetActive(gui.GameObject.Scene!.Engine.App.IsPhone);
+        return (stick, fire);
+    }
+
     /// <summary>The results screen, inactive until the match ends: the modes' shared results with the mode's record in the band above them.</summary>
     public static T EndScreen<T>(Transform canvas, HuntGameMode mode, HuntModeUI ui, HuntScene.Source source) where T : HuntEndGame, new()
     {

@@ -96,14 +96,8 @@ internal static class StugnaSight
     /// <summary>Phones: a stick on the left turns and tilts the sight, a fire button on the right launches.</summary>
     private static void Touch(Transform gui, Stugna launcher, StugnaCameraController sight)
     {
-        var touch = UIBuilder.Group(gui, "Touch controls");
-        touch.Stretch();
-        var stick = UIBuilder.Joystick(touch.Transform, "Stick", 190f);
-        stick.Rect().Place(Vector2.Zero, new Vector2(60f, 150f), new Vector2(190f, 190f), Vector2.Zero);
+        var (stick, fire) = HuntScreens.TouchControls(gui, 130f);
         sight.joystick = stick;
-        var fire = ShellUI.Button(touch.Transform, "Fire", "button.fire", new Vector2(150f, 150f), 30, ShellUI.Look.Primary);
-        fire.Rect().Place(new Vector2(1f, 0f), new Vector2(-60f, 130f), new Vector2(150f, 150f), new Vector2(1f, 0f));
         fire.onClick.Add(launcher, l => l.Shoot());
-        touch.GameObject.SetActive(gui.GameObject.Scene!.Engine.App.IsPhone);
     }
 }
