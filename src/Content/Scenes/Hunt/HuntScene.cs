@@ -34,6 +34,9 @@ internal static class HuntScene
         var look = map.Look;
         SceneLook.Add(scene, look.Sky, look.Fog, look.FogStart, look.FogEnd);
         CombatLayers.Apply(scene.Engine.Physics);
+        var contacts = scene.Create("Target contacts").AddComponent<TargetContacts>();
+        contacts.targetLayer = CombatLayers.EnemyUnits;
+        contacts.otherLayers = [CombatLayers.EnemyUnits, CombatLayers.Terrain, CombatLayers.Scenery];
         HuntGround.Build(scene, map.Land, Physics);
         map.Scenery.Build(scene, Physics, Dress);
         ShellObjects.Settings(scene);
