@@ -24,5 +24,6 @@ public static class BuildList
         CombatSandboxScene.Definition,
         Net.NetSandboxScene.Definition,
         .. ModelGalleryScene.Definitions,
+        EffectsGalleryScene.CloseUp,
     ];
 }
