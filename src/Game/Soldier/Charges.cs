@@ -7,7 +7,7 @@ public static class Charges
 {
     /// <summary>
     /// Every item still lying there explodes, first thrown first; items gone meanwhile (exploded, or taken
-    /// away with what they were stuck to, or handed out again by the pool) are passed over.
+    /// away with what they were stuck to, or taken again from the stock by another thrower) are passed over.
     /// </summary>
     public static void ExplodeAll<T>(List<T> items, Component owner) where T : Explosive
     {
@@ -16,6 +16,15 @@ public static class Charges
             var item = items[0];
             items.RemoveAt(0);
             if (Laid(item, owner)) item.Explode();
+        }
+    }
+
+    /// <summary>Drops from the list what no longer lies where <paramref name="owner"/> put it.</summary>
+    public static void DropSpent<T>(List<T> items, Component owner) where T : Explosive
+    {
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            if (!Laid(items[i], owner)) items.RemoveAt(i);
         }
     }
 

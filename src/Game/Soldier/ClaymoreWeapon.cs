@@ -45,7 +45,7 @@ public sealed class ClaymoreWeapon : ThrowerWeapon
     {
         if (item.GetComponent<Claymore>() is not { } mine) return;
         mine.Thrower = this;
-        claymoreMines.RemoveAll(m => !Charges.Laid(m, this));
+        Charges.DropSpent(claymoreMines, this);
         claymoreMines.Add(mine);
     }
 

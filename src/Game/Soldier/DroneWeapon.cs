@@ -57,6 +57,8 @@ public sealed class DroneWeapon : ThrowerWeapon
 
     public void ReloadDrone() => Rearm();
 
+    protected override GameObject Take(GameObject template, Vector3 position, Quaternion rotation) => Clone(template, position, rotation);
+
     /// <summary>The drone leaves level, turned to where the soldier looks.</summary>
     protected override Quaternion LaunchRotation(Transform hand)
     {

@@ -18,7 +18,7 @@ public abstract class Explosive : ThrownItem
     private readonly List<Collider> blast = new(16);
     private bool exploded;
 
-    /// <summary>It has gone off (it stays so until the pool hands it out again).</summary>
+    /// <summary>It has gone off (it stays so until the stock hands it out again).</summary>
     public bool Exploded => exploded;
 
     /// <summary>The blast, once: the effect where it lies, the damage round it, and the item is gone.</summary>

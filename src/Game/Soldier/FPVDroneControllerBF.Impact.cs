@@ -27,8 +27,15 @@ public sealed partial class FPVDroneControllerBF
         var go = other.GameObject;
         // Its own body, fuse and zone are no obstacle.
         if (other.Transform.IsChildOf(Transform)) return;
-        if (SetsOff(go.Tag)) Explode();
+        if (SetsOff(go.Tag) && !IsWingman(go)) Explode();
     }
+
+    /// <summary>
+    /// Another drone of its own side: drones of a side fly the same way to the same points, and would otherwise
+    /// blow each other up in the air over every point they reach together.
+    /// </summary>
+    private bool IsWingman(GameObject other) =>
+        other.GetComponentInParent<Unit>() is { typeVehicle: Unit.TypeVehicle.bpla } u && (int)u.typeUnit == Side;
 
     /// <summary>The tags that set a drone off: trees and scenery, units of either side, vehicles, the ground and hit boxes.</summary>
     public static bool SetsOff(string tag) => tag is CombatTags.Tree or CombatTags.Enviroment or CombatTags.Enemy or CombatTags.Player

@@ -10,8 +10,10 @@ public sealed class Grenade : Explosive
     /// <summary>Seconds until it goes off.</summary>
     public float FuseLeft => fuseLeft;
 
-    // The fuse is lit the moment the grenade leaves the hand (created, or handed out again by the pool).
+    // The fuse is lit the moment the grenade leaves the hand (made, or taken again from the stock).
     protected override void OnEnable() => fuseLeft = timeToDestroy;
+
+    public override void Reissued() => fuseLeft = timeToDestroy;
 
     protected override void OnUpdate()
     {

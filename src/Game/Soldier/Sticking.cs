@@ -51,7 +51,7 @@ public static class Sticking
         if (solid != null && !solid.isTrigger) solid.Enabled = false;
     }
 
-    /// <summary>A pooled item handed out again: its solid collider is back on.</summary>
+    /// <summary>An item taken again from the stock: its solid collider is back on.</summary>
     public static void Unstick(Explosive item)
     {
         var solid = item.GetComponent<Collider>();

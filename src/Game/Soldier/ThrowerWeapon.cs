@@ -195,7 +195,7 @@ public abstract class ThrowerWeapon : Component, IWeapon
         var template = ItemTemplate;
         var hand = Hand;
         if (template == null || hand == null || Count <= 0) return;
-        var item = this.SpawnPooled(template, hand.Position, LaunchRotation(hand));
+        var item = Take(template, hand.Position, LaunchRotation(hand));
         var camera = mainCameraTransform ?? hand;
         item.GetComponent<Rigidbody>()?.AddForce(LaunchDirection(camera) * throwPower);
         Thrown++;
@@ -204,6 +204,9 @@ public abstract class ThrowerWeapon : Component, IWeapon
         hand.GameObject.SetActive(false);
         Released(item);
     }
+
+    /// <summary>The thrown item: from the kit stock (a drone, a unit of its own, is cloned fresh).</summary>
+    protected virtual GameObject Take(GameObject template, Vector3 position, Quaternion rotation) => Runtime.Stock().Take(Runtime, template, position, rotation);
 
     protected virtual Quaternion LaunchRotation(Transform hand) => hand.Rotation;
 

@@ -215,4 +215,23 @@ public sealed class DroneTests
         drone.Explode();
         Assert.Equal(hurt, health() < 5000f);
     }
+
+    [Theory]
+    [InlineData(Army.Ukraine, Army.Ukraine, false)]
+    [InlineData(Army.Ukraine, Army.Russia, true)]
+    [InlineData(Army.Russia, Army.Russia, false)]
+    public void TwoDronesMeetingInTheAirGoOffOnlyWhenTheyAreEnemies(Army one, Army other, bool explode)
+    {
+        var f = new KitFixture();
+        var a = f.Spawn<FPVDroneControllerBF>(DroneTemplates.Ai(one), new Vector3(0f, 20f, 0f));
+        var b = f.Spawn<FPVDroneControllerBF>(DroneTemplates.Ai(other), new Vector3(0f, 20f, 8f));
+        a.rb!.isKinematic = b.rb!.isKinematic = true;
+        f.Seconds(1f);
+        Assert.False(a.Exploded || b.Exploded);
+        b.Transform.Position = new Vector3(0f, 20f, 0.6f);
+        f.Frames(2);
+        // The first to go off takes the other with its blast.
+        Assert.Equal(explode, a.Exploded || b.Exploded);
+        Assert.Equal(explode, !a.IsAlive() && !b.IsAlive());
+    }
 }
