@@ -225,4 +225,22 @@ public sealed class ExplosiveTests
         Assert.Empty(scene.AllObjects());
         Assert.DoesNotContain(f.Combat.Host.Log.Entries, e => e.Level >= Platform.Logging.LogLevel.Warning);
     }
+
+    [Theory]
+    [InlineData("grenade")]
+    [InlineData("charge")]
+    [InlineData("mine")]
+    public void AnItemThrownHardAtTheTerrainLandsOnItAndDoesNotPassThrough(string item)
+    {
+        var f = new KitFixture();
+        var terrain = new GameObject("Terrain") { Tag = CombatTags.Terrain, Layer = CombatLayers.Terrain };
+        terrain.AddComponent<TerrainCollider>().heightmap = new Platform.Rendering.Heightmap(21, 21, 5f, new Vector3(-50f, 20f, -50f)).Fill((x, z) => 0.3f * MathF.Sin(x * 0.2f));
+        f.Combat.Scene.Add(terrain);
+        var at = new Vector3(3f, 22.5f, 3f);
+        var thrown = f.Engine.Stock().Take(f.Engine, KitFixture.Template(item), at, Quaternion.Identity);
+        if (thrown.GetComponent<Grenade>() is { } g) g.timeToDestroy = 100f;
+        thrown.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, -25f, 0f);
+        f.Seconds(1.5f);
+        Assert.True(thrown.Transform.Position.Y > 19.5f, $"the {item} is at {thrown.Transform.Position}");
+    }
 }

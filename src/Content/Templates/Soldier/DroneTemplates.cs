@@ -47,6 +47,7 @@ public static class DroneTemplates
         rb.mass = mass;
         rb.drag = 0f;
         rb.angularDrag = 0.05f;
+        rb.collisionDetectionMode = CollisionDetectionMode.Continuous;
         var model = Models.Aircraft.Get(AircraftKind.Quadcopter, army);
         UnitRig.Mesh(root.CreateChild("Body"), model.Body, shadows: true);
         var min = model.Body.BoundsMin;

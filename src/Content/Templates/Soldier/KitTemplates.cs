@@ -90,6 +90,8 @@ public static class KitTemplates
         rb.mass = mass;
         rb.drag = 0.05f;
         rb.angularDrag = 0.8f;
+        // Small and fast: swept, so a throw at the ground never passes through it.
+        rb.collisionDetectionMode = CollisionDetectionMode.Continuous;
         return go;
     }
 
