@@ -30,7 +30,7 @@ public static class KitItems
     public static Mesh Get(KitItem item) => ModelCache.Get($"kit/{item}", () => Build(item));
 
     private static readonly Color Olive = Palette.Ukraine.HullDark;
-    private static readonly Color Putty = Color.Hex("#d8cdb0");
+    private static readonly Color Putty = Color.Hex("#c4b894");
     private static readonly Color Tape = Color.Hex("#3f4237");
     private static readonly Color Blade = Color.Hex("#b9bec4");
     private static readonly Color Led = Color.Hex("#e23b22");

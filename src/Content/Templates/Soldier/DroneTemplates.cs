@@ -126,7 +126,8 @@ public static class DroneTemplates
         d.maxPosition = FlightBoxMax;
         d.audioSource = KitTemplates.Motor(rig.Root, 0.35f);
         var root = rig.Root;
-        d.FPVCamera = MakeCamera(root, "FPV camera", new Vector3(0f, 0.11f, 0.07f), Rot.Euler(-8f, 0f, 0f), listener: true);
+        // Ahead of the front propellers, so the frame stays out of the picture.
+        d.FPVCamera = MakeCamera(root, "FPV camera", new Vector3(0f, 0.05f, 0.2f), Rot.Euler(-8f, 0f, 0f), listener: true);
         if (bombs)
         {
             d.VogCamera = MakeCamera(root, "Downward camera", new Vector3(0f, 0.02f, 0f), Rot.Euler(90f, 0f, 0f), listener: false);

@@ -45,7 +45,7 @@ internal static class KitAnimations
             var c = new AnimatorController(item + " throw").AddParameter(ThrowerWeapon.ThrowParameter, AnimatorParameterType.Bool);
             var idle = c.AddState("Idle");
             var t = seconds * 0.9f;
-            var back = rest + new Vector3(0.05f, 0.12f, -0.18f);
+            var back = rest + new Vector3(0.06f, 0.08f, -0.1f);
             var through = rest + new Vector3(-0.06f, 0.1f, 0.2f);
             var low = rest + new Vector3(-0.02f, -0.45f, 0.05f);
             var throwing = c.AddState("Throw", new AnimationClip(item + " throw")
@@ -53,7 +53,7 @@ internal static class KitAnimations
                     new Keyframe(0f, rest), new Keyframe(0.2f * t, back), new Keyframe(ReleaseAt * t, through), new Keyframe(0.45f * t, low),
                     new Keyframe(RearmAt * t, low), new Keyframe(0.85f * t, rest))
                 .Curve(ArmPath, AnimatedProperty.Rotation, KeyInterpolation.Smooth,
-                    new Keyframe(0f, Vector3.Zero), new Keyframe(0.2f * t, new Vector3(-35f, 10f, 0f)), new Keyframe(ReleaseAt * t, new Vector3(40f, -10f, 0f)),
+                    new Keyframe(0f, Vector3.Zero), new Keyframe(0.2f * t, new Vector3(-25f, 8f, 0f)), new Keyframe(ReleaseAt * t, new Vector3(40f, -10f, 0f)),
                     new Keyframe(0.45f * t, new Vector3(60f, 0f, 0f)), new Keyframe(RearmAt * t, new Vector3(20f, 0f, 0f)), new Keyframe(0.85f * t, Vector3.Zero))
                 .Event(ReleaseAt * t, release)
                 .Event(RearmAt * t, rearm)

@@ -65,13 +65,16 @@ internal static class SoldierKit
     }
 
     /// <summary>An item's object under the class, with the right arm and the item in its hand.</summary>
-    private static (GameObject go, GameObject arm, GameObject item) Held(GameObject classObject, string name, Mesh itemMesh, Vector3 inHand, Vector3 turn, Vector3 rest)
+    private static (GameObject go, GameObject arm, GameObject item) Held(GameObject classObject, string name, Mesh itemMesh, Vector3 inHand, Vector3 turn, Vector3 rest,
+        float scale = 1f)
     {
         var go = classObject.CreateChild(name);
         var arm = go.CreateChild(KitAnimations.ArmPath, rest);
         UnitRig.Mesh(arm, KitViews.RightArm(Army.Ukraine), shadows: false);
         var item = arm.CreateChild("Item", inHand);
         item.Transform.LocalRotation = Rot.Euler(turn);
+        // Bulky items are held smaller than life, as a view model is, so they leave the view its centre.
+        item.Transform.LocalScale = new Vector3(scale);
         UnitRig.Mesh(item, itemMesh, shadows: false);
         return (go, arm, item);
     }
@@ -105,7 +108,7 @@ internal static class SoldierKit
 
     private static GameObject Charges(GameObject classObject, PlayerSoldierTemplate.Rig rig)
     {
-        var (go, _, item) = Held(classObject, "C4", KitItems.Get(KitItem.C4), new Vector3(0f, 0.02f, 0.02f), new Vector3(-10f, 20f, 0f), HandRest);
+        var (go, _, item) = Held(classObject, "C4", KitItems.Get(KitItem.C4), new Vector3(0f, 0.015f, 0.035f), new Vector3(-15f, 5f, 0f), HandRest, scale: 0.8f);
         var w = Thrower<C4Weapon>(go, rig, "kit.c4");
         w.bombsMax = w.bombs = 5;
         w.c4Transform = item.Transform;
@@ -123,7 +126,7 @@ internal static class SoldierKit
 
     private static GameObject Mines(GameObject classObject, PlayerSoldierTemplate.Rig rig)
     {
-        var (go, _, item) = Held(classObject, "Mines", KitItems.Get(KitItem.Mine), new Vector3(0f, 0.01f, 0.03f), new Vector3(0f, 180f, 0f), HandRest);
+        var (go, _, item) = Held(classObject, "Mines", KitItems.Get(KitItem.Mine), new Vector3(-0.02f, 0f, 0.04f), new Vector3(-10f, 210f, 0f), HandRest, scale: 0.6f);
         var w = Thrower<ClaymoreWeapon>(go, rig, "kit.mines");
         w.minesMax = w.mines = 3;
         w.claymoreTransform = item.Transform;
@@ -135,8 +138,8 @@ internal static class SoldierKit
 
     private static GameObject MedicalKits(GameObject classObject, PlayerSoldierTemplate.Rig rig)
     {
-        var rest = HandRest + new Vector3(-0.02f, -0.03f, 0.04f);
-        var (go, _, item) = Held(classObject, "Medical kits", KitItems.Get(KitItem.MedicalKit), new Vector3(-0.04f, 0.01f, 0.06f), new Vector3(0f, 10f, 0f), rest);
+        var rest = HandRest + new Vector3(0.02f, -0.03f, 0.06f);
+        var (go, _, item) = Held(classObject, "Medical kits", KitItems.Get(KitItem.MedicalKit), new Vector3(-0.03f, 0.01f, 0.05f), new Vector3(-15f, 30f, 0f), rest, scale: 0.55f);
         var w = Thrower<MedicalAidKitWeapon>(go, rig, "kit.medkits");
         w.aidBoxesMax = w.aidBoxes = 3;
         w.aidBoxTransform = item.Transform;
@@ -148,9 +151,9 @@ internal static class SoldierKit
 
     private static GameObject AmmoBoxes(GameObject classObject, PlayerSoldierTemplate.Rig rig)
     {
-        var rest = HandRest + new Vector3(-0.02f, 0.02f, 0.05f);
+        var rest = HandRest + new Vector3(0.03f, 0.06f, 0.08f);
         // Carried by its handle: the can hangs below the hand.
-        var (go, _, item) = Held(classObject, "Ammunition boxes", KitItems.Get(KitItem.AmmoBox), new Vector3(0f, -0.2f, 0.02f), new Vector3(0f, 80f, 0f), rest);
+        var (go, _, item) = Held(classObject, "Ammunition boxes", KitItems.Get(KitItem.AmmoBox), new Vector3(0f, -0.1f, 0.01f), new Vector3(0f, 25f, 0f), rest, scale: 0.6f);
         var w = Thrower<AmmoBoxWeapon>(go, rig, "kit.ammoboxes");
         w.ammoBoxesMax = w.ammoBoxes = 3;
         w.ammoBoxTransform = item.Transform;
