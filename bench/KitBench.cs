@@ -105,18 +105,7 @@ public static class KitBench
 
     private static void Throws(Figures f)
     {
-        var host = new HeadlessHost(throwOnCallbackError: false);
-        host.LoadAdHoc(scene =>
-        {
-            CombatLayers.Apply(scene.Engine.Physics);
-            var ground = scene.Create("Ground", new Vector3(0f, -0.5f, 0f));
-            ground.Tag = CombatTags.Terrain;
-            ground.Layer = CombatLayers.Terrain;
-            ground.AddComponent<BoxCollider>().size = new Vector3(300f, 1f, 300f);
-            ground.AddComponent<NavigationSurface>().size = new Vector2(300f, 300f);
-            scene.Add(CombatFx.References());
-            SoldierRangeScene.Match(scene, new Vector3(0f, 0f, -140f), new Vector3(0f, 0f, 140f));
-        });
+        var host = SoldierBench.Range();
         var engine = host.Engine;
         var input = ScriptedInput.Attach(engine);
         engine.Match().playerClasse = BattlefieldGameMode.Classe.CCO;

@@ -66,12 +66,7 @@ public sealed class C4Weapon : ThrowerWeapon
             if (engine.Input.GetMouseButtonDown(MouseButtons.Right) || PadLeftDown) Fire2();
             return;
         }
-        var input = engine.Input;
-        for (var i = 0; i < input.TouchCount; i++)
-        {
-            var t = input.GetTouch(i);
-            if (t.Phase == TouchPhase.Began && SoldierInput.OffInterface(engine, t) && SoldierInput.InUpperRight(engine, t.Position)) Fire2();
-        }
+        if (SoldierInput.TouchBeganUpperRight(engine)) Fire2();
     }
 
     /// <summary>The detonator: its sound and animation, whose event fires the charges (at once without one). Not while sprinting.</summary>

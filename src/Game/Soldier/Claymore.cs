@@ -10,15 +10,9 @@ namespace SteppeGuard.Game.Soldier;
 /// enemy soldier or a vehicle of the enemy side comes into its trigger volume (a child trigger; a friendly or
 /// empty vehicle passes over it safely).
 /// </summary>
-public sealed class Claymore : Explosive
+public sealed class Claymore : StickyExplosive
 {
-    public Transform? StuckTo { get; private set; }
-
-    protected override void OnCollisionEnter(Collision collision)
-    {
-        if (StuckTo != null || Exploded) return;
-        if (Sticking.TryStick(this, collision, testLayer: false)) StuckTo = Transform.Parent;
-    }
+    protected override bool RefusesNoStickLayer => false;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -30,12 +24,5 @@ public sealed class Claymore : Explosive
     {
         if (other.CompareTag(CombatTags.Enemy)) return true;
         return other.CompareTag(CombatTags.Vehicle) && other.GetComponentInParent<VehicleUnit>() is { typeUnitVehicle: VehicleUnit.TypeUnit.enemy };
-    }
-
-    public override void ResetFromTemplate(GameObject template)
-    {
-        base.ResetFromTemplate(template);
-        StuckTo = null;
-        Sticking.Unstick(this);
     }
 }

@@ -30,13 +30,8 @@ public sealed partial class FPVDroneControllerBF
         }
         var scheme = gameMode?.typeControll ?? Modes.Battlefield.BattlefieldGameMode.TypeControll.Touch;
         if (!isVog || !SoldierInput.TouchAreasFire(scheme)) return;
-        for (var i = 0; i < input.TouchCount; i++)
-        {
-            var t = input.GetTouch(i);
-            if (t.Phase != TouchPhase.Began || !SoldierInput.OffInterface(engine, t)) continue;
-            if (SoldierInput.InUpperLeft(engine, t.Position)) DropBomb();
-            else if (SoldierInput.InUpperRight(engine, t.Position)) SwitchCamera();
-        }
+        if (SoldierInput.TouchBeganUpperLeft(engine)) DropBomb();
+        if (SoldierInput.TouchBeganUpperRight(engine)) SwitchCamera();
     }
 
     /// <summary>A bomb from under the drone, at most one per <see cref="bombInterval"/>.</summary>

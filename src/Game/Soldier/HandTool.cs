@@ -66,27 +66,11 @@ public abstract class HandTool : Component, IWeapon
         triggers.Update(engine);
         AdvanceSwing(Time.DeltaTime);
         if (!SoldierInput.Playing(engine)) return;
-        if (engine.App.Platform != Platform.Services.PlatformKind.Android)
-        {
-            TrySwing(false);
-            return;
-        }
-        var input = engine.Input;
-        for (var i = 0; i < input.TouchCount; i++)
-        {
-            var t = input.GetTouch(i);
-            if (t.Phase == TouchPhase.Began && SoldierInput.OffInterface(engine, t) && SoldierInput.InUpperLeft(engine, t.Position)) TrySwing(true);
-        }
+        if (engine.App.Platform != Platform.Services.PlatformKind.Android) TrySwing(false);
+        else if (SoldierInput.TouchBeganUpperLeft(engine)) TrySwing(true);
     }
 
-    private bool PrimaryDown(bool value)
-    {
-        if (value) return true;
-        var engine = Engine;
-        if (engine == null) return false;
-        if (engine.App.Platform == Platform.Services.PlatformKind.Android) return SoldierInput.TouchBegan(engine);
-        return engine.Input.GetMouseButtonDown(MouseButtons.Left) || triggers.RightDown;
-    }
+    private bool PrimaryDown(bool value) => Engine is { } engine ? SoldierInput.PrimaryDown(engine, value, triggers.RightDown) : value;
 
     /// <summary>A swing on a press, when the last one is over.</summary>
     public void TrySwing(bool value)

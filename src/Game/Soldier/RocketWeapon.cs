@@ -148,24 +148,11 @@ public sealed class RocketWeapon : Component, IWeapon
             return;
         }
         if (!SoldierInput.TouchAreasFire(Scheme)) return;
-        var input = engine.Input;
-        for (var i = 0; i < input.TouchCount; i++)
-        {
-            var t = input.GetTouch(i);
-            if (t.Phase != TouchPhase.Began || !SoldierInput.OffInterface(engine, t)) continue;
-            if (SoldierInput.InUpperLeft(engine, t.Position)) TryShoot(true);
-            else if (SoldierInput.InUpperRight(engine, t.Position)) SwitchAiming();
-        }
+        if (SoldierInput.TouchBeganUpperLeft(engine)) TryShoot(true);
+        if (SoldierInput.TouchBeganUpperRight(engine)) SwitchAiming();
     }
 
-    private bool PrimaryDown(bool value)
-    {
-        if (value) return true;
-        var engine = Engine;
-        if (engine == null) return false;
-        if (engine.App.Platform == Platform.Services.PlatformKind.Android) return SoldierInput.TouchBegan(engine);
-        return engine.Input.GetMouseButtonDown(MouseButtons.Left) || triggers.RightDown;
-    }
+    private bool PrimaryDown(bool value) => Engine is { } engine ? SoldierInput.PrimaryDown(engine, value, triggers.RightDown) : value;
 
     /// <summary>A press of the trigger: a shot when loaded, a reload when empty; nothing while reloading or between shots.</summary>
     public void TryShoot(bool value)

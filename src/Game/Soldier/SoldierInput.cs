@@ -101,6 +101,35 @@ public static class SoldierInput
         return false;
     }
 
+    /// <summary>
+    /// The primary pointer went down this frame: an on-screen press (<paramref name="value"/>), a finger on a
+    /// phone, elsewhere a click or a pull of the pad's right trigger (<paramref name="padTriggerDown"/>).
+    /// </summary>
+    public static bool PrimaryDown(Engine engine, bool value, bool padTriggerDown)
+    {
+        if (value) return true;
+        if (engine.App.Platform == Platform.Services.PlatformKind.Android) return TouchBegan(engine);
+        return engine.Input.GetMouseButtonDown(MouseButtons.Left) || padTriggerDown;
+    }
+
+    /// <summary>A finger went down this frame in the upper-left quarter, off the interface.</summary>
+    public static bool TouchBeganUpperLeft(Engine engine) => TouchBeganWhere(engine, left: true);
+
+    /// <summary>A finger went down this frame in the upper-right quarter, off the interface.</summary>
+    public static bool TouchBeganUpperRight(Engine engine) => TouchBeganWhere(engine, left: false);
+
+    private static bool TouchBeganWhere(Engine engine, bool left)
+    {
+        var input = engine.Input;
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            var t = input.GetTouch(i);
+            if (t.Phase != TouchPhase.Began || !OffInterface(engine, t)) continue;
+            if (left ? InUpperLeft(engine, t.Position) : InUpperRight(engine, t.Position)) return true;
+        }
+        return false;
+    }
+
     /// <summary>The phone schemes in which the screen's quarters fire and aim (the others have buttons).</summary>
     public static bool TouchAreasFire(BattlefieldGameMode.TypeControll scheme) =>
         scheme is BattlefieldGameMode.TypeControll.Touch or BattlefieldGameMode.TypeControll.JoysticksAndTouch;

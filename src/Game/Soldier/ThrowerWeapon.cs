@@ -113,19 +113,8 @@ public abstract class ThrowerWeapon : Component, IWeapon
         triggers.Update(engine);
         AdvanceThrow(Time.DeltaTime);
         if (!SoldierInput.Playing(engine)) return;
-        if (engine.App.Platform != Platform.Services.PlatformKind.Android)
-        {
-            TryThrow(false);
-        }
-        else
-        {
-            var input = engine.Input;
-            for (var i = 0; i < input.TouchCount; i++)
-            {
-                var t = input.GetTouch(i);
-                if (t.Phase == TouchPhase.Began && SoldierInput.OffInterface(engine, t) && SoldierInput.InUpperLeft(engine, t.Position)) TryThrow(true);
-            }
-        }
+        if (engine.App.Platform != Platform.Services.PlatformKind.Android) TryThrow(false);
+        else if (SoldierInput.TouchBeganUpperLeft(engine)) TryThrow(true);
         OnInput(engine);
     }
 
@@ -139,14 +128,7 @@ public abstract class ThrowerWeapon : Component, IWeapon
     protected bool PadLeftDown => triggers.LeftDown;
 
     /// <summary>The primary pointer went down this frame: a click, a pull of the pad's right trigger, a finger, an on-screen press.</summary>
-    protected bool PrimaryDown(bool value)
-    {
-        if (value) return true;
-        var engine = Engine;
-        if (engine == null) return false;
-        if (engine.App.Platform == Platform.Services.PlatformKind.Android) return SoldierInput.TouchBegan(engine);
-        return engine.Input.GetMouseButtonDown(MouseButtons.Left) || triggers.RightDown;
-    }
+    protected bool PrimaryDown(bool value) => Engine is { } engine ? SoldierInput.PrimaryDown(engine, value, triggers.RightDown) : value;
 
     /// <summary>Whether a throw may begin now: not sprinting, no throw under way, one left.</summary>
     public bool CanThrowNow => canThrow && Count > 0 && !(controller?.IsSprinting ?? false);

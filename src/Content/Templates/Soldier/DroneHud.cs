@@ -13,7 +13,6 @@ namespace SteppeGuard.Content.Templates;
 /// </summary>
 internal static class DroneHud
 {
-    private static readonly Color Shade = new(0f, 0f, 0f, 0.35f);
     private static readonly Color Ink = new(1f, 1f, 1f, 0.8f);
 
     public static void Build(GameObject drone, FPVDroneControllerBF d)
@@ -27,14 +26,7 @@ internal static class DroneHud
         var t = root.Transform;
         d.UI = root;
 
-        var card = UIBuilder.Image(t, "Health card", Shade);
-        card.raycastTarget = false;
-        card.Rect().Place(new Vector2(0f, 0f), new Vector2(24f, 20f), new Vector2(170f, 56f));
-        var heart = UIBuilder.Image(card.Transform, "Heart", ShellUI.Heart, ShellUI.HeartIcon);
-        heart.raycastTarget = false;
-        heart.Rect().Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(34f, 34f));
-        d.HealthT = ShellUI.Plain(card.Transform, "HealthT", "100", 34, ShellUI.Text, TextAnchor.MiddleLeft);
-        d.HealthT.Rect().Place(new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(110f, 50f));
+        d.HealthT = SoldierHud.HealthCard(t);
 
         var reticle = UIBuilder.Image(t, "Reticle", Ink, SpriteIcons.Get(IconShape.Crosshair, 128));
         reticle.raycastTarget = false;
