@@ -138,4 +138,30 @@ public sealed class ThrowingTests
         DroneWeapon d => d.Drones,
         _ => -1,
     };
+
+    public static TheoryData<BattlefieldGameMode.TypeControll, float, bool> PhoneThrows => new()
+    {
+        { BattlefieldGameMode.TypeControll.Touch, 0.25f, true },
+        { BattlefieldGameMode.TypeControll.JoysticksAndButtons, 0.25f, true },
+        { BattlefieldGameMode.TypeControll.Touch, 0.75f, false },
+    };
+
+    /// <summary>A throw is a finger down in the upper-left quarter in every scheme; the upper right fires the charges.</summary>
+    [Theory]
+    [MemberData(nameof(PhoneThrows))]
+    public void OnAPhoneAFingerInTheUpperLeftThrowsInEveryScheme(BattlefieldGameMode.TypeControll scheme, float x, bool throws)
+    {
+        var f = new KitFixture(Platform.Services.PlatformKind.Android);
+        f.Range.Match.typeControll = scheme;
+        var (_, c4) = f.Soldier<C4Weapon>(BattlefieldGameMode.Classe.CCO, SoldierClasses.ClassItemSlot);
+        var app = f.Engine.App;
+        f.Input.TapTouch(1, new System.Numerics.Vector2(app.ScreenWidth * x, app.ScreenHeight * 0.8f));
+        f.Seconds(2f);
+        Assert.Equal(throws ? 1 : 0, c4.Thrown);
+        if (!throws) return;
+        Assert.Single(c4.bombsC4);
+        f.Input.TapTouch(1, new System.Numerics.Vector2(app.ScreenWidth * 0.75f, app.ScreenHeight * 0.8f));
+        f.Seconds(1f);
+        Assert.Empty(c4.bombsC4);
+    }
 }
