@@ -33,6 +33,8 @@ public sealed partial class NetworkSystem : IEngineSystem, IDisposable
     private EventBasedNetListener? listener;
     private bool autoStartChecked;
     private bool shuttingDown;
+    private bool startingClient;
+    private NetRefusal? failedStart;
 
     internal NetworkSystem(Engine engine)
     {
@@ -106,10 +108,20 @@ public sealed partial class NetworkSystem : IEngineSystem, IDisposable
         Role = NetRole.Client;
         LastRefusal = NetRefusal.None;
         clientPhase = ClientPhase.Connecting;
-        Log.Info($"Connecting to {address}:{port.ToString(CultureInfo.InvariantCulture)}");
+        Log.Info($"Connecting to {LogText.Escape(address)}:{port.ToString(CultureInfo.InvariantCulture)}");
         var request = new LiteNetLib.Utils.NetDataWriter();
         WriteConnectRequest(request, config);
-        serverPeer = manager.Connect(address, port, request);
+        // An address that cannot be looked up fails inside Connect; the caller hears of it on the next frame,
+        // after it has shown that it is connecting, like any other refusal.
+        startingClient = true;
+        try
+        {
+            serverPeer = manager.Connect(address, port, request);
+        }
+        finally
+        {
+            startingClient = false;
+        }
     }
 
     /// <summary>Closes every connection (telling the other side why) and goes offline.</summary>
@@ -118,6 +130,7 @@ public sealed partial class NetworkSystem : IEngineSystem, IDisposable
         if (Role == NetRole.Offline) return;
         var wasClient = Role == NetRole.Client;
         shuttingDown = true;
+        failedStart = null;
         if (wasClient && LastRefusal == NetRefusal.None) LastRefusal = NetRefusal.Left;
         if (IsServer)
         {
@@ -200,6 +213,12 @@ public sealed partial class NetworkSystem : IEngineSystem, IDisposable
         }
         if (manager == null) return;
         Now = engine.Clock.UnscaledTime;
+        if (failedStart is { } failed)
+        {
+            failedStart = null;
+            ConnectionEnded(failed);
+            return;
+        }
         try
         {
             manager.PollEvents();
@@ -278,7 +297,10 @@ public sealed partial class NetworkSystem : IEngineSystem, IDisposable
     /// <summary>Forgets why the last connection ended, once the player has been told.</summary>
     public void ClearRefusal() => LastRefusal = NetRefusal.None;
 
-    /// <summary>Splits "HOST:PORT" (an IPv6 address in brackets: "[::1]:7777").</summary>
+    /// <summary>The longest host name there is (a longer one cannot be looked up).</summary>
+    public const int MaxHostLength = 253;
+
+    /// <summary>Splits "HOST:PORT" (an IPv6 address in brackets: "[::1]:7777"); a host with spaces or control characters is no address.</summary>
     public static bool TrySplitAddress(string text, out string host, out int port)
     {
         host = "";
@@ -287,7 +309,7 @@ public sealed partial class NetworkSystem : IEngineSystem, IDisposable
         if (colon <= 0 || colon == text.Length - 1) return false;
         host = text[..colon];
         if (host.StartsWith('[') && host.EndsWith(']')) host = host[1..^1];
-        return host.Length > 0 && host.IndexOfAny([' ', '/']) < 0
+        return host.Length is > 0 and <= MaxHostLength && !host.Any(c => char.IsWhiteSpace(c) || char.IsControl(c) || c == '/')
             && int.TryParse(text[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out port) && port is > 0 and <= 65535;
     }
 }

@@ -104,6 +104,40 @@ public sealed class HandshakeTests
         Assert.Equal(0, world.ServerNet.ClientCount);
     }
 
+    [Fact]
+    public void A_client_whose_own_scene_changes_while_it_joins_still_joins_and_gets_the_servers_scene()
+    {
+        using var world = new NetWorld(_ => { });
+        var client = world.Connect();
+        // A game started with --connect: its loading screen hands over to the menu while the handshake runs.
+        client.Engine.Scenes.Load(1);
+        world.Step();
+        Assert.False(client.Engine.Net.IsConnected, "the handshake should still be running when the scene changes");
+
+        Assert.True(world.StepUntil(() => client.Engine.Net.IsConnected), $"the client did not join (refusal: {client.Engine.Net.LastRefusal})");
+        Assert.Equal("NetTest", client.Engine.Scenes.Active!.Name);
+        Assert.Equal(1, world.ServerNet.ClientCount);
+    }
+
+    [Fact]
+    public void An_address_that_cannot_be_looked_up_is_told_on_the_next_frame_as_no_server_answering()
+    {
+        var host = new HeadlessHost(resetStatics: false);
+        host.LoadAdHoc(_ => { });
+        var net = host.Engine.Net;
+        var told = new List<NetRefusal>();
+        net.Disconnected += told.Add;
+
+        // Too long a name to look up: it fails at once, without asking any name server.
+        net.StartClient(new string('a', 300) + ".example", 7777, new NetConfig());
+
+        // The caller has a frame to show that it is connecting before it hears why it cannot.
+        Assert.Equal((NetRole.Client, 0), (net.Role, told.Count));
+        host.Step(1);
+        Assert.Equal([NetRefusal.Unreachable], told);
+        Assert.Equal((NetRole.Offline, NetRefusal.Unreachable), (net.Role, net.LastRefusal));
+    }
+
     [Theory]
     [InlineData("127.0.0.1:7777", "127.0.0.1", 7777)]
     [InlineData("game.example.org:1", "game.example.org", 1)]
@@ -122,6 +156,9 @@ public sealed class HandshakeTests
     [InlineData("host:65536")]
     [InlineData("host:77a")]
     [InlineData("bad host:7777")]
+    [InlineData("bad\nhost:7777")]
+    [InlineData("bad\thost:7777")]
+    [InlineData("bad\u001bhost:7777")]
     public void Addresses_without_a_host_or_a_port_do_not_split(string text) =>
         Assert.False(NetworkSystem.TrySplitAddress(text, out _, out _));
 }
