@@ -76,6 +76,26 @@ public sealed class HandshakeTests
     }
 
     [Fact]
+    public void A_game_that_closes_says_so_to_the_other_side_at_once()
+    {
+        using var world = new NetWorld(_ => { }, host: true);
+        var left = new List<NetRefusal>();
+        world.ServerNet.ClientLeft += (_, why) => left.Add(why);
+        var player = world.Join();
+        var other = world.Join();
+        NetRefusal? told = null;
+        other.Engine.Net.Disconnected += r => told = r;
+
+        player.Engine.Close();
+        Assert.True(world.StepUntil(() => left.Count == 1));
+        Assert.Equal([NetRefusal.Left], left); // not a timeout
+
+        world.Server.Engine.Close();
+        Assert.True(world.StepUntil(() => told != null));
+        Assert.Equal(NetRefusal.ServerClosed, told);
+    }
+
+    [Fact]
     public void A_player_that_goes_silent_times_out_on_the_server()
     {
         using var world = new NetWorld(_ => { }, config: new NetConfig { TimeoutMs = 500 });
