@@ -27,6 +27,7 @@ public static class DataFolderLog
             place = claim.Place;
         }
         var path = Path.Combine(file.Folder, FileLogSink.FileNameFor(place));
+        if (!ClearWay(path, log)) return null;
         try
         {
             var sink = new FileLogSink(path);
@@ -39,5 +40,37 @@ public static class DataFolderLog
             log.Warning($"No log file can be kept at {LogText.Quote(path)}: {LogText.Escape(e.Message)}");
             return null;
         }
+    }
+
+    /// <summary>
+    /// The log is written only into a file of its own: opening a pipe would hang the start, and a link would
+    /// write the log into whatever it points at. A link or a folder is moved aside (with one warning); what
+    /// holds nothing (an empty file, a pipe, a device) is removed, which loses nothing. False: no log here.
+    /// </summary>
+    private static bool ClearWay(string path, EngineLog log)
+    {
+        var kind = StoredFileCheck.Inspect(path, long.MaxValue, out var problem);
+        if (kind is StoredFileCheck.Kind.Missing or StoredFileCheck.Kind.Sane) return true;
+        if (kind == StoredFileCheck.Kind.Empty)
+        {
+            try
+            {
+                File.Delete(path);
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"No log file can be kept at {LogText.Quote(path)} ({problem}): {LogText.Escape(e.Message)}");
+                return false;
+            }
+        }
+        var aside = StoredFileCheck.MoveAside(path);
+        if (aside == null)
+        {
+            log.Warning($"No log file can be kept at {LogText.Quote(path)}: {problem}, and it could not be moved aside.");
+            return false;
+        }
+        log.Warning($"Moved {LogText.Quote(path)} to {LogText.Quote(aside)} and started a new log file: {problem}.");
+        return true;
     }
 }
