@@ -53,39 +53,22 @@ internal sealed record ServerOptions
     /// <summary>Parses arguments; on failure <paramref name="error"/> is one line naming the option.</summary>
     public static bool TryParse(string[] args, out ServerOptions options, out string error)
     {
-        options = new ServerOptions();
-        error = "";
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        for (var i = 0; i < args.Length; i++)
+        var o = new ServerOptions();
+        var read = CommandLine.TryReadOptions(args, Flags, Valued, (name, value) =>
         {
-            var arg = args[i];
-            var eq = arg.IndexOf('=', StringComparison.Ordinal);
-            var name = arg.StartsWith("--", StringComparison.Ordinal) && eq > 0 ? arg[..eq] : arg;
-            string? value = name.Length < arg.Length ? arg[(eq + 1)..] : null;
-            if (!arg.StartsWith("--", StringComparison.Ordinal)) return Fail($"unexpected argument {LogText.Quote(arg)} (options start with --; see --help)", out error);
-            var isFlag = Array.IndexOf(Flags, name) >= 0;
-            if (!isFlag && Array.IndexOf(Valued, name) < 0) return Fail($"unknown option {LogText.Quote(name)} (see --help)", out error);
-            if (!seen.Add(name)) return Fail($"{name} is given twice", out error);
-            if (isFlag)
+            if (value != null) return Apply(ref o, name, value, out var why) ? null : why;
+            o = name switch
             {
-                if (value != null) return Fail($"{name} takes no value", out error);
-                options = name switch
-                {
-                    "--help" => options with { Help = true },
-                    "--list-scenes" => options with { ListScenes = true },
-                    "--end-when-empty" => options with { EndWhenEmpty = true },
-                    _ => options with { Agones = true },
-                };
-                continue;
-            }
-            if (value == null)
-            {
-                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return Fail($"{name} needs a value", out error);
-                value = args[++i];
-            }
-            if (!Apply(ref options, name, value, out error)) return false;
-        }
-        if (!options.Help && !options.ListScenes && options.Scene == null) return Fail("--scene is required (see --list-scenes)", out error);
+                "--help" => o with { Help = true },
+                "--list-scenes" => o with { ListScenes = true },
+                "--end-when-empty" => o with { EndWhenEmpty = true },
+                _ => o with { Agones = true },
+            };
+            return null;
+        }, out error);
+        options = o;
+        if (!read) return false;
+        if (!o.Help && !o.ListScenes && o.Scene == null) return Fail("--scene is required (see --list-scenes)", out error);
         return true;
     }
 
