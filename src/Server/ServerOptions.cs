@@ -91,6 +91,8 @@ internal sealed record ServerOptions
                 return true;
             case "--key-file":
                 if (!File.Exists(value)) return Fail($"{name}: no file at {LogText.Quote(value)}", out error);
+                // An empty key would open the server to anyone, which the file was given to prevent.
+                if (KeyFromFile(value).Length == 0) return Fail($"{name}: {LogText.Quote(value)} holds no key on its first line", out error);
                 o = o with { KeyFile = value };
                 return true;
             case "--send-rate":
@@ -121,8 +123,31 @@ internal sealed record ServerOptions
     /// <summary>The server's key: the key file's first line, else the environment's, else none (an open server).</summary>
     public string ReadKey(Func<string, string?> environment)
     {
-        if (KeyFile != null) return File.ReadLines(KeyFile).FirstOrDefault()?.Trim() ?? "";
+        if (KeyFile != null) return KeyFromFile(KeyFile);
         return environment(NetworkSystem.KeyVariable)?.Trim() ?? "";
+    }
+
+    /// <summary>The longest key file read: a key is a line, not a file of any size.</summary>
+    public const int MaxKeyFileBytes = 4096;
+
+    /// <summary>The first line of the key file, trimmed; "" when it has none (or cannot be read).</summary>
+    private static string KeyFromFile(string path)
+    {
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
+            var bytes = new byte[MaxKeyFileBytes];
+            var length = 0;
+            int read;
+            while (length < bytes.Length && (read = file.Read(bytes, length, bytes.Length - length)) > 0) length += read;
+            var text = System.Text.Encoding.UTF8.GetString(bytes, 0, length);
+            var end = text.IndexOfAny(['\r', '\n']);
+            return (end < 0 ? text : text[..end]).Trim();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "";
+        }
     }
 
     public NetConfig ToNetConfig(string key) => new()
