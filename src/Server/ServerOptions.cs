@@ -16,6 +16,8 @@ internal sealed record ServerOptions
     public int Port { get; init; } = NetProtocol.DefaultPort;
     public int MaxClients { get; init; } = DefaultMaxClients;
     public string? KeyFile { get; init; }
+    /// <summary>Where the log file goes (null: the game's data folder).</summary>
+    public string? DataDir { get; init; }
     public float SendRate { get; init; } = 20f;
     public float InterestRadius { get; init; } = 150f;
     public int? Frames { get; init; }
@@ -39,6 +41,7 @@ internal sealed record ServerOptions
           --frames N             end the match after N ticks
           --end-when-empty       end the match once every player who joined has left
           --seed N               seed of the game's random numbers
+          --data-dir DIR         keep the log file (server-log.txt) in DIR (default: the game's data folder)
           --status-every S       seconds between status lines (default 60)
           --agones               report Ready, Health and Shutdown to the local Agones SDK server
                                  (http://localhost:$AGONES_SDK_HTTP_PORT, default port 9358)
@@ -48,7 +51,7 @@ internal sealed record ServerOptions
     private static readonly string[] Flags = ["--help", "--list-scenes", "--agones", "--end-when-empty"];
 
     private static readonly string[] Valued =
-        ["--scene", "--port", "--max-clients", "--key-file", "--send-rate", "--interest", "--frames", "--seed", "--status-every"];
+        ["--scene", "--port", "--max-clients", "--key-file", "--send-rate", "--interest", "--frames", "--seed", "--status-every", "--data-dir"];
 
     /// <summary>Parses arguments; on failure <paramref name="error"/> is one line naming the option.</summary>
     public static bool TryParse(string[] args, out ServerOptions options, out string error)
@@ -110,6 +113,10 @@ internal sealed record ServerOptions
             case "--seed":
                 if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) return Fail($"{name}: {LogText.Quote(value)} is not a whole number", out error);
                 o = o with { Seed = seed };
+                return true;
+            case "--data-dir":
+                if (value.Length == 0) return Fail($"{name}: needs a folder", out error);
+                o = o with { DataDir = value };
                 return true;
             case "--status-every":
                 if (!TryInt(value, 1, 86400, out var seconds)) return Fail($"{name}: {LogText.Quote(value)} is not a number of seconds 1..86400", out error);

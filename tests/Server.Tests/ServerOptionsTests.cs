@@ -12,7 +12,7 @@ public sealed class ServerOptionsTests
         try
         {
             Assert.True(ServerOptions.TryParse(
-                Split($"--scene NetSandbox --port 0 --max-clients 8 --key-file {key} --send-rate 15 --interest 90.5 --frames 300 --seed -3 --status-every 5 --agones --end-when-empty"),
+                Split($"--scene NetSandbox --port 0 --max-clients 8 --key-file {key} --send-rate 15 --interest 90.5 --frames 300 --seed -3 --status-every 5 --agones --end-when-empty --data-dir /srv/logs"),
                 out var o, out var error), error);
             Assert.Equal(
                 new ServerOptions
@@ -21,6 +21,7 @@ public sealed class ServerOptionsTests
                     Port = 0,
                     MaxClients = 8,
                     KeyFile = key,
+                    DataDir = "/srv/logs",
                     SendRate = 15f,
                     InterestRadius = 90.5f,
                     Frames = 300,

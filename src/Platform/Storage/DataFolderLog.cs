@@ -4,10 +4,13 @@ namespace SteppeGuard.Platform.Storage;
 
 /// <summary>
 /// The log file kept in the data folder beside the settings: <c>log.txt</c> for the copy of the game that
-/// writes the folder, <c>log-2.txt</c> … for further copies, so two copies never write one file.
+/// writes the folder, <c>log-2.txt</c> … for further copies, so two copies never write one file; and
+/// <c>server-log.txt</c>, <c>server-log-2.txt</c> … for dedicated servers, one for each server running on the folder.
 /// </summary>
 public static class DataFolderLog
 {
+    public const string ServerLogName = "server-log";
+
     /// <summary>
     /// Adds the folder's log file to <paramref name="log"/>, starting it with a line that says which run this
     /// is; null (after one warning) when there is no data folder or no file can be kept there.
@@ -26,7 +29,23 @@ public static class DataFolderLog
             }
             place = claim.Place;
         }
-        var path = Path.Combine(file.Folder, FileLogSink.FileNameFor(place));
+        return Open(Path.Combine(file.Folder, FileLogSink.FileNameFor(place)), log, startLine);
+    }
+
+    /// <summary>A dedicated server's log file in <paramref name="folder"/>, in the first place no running server holds; null (after one warning) when none can be kept.</summary>
+    public static FileLogSink? AttachServer(string folder, EngineLog log, string startLine)
+    {
+        var claim = DataFolderLock.ClaimServerPlace(folder);
+        if (claim == null)
+        {
+            log.Warning($"No log file can be kept in {LogText.Quote(folder)}: it cannot be written, or {DataFolderLock.MaxServers} servers are using it.");
+            return null;
+        }
+        return Open(Path.Combine(folder, FileLogSink.FileNameFor(claim.Place, ServerLogName)), log, startLine);
+    }
+
+    private static FileLogSink? Open(string path, EngineLog log, string startLine)
+    {
         if (!ClearWay(path, log)) return null;
         try
         {
