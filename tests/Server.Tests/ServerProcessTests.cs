@@ -60,6 +60,21 @@ public sealed partial class ServerProcessTests
     }
 
     [Fact]
+    public async Task A_port_in_use_is_one_line_and_exit_code_one()
+    {
+        using var taken = new System.Net.Sockets.UdpClient(0);
+        var port = ((System.Net.IPEndPoint)taken.Client.LocalEndPoint!).Port;
+        using var server = Start($"--scene NetSandbox --port {port}");
+        var output = server.StandardOutput.ReadToEndAsync();
+        var errors = await server.StandardError.ReadToEndAsync().WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.True(server.WaitForExit(30_000));
+
+        Assert.Equal(1, server.ExitCode);
+        Assert.Equal($"[error] Cannot listen on port {port} (is it in use?).", errors.Trim());
+        Assert.DoesNotContain("exception", await output, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
     public async Task Two_servers_on_one_machine_each_keep_a_log_file_of_their_own()
     {
         var folder = Directory.CreateTempSubdirectory("steppeguard-server-tests-").FullName;

@@ -98,8 +98,7 @@ public sealed partial class NetworkSystem
         }
         catch (Exception e)
         {
-            Counters.Errors++;
-            Log.Error($"A connect handler failed: {e.GetType().Name}: {e.Message}");
+            Failed("A connect handler failed", e);
         }
         return true;
     }

@@ -138,8 +138,7 @@ public sealed partial class NetworkSystem
         }
         catch (Exception e)
         {
-            Counters.Errors++;
-            Log.Error($"A join handler failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            Failed("A join handler failed", e);
         }
     }
 
@@ -205,8 +204,7 @@ public sealed partial class NetworkSystem
         }
         catch (Exception e)
         {
-            Counters.Errors++;
-            Log.Error($"A disconnect handler failed: {e.GetType().Name}: {e.Message}");
+            Failed("A disconnect handler failed", e);
         }
     }
 
@@ -247,8 +245,7 @@ public sealed partial class NetworkSystem
         }
         catch (Exception e)
         {
-            Counters.Errors++;
-            Log.Error($"A leave handler failed: {e.GetType().Name}: {e.Message}");
+            Failed("A leave handler failed", e);
         }
     }
 

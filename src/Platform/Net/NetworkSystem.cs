@@ -185,6 +185,7 @@ public sealed partial class NetworkSystem : IEngineSystem, IDisposable
 
     private void CreateManager()
     {
+        TransportLog.Route(Log);
         listener = new EventBasedNetListener();
         manager = new NetManager(listener)
         {
@@ -226,8 +227,7 @@ public sealed partial class NetworkSystem : IEngineSystem, IDisposable
         catch (Exception e)
         {
             // The transport's own failure (a socket error): logged, counted, and the game goes on.
-            Counters.Errors++;
-            Log.Error($"Network: {e.GetType().Name}: {e.Message}");
+            Failed("Network", e);
         }
         if (IsServer) CheckHandshakeTimeouts();
     }
@@ -249,14 +249,20 @@ public sealed partial class NetworkSystem : IEngineSystem, IDisposable
         }
         catch (Exception e)
         {
-            Counters.Errors++;
-            Log.Error($"Network send: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            Failed("Network send", e);
         }
         manager?.ManualUpdate(MathF.Max(0f, engine.Clock.UnscaledDeltaTime * 1000f));
     }
 
     /// <summary>The time the network works in: the engine's unscaled clock, in seconds.</summary>
     internal double Now { get; private set; }
+
+    /// <summary>A fault met inside the network's own work (a handler of its events, a packet, the socket): counted, and logged with its stack trace on one line and below it.</summary>
+    private void Failed(string what, Exception e)
+    {
+        Counters.Errors++;
+        Log.Error($"{what}: {e.GetType().Name}: {LogText.Escape(e.Message)}", e);
+    }
 
     /// <summary>A game handler (a change listener, request or notification) threw: logged and counted, never passed on.</summary>
     internal void HandlerFailed(Exception e, Component where)
@@ -286,7 +292,7 @@ public sealed partial class NetworkSystem : IEngineSystem, IDisposable
             }
             catch (InvalidOperationException e)
             {
-                Log.Error($"Cannot host: {e.Message}");
+                Log.Error($"Cannot host: {LogText.Escape(e.Message)}");
             }
         }
     }

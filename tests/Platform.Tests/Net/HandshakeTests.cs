@@ -1,3 +1,4 @@
+using SteppeGuard.Platform.Logging;
 using SteppeGuard.Platform.Net;
 
 namespace SteppeGuard.Platform.Tests.Net;
@@ -93,6 +94,23 @@ public sealed class HandshakeTests
         world.Server.Engine.Close();
         Assert.True(world.StepUntil(() => told != null));
         Assert.Equal(NetRefusal.ServerClosed, told);
+    }
+
+    [Fact]
+    public void A_join_handler_that_throws_is_one_log_line_with_the_stack_trace_below_it_and_the_player_joins()
+    {
+        using var world = new NetWorld(_ => { }, strict: false);
+        var lines = new CapturedLog();
+        world.ServerNet.Log.AddSink(lines);
+        world.ServerNet.ClientJoined += _ => throw new InvalidOperationException("no seat\nfor you");
+
+        var player = world.Join();
+
+        Assert.True(player.Engine.Net.IsConnected);
+        var error = Assert.Single(lines.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal(@"A join handler failed: InvalidOperationException: no seat\nfor you", error.Message);
+        Assert.Contains(nameof(A_join_handler_that_throws_is_one_log_line_with_the_stack_trace_below_it_and_the_player_joins), error.Detail);
+        Assert.Equal(1, world.ServerNet.Counters.Errors);
     }
 
     [Fact]
