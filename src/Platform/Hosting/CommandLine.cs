@@ -94,13 +94,15 @@ public static class CommandLine
           --seed N                   seed of the game's random numbers
           --font FILE                TrueType font for the interface
           --size WxH                 window size in pixels (default 1280x720)
-          --headless                 run without a window (with --frames)
+          --headless                 run without a window for --frames N frames (60 without it), then print
+                                     the state digest
           --frames N                 run N frames, then exit
           --digest-every N           with --headless: print the state digest every N frames (two runs must agree)
           --screenshot FILE.png      with --frames: save the last frame as a PNG and exit
           --post-processing on|off   switch the full-screen picture pass
           --bench                    print start-up and frame-time figures at the end
-          --menu-panel NAME          open a menu panel at start (modes, settings, statistics, store, quit; pause in a match)
+          --menu-panel NAME          open a menu panel at start: modes, settings, statistics, store, quit, a
+                                     mode's setup (confrontation; netsandbox, the online screen), pause in a match
           --connect HOST:PORT        join the game server there (its key, if any, from STEPPE_GUARD_KEY)
           --host                     host the scene given by --scene for other players
           --port P                   with --host: the UDP port to host on (default 7777)
