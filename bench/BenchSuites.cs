@@ -54,6 +54,7 @@ public static class BenchSuites
         ConfrontationBench.Suite,
         ConfrontationBalanceBench.Suite,
         SoldierBench.Suite,
+        HuntBench.Suite,
         NetBench.Suite,
         BattlefieldBench.Suite,
     ];
