@@ -176,6 +176,11 @@ public sealed class CarController : Component, IVehicleController
     {
         if (isHandbraking)
         {
+            // Held, the handbrake also takes the drive off: a driven wheel it does not hold keeps no torque.
+            foreach (var w in torqueWheels)
+            {
+                if (w != null) w.motorTorque = 0f;
+            }
             foreach (var w in brakingWheels)
             {
                 if (w == null) continue;

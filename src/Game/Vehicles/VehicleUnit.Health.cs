@@ -127,10 +127,15 @@ public sealed partial class VehicleUnit
         _ => (0f, 0f, 0f),
     };
 
+    // The speed before this step's contacts are solved: a ram is told after the bodies have already met.
+    private float stepSpeed;
+
+    protected override void OnPhysicsStep() => stepSpeed = Speed;
+
     protected override void OnCollisionEnter(Collision collision)
     {
         if (isDestroy || crew.Count == 0) return;
-        var speed = Speed;
+        var speed = MathF.Max(stepSpeed, Speed);
         if (speed <= RamSpeed) return;
         var other = collision.Rigidbody?.GameObject ?? collision.GameObject;
         if (other == null || other == GameObject) return;

@@ -19,6 +19,10 @@ internal static class VehicleRunningGear
 
     private const float WheelMass = 60f;
 
+    /// <summary>What slows a vehicle rolling with no drive, as a share of the load: tyres little, tracks much more.</summary>
+    private const float TyreResistance = 0.02f;
+    private const float TrackResistance = 0.06f;
+
     public static void Fit(VehicleRig rig, in DriveRow drive, float mass)
     {
         var spots = rig.Model.Wheels;
@@ -28,6 +32,7 @@ internal static class VehicleRunningGear
         var spring = perWheel * 9.81f / (0.5f * drive.Suspension);
         var damper = 2f * DampingRatio * MathF.Sqrt(spring * perWheel);
 
+        var resistance = rig.Model.Tracked ? TrackResistance : TyreResistance;
         var wheels = new List<WheelCollider>(spots.Count);
         foreach (var spot in spots)
         {
@@ -40,6 +45,7 @@ internal static class VehicleRunningGear
             w.damper = damper;
             w.sidewaysGrip = drive.SidewaysGrip;
             w.forwardGrip = 1f;
+            w.rollingResistance = resistance;
             w.mass = WheelMass;
             go.SetActive(false);
             wheels.Add(w);
