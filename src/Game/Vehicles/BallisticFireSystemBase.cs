@@ -76,14 +76,19 @@ public abstract class BallisticFireSystemBase : VehicleFireSystemBase
         ShowPreview(false);
     }
 
-    protected override void FillMagazines() => ammo = ammoPack;
+    protected override void FillMagazines()
+    {
+        ammo = ammoPack;
+        shootIntervalTime = shootInterval;
+    }
 
     protected override void ResetAim()
     {
         isAim = false;
         aimTime = 0f;
-        shootIntervalTime = 0f;
     }
+
+    protected override void ResetIntervals() => shootIntervalTime = 0f;
 
     protected override string AmmoText() => AmmoLabel(ammo, ammoPack, -1);
 

@@ -73,15 +73,21 @@ public sealed class TankFireSystemBF : VehicleFireSystemBase
     {
         ammo = ammoPack;
         ammoGun = ammoPackGun;
+        shootIntervalTime = shootInterval;
+        shootIntervalTimeGun = shootIntervalGun;
     }
 
     protected override void ResetAim()
     {
         isAim = false;
         aimTime = 0f;
-        shootIntervalTime = 0f;
         isAimGun = false;
         aimTimeGun = 0f;
+    }
+
+    protected override void ResetIntervals()
+    {
+        shootIntervalTime = 0f;
         shootIntervalTimeGun = 0f;
     }
 

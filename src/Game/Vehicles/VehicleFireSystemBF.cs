@@ -74,15 +74,21 @@ public sealed class VehicleFireSystemBF : VehicleFireSystemBase
     {
         ammo = ammoPack;
         rockets = rocketsPack;
+        shootIntervalTime = shootInterval;
+        shootIntervalTimeRocket = shootIntervalRocket;
     }
 
     protected override void ResetAim()
     {
         isAim = false;
         aimTime = 0f;
-        shootIntervalTime = 0f;
         isAimRocket = false;
         aimTimeRocket = 0f;
+    }
+
+    protected override void ResetIntervals()
+    {
+        shootIntervalTime = 0f;
         shootIntervalTimeRocket = 0f;
     }
 

@@ -58,11 +58,14 @@ public abstract class VehicleFireSystemBase : Component, IFireSystem
         ShowAmmo();
     }
 
-    /// <summary>Every magazine full, as when the vehicle is created.</summary>
+    /// <summary>Every magazine full and every weapon ready to fire, as when the vehicle is created (the AI's fresh aim starts its timers over).</summary>
     protected abstract void FillMagazines();
 
-    /// <summary>Every weapon's aim starts over: not aimed, aim and interval timers at zero.</summary>
+    /// <summary>Every weapon's aim starts over: not aimed, aim timers at zero.</summary>
     protected abstract void ResetAim();
+
+    /// <summary>Every weapon's interval starts over (a new target is engaged).</summary>
+    protected abstract void ResetIntervals();
 
     /// <summary>One AI frame of every weapon (the target is there).</summary>
     protected abstract void CycleStep(float dt);
@@ -80,7 +83,10 @@ public abstract class VehicleFireSystemBase : Component, IFireSystem
 
     public virtual void Fire2(bool fire) { }
 
-    /// <summary>Engages an object with fresh aim (ignored while the player shoots); none stops the cycle.</summary>
+    /// <summary>
+    /// Engages an object with fresh aim and intervals (ignored while the player shoots); none stops the cycle
+    /// and leaves the intervals running as they were, so a gun handed to the player is as ready as it was.
+    /// </summary>
     public virtual void SetTarget(GameObject? target)
     {
         if (isPlayerShooter) return;
@@ -88,6 +94,7 @@ public abstract class VehicleFireSystemBase : Component, IFireSystem
         StopCycle();
         ResetAim();
         cycling = target.IsAlive();
+        if (cycling) ResetIntervals();
     }
 
     /// <summary>The player takes the gun (the AI stops) or gives it back (the vehicle chooses its next action).</summary>
