@@ -17,6 +17,9 @@ public static class BuildList
         EffectsGalleryScene.Definition,
         PhysicsSandboxScene.Definition,
         CombatSandboxScene.Definition,
+        Vehicles.VehicleRangeScene.Definition,
+        Vehicles.VehicleRangeScene.Gunner,
+        Vehicles.VehicleRangeScene.Duel,
         .. ModelGalleryScene.Definitions,
     ];
 }

@@ -20,6 +20,9 @@ public sealed class VehicleCamera : Component
 {
     public const string CameraSensitivityKey = "BattlefieldCameraSensitivity";
 
+    /// <summary>Frames after taking a vehicle in which the look is not read (the cursor is caught and centred then).</summary>
+    public const int SettleFrames = 3;
+
     /// <summary>How close to the ground (or a wall) the camera is kept.</summary>
     public const float ClearanceFromGround = 0.6f;
 
@@ -91,7 +94,7 @@ public sealed class VehicleCamera : Component
     {
         var engine = Runtime;
         var dt = Time.DeltaTime;
-        if (controll) Look(engine, dt);
+        if (controll && engine.Clock.FrameCount > targetFrame + SettleFrames) Look(engine, dt);
         currentY = ClampPitch(currentY, minYAngle, maxYAngle);
         VehicleKeys(engine.Input);
     }

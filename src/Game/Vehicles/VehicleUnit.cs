@@ -131,8 +131,24 @@ public sealed partial class VehicleUnit : Component, IDamageable
     /// <summary>The match's control scheme, or touch when there is no match.</summary>
     public int ControlScheme => Mode?.ControlScheme ?? 0;
 
-    /// <summary>The mode while its controller exists: every call into the match goes through here.</summary>
-    private IVehicleMode? Mode => VehicleModes.Alive(mode);
+    private bool modeLooked;
+
+    /// <summary>
+    /// The mode while its controller exists: every call into the match goes through here. It is looked up
+    /// when the vehicle starts, or earlier when a soldier boards it before its first frame.
+    /// </summary>
+    private IVehicleMode? Mode
+    {
+        get
+        {
+            if (!modeLooked && Engine != null)
+            {
+                modeLooked = true;
+                mode ??= VehicleModes.Find(this);
+            }
+            return VehicleModes.Alive(mode);
+        }
+    }
 
     /// <summary>The AI crew members aboard (everyone but the player).</summary>
     public int AiCrew => isPlayer ? crew.Count - 1 : crew.Count;
@@ -159,7 +175,6 @@ public sealed partial class VehicleUnit : Component, IDamageable
 
     protected override void OnStart()
     {
-        mode = VehicleModes.Find(this);
         vehicleHUD?.SetTypeControll(ControlScheme);
         Mode?.Join(this);
     }

@@ -60,6 +60,6 @@ internal static class JammerTruck
         head.Cone(new Vector3(0, 0.35f, 0), Axis.Y, 0.05f, 0.5f, 6, Palette.MetalDark);
 
         return VehicleParts.Assemble(name, army, hull, mast, MastPivot, head, MastPivot + HeadOnMast,
-            [MastPivot + HeadOnMast + new Vector3(0, 0, 0.4f)], TurretFate.Gone);
+            [MastPivot + HeadOnMast + new Vector3(0, 0, 0.1f)], TurretFate.Gone);
     }
 }

@@ -151,7 +151,7 @@ internal sealed class VehicleRig
 
         // The sight turns on its own pivot (the turret follows it), pitched by its own child (the gun follows it).
         var yaw = root.CreateChild("Gun camera yaw", turretPivot);
-        var sight = yaw.CreateChild("Gun camera", gunOnTurret + new Vector3(0f, 0.45f, 0.2f));
+        var sight = yaw.CreateChild("Gun camera", gunOnTurret + new Vector3(-0.45f, 0.55f, 0.4f));
         var camera = sight.AddComponent<Camera>();
         camera.fieldOfView = 60f;
         camera.nearClipPlane = 0.2f;

@@ -156,7 +156,7 @@ internal static class VehicleScreen
         hud.Sight = cross.GameObject;
     }
 
-    /// <summary>The desktop's controls over the bottom edge: each key or button as a cap, what it does beside it.</summary>
+    /// <summary>The desktop's controls along the top edge: each key or button as a cap, what it does under it.</summary>
     private static void Keys(VehicleHUD hud, Transform root)
     {
         (string? key, string? keyId, string action)[] items =
@@ -173,7 +173,7 @@ internal static class VehicleScreen
         ];
         const float width = 132f;
         var line = UIBuilder.Group(root, "Keys");
-        line.Place(new Vector2(0.5f, 0f), new Vector2(0f, 124f), new Vector2(items.Length * width, 46f));
+        line.Place(new Vector2(0.5f, 1f), new Vector2(-60f, -12f), new Vector2(items.Length * width, 46f));
         for (var i = 0; i < items.Length; i++)
         {
             var (key, keyId, action) = items[i];
