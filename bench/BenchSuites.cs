@@ -52,5 +52,6 @@ public static class BenchSuites
         ModelBench.Suite,
         ConfrontationBench.Suite,
         ConfrontationBalanceBench.Suite,
+        VehiclesBench.Suite,
     ];
 }
