@@ -80,10 +80,13 @@ internal static class VehicleScreen
         var hull = UIBuilder.Image(strip.Transform, "Hull outline", Muted, SpriteIcons.Get(IconShape.RoundedSquare));
         hull.raycastTarget = false;
         hull.Rect().Place(new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(40f, 58f));
-        var turret = UIBuilder.Image(hull.Transform, "Turret", ShellUI.Sand, SpriteIcons.Get(IconShape.Arrow));
+        var heading = UIBuilder.Group(hull.Transform, "Turret heading");
+        heading.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(32f, 32f), new Vector2(0.5f, 0.5f));
+        var turret = UIBuilder.Image(heading.Transform, "Turret", ShellUI.Sand, SpriteIcons.Get(IconShape.Arrow));
         turret.raycastTarget = false;
-        turret.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(32f, 32f), new Vector2(0.5f, 0.5f));
-        hud.TowerRect = turret.Rect();
+        turret.Rect().Stretch();
+        turret.Rect().rotation = 90f; // the arrow points along the hull when the turret faces forward
+        hud.TowerRect = heading;
         panel.TowerI = turret;
 
         var images = new Image[seats];
@@ -126,7 +129,7 @@ internal static class VehicleScreen
         hud.renderTexture = texture;
 
         var frame = UIBuilder.Image(root, "Minimap", ShellUI.PanelLine);
-        frame.Rect().Place(new Vector2(1f, 1f), new Vector2(-18f, -18f), new Vector2(236f, 236f));
+        frame.Rect().Place(new Vector2(1f, 1f), new Vector2(-18f, -72f), new Vector2(236f, 236f));
         var picture = UIBuilder.RawImage(frame.Transform, "Picture", texture);
         picture.Rect().Stretch(3f);
         hud.MinimapTexture = picture;
