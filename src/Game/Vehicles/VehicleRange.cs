@@ -1,5 +1,6 @@
 using System.Numerics;
 using SteppeGuard.Game.Combat;
+using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Game.Vehicles;
@@ -23,6 +24,14 @@ public sealed class VehicleRange : Component, IVehicleMode, IUnitMode
     public VehicleCamera? vehicleCamera;
     /// <summary>The view used while the player is on foot (his own camera, or the range's overview).</summary>
     public GameObject? footCamera;
+    /// <summary>The player's man on foot, cloned at <see cref="playerSpawn"/> at the start and after each death.</summary>
+    public GameObject? playerTemplate;
+    public Transform? playerSpawn;
+    /// <summary>How long the view rests on the wreck of the player's vehicle before he is back on foot.</summary>
+    public float respawnSeconds = 4f;
+    /// <summary>The death view: how far from the wreck and how high above it the orbit camera watches.</summary>
+    public float wreckDistance = 12f;
+    public float wreckHeight = 3f;
     public List<VehicleUnit> vehicles = [];
     public List<Unit> units = [];
 
@@ -83,8 +92,45 @@ public sealed class VehicleRange : Component, IVehicleMode, IUnitMode
         }
         CrewLost += vehicle.crew.Count;
         foreach (var member in vehicle.crew) units.Remove(member);
-        if (vehicle.isPlayer) PlayerLeft(vehicle);
+        if (vehicle.isPlayer) PlayerKilled(wreck);
     }
+
+    /// <summary>Clones the player's man on foot at the spawn point; his eyes become the foot view.</summary>
+    public Unit? SpawnPlayer()
+    {
+        if (playerTemplate == null) return null;
+        var at = playerSpawn != null ? playerSpawn.Position : Vector3.Zero;
+        var rotation = playerSpawn != null ? playerSpawn.Rotation : Quaternion.Identity;
+        var player = Clone(playerTemplate, at, rotation);
+        footCamera = player.GetComponentInChildren<Camera>(includeInactive: true)?.GameObject;
+        return player.GetComponent<Unit>();
+    }
+
+    /// <summary>The player went down with his vehicle: the orbit camera watches the wreck, then he is back on foot.</summary>
+    private void PlayerKilled(Transform? wreck)
+    {
+        PlayersLost++;
+        footCamera = null;
+        if (vehicleCamera != null && wreck != null)
+        {
+            vehicleCamera.GameObject.SetActive(true);
+            vehicleCamera.SetTarget(wreck);
+            vehicleCamera.distance = wreckDistance;
+            vehicleCamera.height = wreckHeight;
+        }
+        Invoke(respawn ??= Respawn, respawnSeconds);
+    }
+
+    private Action? respawn;
+
+    private void Respawn()
+    {
+        if (vehicleCamera != null) vehicleCamera.GameObject.SetActive(false);
+        SpawnPlayer();
+    }
+
+    /// <summary>Times the player went down with his vehicle.</summary>
+    public int PlayersLost { get; private set; }
 
     public void PlayerEntered(VehicleUnit vehicle)
     {

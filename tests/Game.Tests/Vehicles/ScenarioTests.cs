@@ -82,4 +82,30 @@ public sealed class ScenarioTests
         Assert.Equal(VehicleUnit.TypeUnit.neutral, tank.typeUnitVehicle);
         Assert.False(tank.vehicleHUD!.IsShown);
     }
+
+    [Fact]
+    public void Going_down_with_the_tank_shows_the_wreck_and_puts_the_player_back_on_foot_at_the_spawn()
+    {
+        var host = new HeadlessHost(BuildList.All);
+        ScriptedInput.Attach(host.Engine);
+        host.Load(VehicleRangeScene.Name);
+        host.Step(3);
+        var range = host.Engine.FindObjectOfType<VehicleRange>()!;
+        var player = host.Engine.FindObjectOfType<RangeWalker>(includeInactive: true)!.unit!;
+        var tank = player.GetComponentInParent<VehicleUnit>(includeInactive: true)!;
+        tank.Health = 0f;
+        host.Step(2);
+        Assert.True(player.IsDestroyed);
+        Assert.Equal(1, range.PlayersLost);
+        var camera = range.vehicleCamera!;
+        Assert.True(camera.GameObject.ActiveSelf);
+        Assert.Same(range.LastWreck, camera.target);
+        Assert.Equal(12f, camera.distance);
+        host.StepSeconds(range.respawnSeconds + 0.2f);
+        var again = host.Engine.FindObjectOfType<RangeWalker>()!;
+        Assert.True(again.GameObject.ActiveInHierarchy);
+        Assert.Equal(range.playerSpawn!.Position.Z, again.Transform.Position.Z, 1f);
+        Assert.False(camera.GameObject.ActiveSelf);
+        Assert.True(range.footCamera!.ActiveInHierarchy);
+    }
 }

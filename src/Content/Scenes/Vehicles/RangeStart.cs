@@ -2,19 +2,20 @@ using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Content.Scenes.Vehicles;
 
-/// <summary>Seats the player in his vehicle on the range's first frame (and a driver before him when he starts as gunner).</summary>
+/// <summary>Brings the player onto the range on its first frame and seats him in his vehicle (with a driver before him when he starts as gunner).</summary>
 public sealed class RangeStart : Component
 {
+    public VehicleRange? range;
     public VehicleUnit? vehicle;
-    public Unit? player;
     public Unit? driver;
     public int role;
 
     protected override void OnStart()
     {
-        if (!vehicle.IsAlive() || !player.IsAlive()) return;
+        var player = range?.SpawnPlayer();
+        if (!vehicle.IsAlive() || player == null) return;
         if (driver.IsAlive()) vehicle!.EnterVehicle(driver!);
-        vehicle!.EnterVehicle(player!);
+        vehicle!.EnterVehicle(player);
         vehicle.SetRole(role);
     }
 }

@@ -68,12 +68,12 @@ public static class VehicleRangeScene
             DuelView(scene);
             return;
         }
-        var player = Walker(scene, PlayerStart + new Vector3(-6f, 0f, 2f));
-        range.footCamera = player.eye!.GameObject;
+        range.playerTemplate = Walker();
+        range.playerSpawn = scene.Create("Player spawn", PlayerStart + new Vector3(-6f, 0f, 2f)).Transform;
         var tank = Clone(scene, BattlefieldVehicles.Get(BattlefieldVehicleKind.Tank, Army.Ukraine), PlayerStart, 0f);
         var start = controller.AddComponent<RangeStart>();
+        start.range = range;
         start.vehicle = tank.GetComponent<VehicleUnit>();
-        start.player = player.unit;
         start.role = role;
         if (role == VehicleUnit.GunnerRole)
         {
@@ -139,9 +139,10 @@ public static class VehicleRangeScene
         Clone(scene, UnitTemplates.Get(UnitKind.MachineGunner, Army.Ukraine), new Vector3(-23f + 3f, 0f, -262f + 14f), 0f).GetComponent<Unit>()!.typeGameMode = Unit.TypeGameMode.Battlefield;
     }
 
-    private static RangeWalker Walker(Scene scene, Vector3 at)
+    /// <summary>The man on foot the player walks as, a template the range clones at its spawn point.</summary>
+    private static GameObject Walker()
     {
-        var go = scene.Create("Player", at);
+        var go = new GameObject("Player");
         go.Tag = CombatTags.Player;
         go.Layer = CombatLayers.PlayerUnits;
         var body = go.AddComponent<CharacterController>();
@@ -163,7 +164,7 @@ public static class VehicleRangeScene
         var walker = go.AddComponent<RangeWalker>();
         walker.eye = eye.Transform;
         walker.unit = unit;
-        return walker;
+        return go;
     }
 
     /// <summary>The duel's view: from the roadside, where both sides' crews meet round the middle point.</summary>
