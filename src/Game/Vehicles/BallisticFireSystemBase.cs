@@ -103,9 +103,7 @@ public abstract class BallisticFireSystemBase : VehicleFireSystemBase
 
     protected override void CycleStep(float dt)
     {
-        WeaponCycle.Aim(ref aimTime, speedAiming, ref isAim, dt);
-        if (WeaponCycle.Ready(ref shootIntervalTime, shootInterval, isAim, ref ammo, ammoPack, ref reload, speedReload, dt, out var reloaded)) Shoot(aiTarget: target!.Transform.Position);
-        else if (reloaded) ShowAmmo();
+        if (AiReady(ref aimTime, speedAiming, ref isAim, ref shootIntervalTime, shootInterval, ref ammo, ammoPack, ref reload, speedReload, dt)) Shoot(aiTarget: target!.Transform.Position);
     }
 
     protected override void PlayerStep(float dt)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SteppeGuard.Platform.Audio;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
@@ -12,7 +11,7 @@ namespace SteppeGuard.Game.Vehicles;
 /// front (and rear) wheels steer at a limited rate, letting go of the pedals brakes gently, the handbrake
 /// locks the braking wheels. Nobody driving, it brakes to a stop and switches off.
 /// </summary>
-public sealed class CarController : Component, IVehicleController
+public sealed class CarController : VehicleControllerBase
 {
     public enum Gear
     {
@@ -23,62 +22,25 @@ public sealed class CarController : Component, IVehicleController
     /// <summary>Below this speed in km/h the gear follows the pedal.</summary>
     public const float GearChangeKmh = 1f;
 
-    /// <summary>Below this speed in m/s a vehicle nobody drives has stopped.</summary>
-    public const float StoppedSpeed = 1f;
-
     public WheelCollider[] steeringWheels = [];
     public WheelCollider[] backSteeringWheels = [];
     public WheelCollider[] torqueWheels = [];
     public WheelCollider[] brakingWheels = [];
     public WheelCollider[] wheelColliders = [];
     public Transform[] wheelsTransform = [];
-    public float maxMotorTorque = 1500f;
     public float maxSteeringAngle = 30f;
     /// <summary>Degrees per second the steered wheels turn towards the wanted angle.</summary>
     public float steeringSpeed = 30f;
-    public float brakeTorque = 3000f;
     public float handbrakeTorque = 5000f;
-    public float maxForwardSpeedKmh = 50f;
-    public float maxBackwardSpeedKmh = 20f;
-    public Vector3 centreOfMass;
     public Gear gear = Gear.Drive;
-    public AudioSource? engineSound;
-    public float enginePitchMultiplier = 0.05f;
-    public VehicleHUD? vehicleHUD;
     public float motorInput;
     public float steeringInput;
     public bool isHandbraking;
-    public Rigidbody? rb;
-    private bool controll;
     private bool wasHandbraking;
 
-    public bool Controll
-    {
-        get => controll;
-        set => controll = value;
-    }
+    public override void Gas(bool value) => motorInput = value ? 1f : 0f;
 
-    protected override void OnCreate()
-    {
-        rb = GetComponent<Rigidbody>();
-        if (rb != null) rb.CenterOfMass = centreOfMass;
-    }
-
-    protected override void OnStart() => vehicleHUD ??= GetComponent<VehicleUnit>()?.vehicleHUD;
-
-    /// <summary>Speed of the body in metres per second.</summary>
-    public float Speed => rb != null ? rb.Velocity.Length() : 0f;
-
-    public void SetEnabled(bool value)
-    {
-        if (!value && engineSound != null) engineSound.pitch = 1f;
-        if (!value) Park();
-        Enabled = value;
-    }
-
-    public void Gas(bool value) => motorInput = value ? 1f : 0f;
-
-    public void Brake(bool value) => motorInput = value ? -1f : 0f;
+    public override void Brake(bool value) => motorInput = value ? -1f : 0f;
 
     public void HandBraking(bool value) => isHandbraking = value;
 
@@ -93,12 +55,12 @@ public sealed class CarController : Component, IVehicleController
         }
         steeringInput = Math.Clamp(VehicleInput.Steering(input) + (stick != null && stick.IsActiveAndEnabled ? stick.Horizontal : 0f), -1f, 1f);
         CopyWheelPoses(wheelColliders, wheelsTransform);
-        if (engineSound != null) engineSound.pitch = 1f + Speed * enginePitchMultiplier * (gear == Gear.Reverse ? 4f : 1f);
+        EnginePitch(gear == Gear.Reverse ? 4f : 1f);
     }
 
     protected override void OnPhysicsStep()
     {
-        if (!controll)
+        if (!Controll)
         {
             AutoBrake();
             return;
@@ -134,8 +96,6 @@ public sealed class CarController : Component, IVehicleController
         var drives = gear == Gear.Drive ? motorInput > 0f : motorInput < 0f;
         return drives ? (torque, 0f) : (0f, MathF.Abs(motorInput) * brakeTorque);
     }
-
-    private float SpeedKmh => Speed * 3.6f;
 
     private void Motor()
     {
@@ -181,12 +141,7 @@ public sealed class CarController : Component, IVehicleController
             {
                 if (w != null) w.motorTorque = 0f;
             }
-            foreach (var w in brakingWheels)
-            {
-                if (w == null) continue;
-                w.motorTorque = 0f;
-                w.brakeTorque = handbrakeTorque;
-            }
+            foreach (var w in brakingWheels) Brake(w, handbrakeTorque);
             wasHandbraking = true;
             return;
         }
@@ -201,12 +156,7 @@ public sealed class CarController : Component, IVehicleController
         }
         if (motorInput != 0f) return;
         var s = Speed;
-        foreach (var w in torqueWheels)
-        {
-            if (w == null) continue;
-            w.motorTorque = 0f;
-            w.brakeTorque = s * s;
-        }
+        foreach (var w in torqueWheels) Brake(w, s * s);
     }
 
     private void AutoBrake()
@@ -214,24 +164,13 @@ public sealed class CarController : Component, IVehicleController
         foreach (var w in steeringWheels) if (w != null) w.steerAngle = 0f;
         foreach (var w in backSteeringWheels) if (w != null) w.steerAngle = 0f;
         var s = Speed;
-        foreach (var w in torqueWheels)
-        {
-            if (w == null) continue;
-            w.motorTorque = 0f;
-            w.brakeTorque = s * s * s;
-        }
+        foreach (var w in torqueWheels) Brake(w, s * s * s);
         if (s < StoppedSpeed) SetEnabled(false);
     }
 
-    /// <summary>A vehicle nobody drives stands on its brakes.</summary>
-    private void Park()
+    protected override void Park()
     {
-        foreach (var w in wheelColliders)
-        {
-            if (w == null) continue;
-            w.motorTorque = 0f;
-            w.brakeTorque = brakeTorque;
-        }
+        foreach (var w in wheelColliders) Brake(w, brakeTorque);
     }
 
     /// <summary>Every wheel model takes its physics wheel's pose.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SteppeGuard.Platform.Audio;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 
@@ -10,7 +9,7 @@ namespace SteppeGuard.Game.Vehicles;
 /// tracks, turn input drives them against each other (so it turns on the spot), above the speed limits it
 /// brakes, with no input below them it coasts. Nobody driving, it brakes to a stop and switches off.
 /// </summary>
-public sealed class TankController : Component, IVehicleController
+public sealed class TankController : VehicleControllerBase
 {
     public enum Gear
     {
@@ -25,49 +24,18 @@ public sealed class TankController : Component, IVehicleController
     public WheelCollider[] rightTrackWheels = [];
     public Transform[] leftWheelsTransforms = [];
     public Transform[] rightWheelsTransforms = [];
-    public float maxMotorTorque = 1500f;
-    public float brakeTorque = 3000f;
-    public float maxForwardSpeedKmh = 50f;
-    public float maxBackwardSpeedKmh = 20f;
-    public Vector3 centreOfMass;
     /// <summary>Kept for the layout of the car's controller; tracks need no gear.</summary>
     public Gear gear = Gear.Drive;
-    public AudioSource? engineSound;
-    public float enginePitchMultiplier = 0.05f;
-    public VehicleHUD? vehicleHUD;
     public float forwardInput;
     public float turnInput;
     /// <summary>The brake key is held: both tracks brake (tracks have no other brake than the speed limits).</summary>
     public bool isBraking;
-    public Rigidbody? rb;
-    private bool controll;
 
-    public bool Controll
-    {
-        get => controll;
-        set => controll = value;
-    }
+    public override void Gas(bool value) => forwardInput = value ? 1f : 0f;
 
-    protected override void OnCreate()
-    {
-        rb = GetComponent<Rigidbody>();
-        if (rb != null) rb.CenterOfMass = centreOfMass;
-    }
+    public override void Brake(bool value) => forwardInput = value ? -1f : 0f;
 
-    protected override void OnStart() => vehicleHUD ??= GetComponent<VehicleUnit>()?.vehicleHUD;
-
-    public float Speed => rb != null ? rb.Velocity.Length() : 0f;
-
-    public void SetEnabled(bool value)
-    {
-        if (!value && engineSound != null) engineSound.pitch = 1f;
-        if (!value) Hold(leftTrackWheels, rightTrackWheels, brakeTorque);
-        Enabled = value;
-    }
-
-    public void Gas(bool value) => forwardInput = value ? 1f : 0f;
-
-    public void Brake(bool value) => forwardInput = value ? -1f : 0f;
+    protected override void Park() => Hold(leftTrackWheels, rightTrackWheels, brakeTorque);
 
     protected override void OnUpdate()
     {
@@ -85,7 +53,7 @@ public sealed class TankController : Component, IVehicleController
         }
         CopyTrack(leftTrackWheels, leftWheelsTransforms);
         CopyTrack(rightTrackWheels, rightWheelsTransforms);
-        if (engineSound != null) engineSound.pitch = 1f + Speed * enginePitchMultiplier;
+        EnginePitch();
     }
 
     /// <summary>Road wheels take their physics wheel's pose; the end wheels (sprocket and idler) only turn with the second wheel.</summary>
@@ -107,7 +75,7 @@ public sealed class TankController : Component, IVehicleController
 
     protected override void OnPhysicsStep()
     {
-        if (controll) Move();
+        if (Controll) Move();
         else AutoBrake();
     }
 
@@ -138,7 +106,7 @@ public sealed class TankController : Component, IVehicleController
             RoadWheels(rightTrackWheels, 0f, brakeTorque);
             return;
         }
-        var (torque, brake) = Drive(Speed * 3.6f, forwardInput, maxMotorTorque, brakeTorque, maxForwardSpeedKmh, maxBackwardSpeedKmh);
+        var (torque, brake) = Drive(SpeedKmh, forwardInput, maxMotorTorque, brakeTorque, maxForwardSpeedKmh, maxBackwardSpeedKmh);
         var (left, right) = TrackTorques(torque, turnInput, maxMotorTorque);
         RoadWheels(leftTrackWheels, left, brake);
         RoadWheels(rightTrackWheels, right, brake);
@@ -159,19 +127,12 @@ public sealed class TankController : Component, IVehicleController
     private void AutoBrake()
     {
         Hold(leftTrackWheels, rightTrackWheels, brakeTorque);
-        if (Speed < CarController.StoppedSpeed) SetEnabled(false);
+        if (Speed < StoppedSpeed) SetEnabled(false);
     }
 
     private static void Hold(WheelCollider[] left, WheelCollider[] right, float brake)
     {
         foreach (var w in left) Brake(w, brake);
         foreach (var w in right) Brake(w, brake);
-    }
-
-    private static void Brake(WheelCollider? w, float brake)
-    {
-        if (w == null) return;
-        w.motorTorque = 0f;
-        w.brakeTorque = brake;
     }
 }

@@ -97,25 +97,16 @@ public sealed class TankFireSystemBF : VehicleFireSystemBase
 
     protected override void CycleStep(float dt)
     {
-        WeaponCycle.Aim(ref aimTime, speedAiming, ref isAim, dt);
-        if (WeaponCycle.Ready(ref shootIntervalTime, shootInterval, isAim, ref ammo, ammoPack, ref reload, speedReload, dt, out var reloaded))
+        if (AiReady(ref aimTime, speedAiming, ref isAim, ref shootIntervalTime, shootInterval, ref ammo, ammoPack, ref reload, speedReload, dt))
         {
             if (LineOfSight(bulletSpawn)) CannonShot();
             else StartRegainingSight();
         }
-        else if (reloaded)
-        {
-            ShowAmmo();
-        }
         if (!IsFiring) return;
-        WeaponCycle.Aim(ref aimTimeGun, speedAimingGun, ref isAimGun, dt);
-        if (WeaponCycle.Ready(ref shootIntervalTimeGun, shootIntervalGun, isAimGun, ref ammoGun, ammoPackGun, ref reloadGun, speedReloadGun, dt, out var refilled))
+        if (AiReady(ref aimTimeGun, speedAimingGun, ref isAimGun, ref shootIntervalTimeGun, shootIntervalGun, ref ammoGun, ammoPackGun, ref reloadGun, speedReloadGun, dt)
+            && LineOfSight(bulletSpawnGun))
         {
-            if (LineOfSight(bulletSpawnGun)) MachineGunShot();
-        }
-        else if (refilled)
-        {
-            ShowAmmo();
+            MachineGunShot();
         }
     }
 
@@ -124,10 +115,8 @@ public sealed class TankFireSystemBF : VehicleFireSystemBase
         var (primary, secondary) = Triggers(fireGun, wholeLeftHalfFires: false);
         if (WeaponCycle.PlayerMayFire(primary, shootIntervalTime, shootInterval, ammo)) CannonShot();
         if (WeaponCycle.PlayerMayFire(secondary, shootIntervalTimeGun, shootIntervalGun, ammoGun)) MachineGunShot();
-        WeaponCycle.Advance(ref shootIntervalTime, shootInterval, dt);
-        WeaponCycle.Advance(ref shootIntervalTimeGun, shootIntervalGun, dt);
-        if (ammo <= 0 && WeaponCycle.ReloadStep(ref ammo, ammoPack, ref reload, speedReload, dt)) ShowAmmo();
-        if (ammoGun <= 0 && WeaponCycle.ReloadStep(ref ammoGun, ammoPackGun, ref reloadGun, speedReloadGun, dt)) ShowAmmo();
+        PlayerTimers(ref shootIntervalTime, shootInterval, ref ammo, ammoPack, ref reload, speedReload, dt);
+        PlayerTimers(ref shootIntervalTimeGun, shootIntervalGun, ref ammoGun, ammoPackGun, ref reloadGun, speedReloadGun, dt);
     }
 
     private void CannonShot()

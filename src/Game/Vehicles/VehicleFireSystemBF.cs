@@ -100,27 +100,17 @@ public sealed class VehicleFireSystemBF : VehicleFireSystemBase
     {
         if (isGun)
         {
-            WeaponCycle.Aim(ref aimTime, speedAiming, ref isAim, dt);
-            if (WeaponCycle.Ready(ref shootIntervalTime, shootInterval, isAim, ref ammo, ammoPack, ref reload, speedReload, dt, out var reloaded))
+            if (AiReady(ref aimTime, speedAiming, ref isAim, ref shootIntervalTime, shootInterval, ref ammo, ammoPack, ref reload, speedReload, dt))
             {
                 if (LineOfSight(bulletSpawn)) GunShot();
                 else StartRegainingSight();
             }
-            else if (reloaded)
-            {
-                ShowAmmo();
-            }
             if (!IsFiring) return;
         }
-        if (!isRockets) return;
-        WeaponCycle.Aim(ref aimTimeRocket, speedAimingRocket, ref isAimRocket, dt);
-        if (WeaponCycle.Ready(ref shootIntervalTimeRocket, shootIntervalRocket, isAimRocket, ref rockets, rocketsPack, ref reloadRocket, speedReloadRockets, dt, out var refilled))
+        if (isRockets && AiReady(ref aimTimeRocket, speedAimingRocket, ref isAimRocket, ref shootIntervalTimeRocket, shootIntervalRocket, ref rockets, rocketsPack,
+                ref reloadRocket, speedReloadRockets, dt) && LineOfSight(RocketSpawn))
         {
-            if (LineOfSight(RocketSpawn)) RocketShot();
-        }
-        else if (refilled)
-        {
-            ShowAmmo();
+            RocketShot();
         }
     }
 
@@ -136,10 +126,8 @@ public sealed class VehicleFireSystemBF : VehicleFireSystemBase
             RocketShot();
         }
         if (isGun && isRockets && WeaponCycle.PlayerMayFire(secondary, shootIntervalTimeRocket, shootIntervalRocket, rockets)) RocketShot();
-        WeaponCycle.Advance(ref shootIntervalTime, shootInterval, dt);
-        WeaponCycle.Advance(ref shootIntervalTimeRocket, shootIntervalRocket, dt);
-        if (isGun && ammo <= 0 && WeaponCycle.ReloadStep(ref ammo, ammoPack, ref reload, speedReload, dt)) ShowAmmo();
-        if (isRockets && rockets <= 0 && WeaponCycle.ReloadStep(ref rockets, rocketsPack, ref reloadRocket, speedReloadRockets, dt)) ShowAmmo();
+        if (isGun) PlayerTimers(ref shootIntervalTime, shootInterval, ref ammo, ammoPack, ref reload, speedReload, dt);
+        if (isRockets) PlayerTimers(ref shootIntervalTimeRocket, shootIntervalRocket, ref rockets, rocketsPack, ref reloadRocket, speedReloadRockets, dt);
     }
 
     /// <summary>The launch point of the next rocket: the tubes are used in turn from the first.</summary>

@@ -140,6 +140,26 @@ public abstract class VehicleFireSystemBase : Component, IFireSystem
         CycleStep(dt);
     }
 
+    /// <summary>
+    /// One AI frame of one weapon: it aims, its interval runs, an empty magazine reloads (and the text is
+    /// rewritten); true when it may fire now.
+    /// </summary>
+    protected bool AiReady(ref float aimTime, float speedAiming, ref bool isAim, ref float intervalTime, float interval, ref int ammo, int pack,
+        ref float reload, float speedReload, float dt)
+    {
+        WeaponCycle.Aim(ref aimTime, speedAiming, ref isAim, dt);
+        if (WeaponCycle.Ready(ref intervalTime, interval, isAim, ref ammo, pack, ref reload, speedReload, dt, out var reloaded)) return true;
+        if (reloaded) ShowAmmo();
+        return false;
+    }
+
+    /// <summary>The player's frame of one weapon after its trigger: the interval runs on, an empty magazine reloads.</summary>
+    protected void PlayerTimers(ref float intervalTime, float interval, ref int ammo, int pack, ref float reload, float speedReload, float dt)
+    {
+        WeaponCycle.Advance(ref intervalTime, interval, dt);
+        if (ammo <= 0 && WeaponCycle.ReloadStep(ref ammo, pack, ref reload, speedReload, dt)) ShowAmmo();
+    }
+
     /// <summary>The gun lost sight: the cycle stops and the weapon looks again every quarter second.</summary>
     protected void StartRegainingSight()
     {
