@@ -60,6 +60,26 @@ public sealed class DamageTests
     }
 
     [Fact]
+    public void A_troop_carrier_engaging_lets_everyone_out_but_the_player()
+    {
+        var f = new VehicleFixture();
+        var v = f.Vehicle(BattlefieldVehicleKind.UtilityVehicle, Army.Ukraine, Vector3.Zero);
+        var player = f.Player(new Vector3(4f, 0f, 0f));
+        f.Frames(2);
+        Assert.True(v.isTransporter);
+        var a = f.Soldier(Army.Ukraine, new Vector3(0f, 0f, -200f));
+        var b = f.Soldier(Army.Ukraine, new Vector3(0f, 0f, -204f));
+        v.EnterVehicle(player);
+        v.EnterVehicle(a);
+        v.EnterVehicle(b);
+        f.Frames(1);
+        v.TargetEnemy = f.Soldier(Army.Russia, new Vector3(0f, 0f, 30f)).GameObject;
+        Assert.Equal([player], v.crew);
+        Assert.True(a.GameObject.ActiveSelf && b.GameObject.ActiveSelf);
+        Assert.Equal(VehicleUnit.TypeUnit.player, v.typeUnitVehicle);
+    }
+
+    [Fact]
     public void An_enemy_vehicle_destroyed_earns_a_coin_leaves_a_wreck_and_takes_its_crew_with_it()
     {
         var f = new VehicleFixture();

@@ -293,4 +293,23 @@ public sealed class DrivingTests
         var yaw = Platform.Maths.MathG.DeltaAngle(0f, v.Tower!.Transform.LocalEulerAngles.Y);
         Assert.True(yaw > 5f, $"turret at {yaw}");
     }
+
+    [Fact]
+    public void A_gamepad_drives_with_the_right_trigger_steers_with_the_left_stick_and_gets_out_with_y()
+    {
+        var (f, v) = Driving(BattlefieldVehicleKind.UtilityVehicle);
+        f.Input.RightTrigger = 1f;
+        f.Input.LeftStick = new Vector2(0.6f, 0f);
+        f.Seconds(3f);
+        Assert.True(v.Speed > 5f);
+        Assert.True(v.Transform.Position.X > 1f, "it steered right");
+        f.Input.RightTrigger = 0f;
+        f.Input.LeftStick = Vector2.Zero;
+        f.Input.Press(GamepadButton.A);
+        Assert.True(f.Until(() => v.Speed < 0.3f, 15f));
+        f.Input.Release(GamepadButton.A);
+        f.Input.Tap(GamepadButton.Y);
+        f.Frames(3);
+        Assert.False(v.isPlayer);
+    }
 }

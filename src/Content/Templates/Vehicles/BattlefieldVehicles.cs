@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using SteppeGuard.Content.Models;
+using SteppeGuard.Content.Texts;
 using SteppeGuard.Platform.Navigation;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Rendering;
@@ -20,8 +21,18 @@ public static class BattlefieldVehicles
 
     public static IReadOnlyList<BattlefieldVehicleKind> Kinds { get; } = Enum.GetValues<BattlefieldVehicleKind>();
 
-    public static GameObject Get(BattlefieldVehicleKind kind, Army army) =>
-        built.GetOrAdd((kind, army), k => new Lazy<GameObject>(() => Build(k.Item1, k.Item2))).Value;
+    private static readonly ConcurrentDictionary<string, bool> texts = new();
+
+    /// <summary>
+    /// The template of a kind for a side. Its screen's texts are asked for again each time, as a scene built with
+    /// a fresh copy would ask for them, so a scene that takes a template built before still names its texts.
+    /// </summary>
+    public static GameObject Get(BattlefieldVehicleKind kind, Army army)
+    {
+        var template = built.GetOrAdd((kind, army), k => new Lazy<GameObject>(() => Build(k.Item1, k.Item2))).Value;
+        foreach (var id in texts.Keys) TextTable.Row(id);
+        return template;
+    }
 
     /// <summary>A side's vehicles, one of each kind, for a spawn point's list.</summary>
     public static GameObject[] All(Army army)
@@ -37,7 +48,11 @@ public static class BattlefieldVehicles
         var rig = VehicleRig.Build(kind, army, hull);
         VehicleRunningGear.Fit(rig, VehicleRows.Drive(kind), hull.Mass);
         VehicleArmament.Fit(rig, kind);
-        VehicleScreen.Build(rig);
+        using (var asked = TextTable.Record())
+        {
+            VehicleScreen.Build(rig);
+            foreach (var id in asked.Requested) texts.TryAdd(id, true);
+        }
         return rig.Root;
     }
 }
