@@ -53,5 +53,6 @@ public static class BenchSuites
         ConfrontationBench.Suite,
         ConfrontationBalanceBench.Suite,
         VehiclesBench.Suite,
+        NetBench.Suite,
     ];
 }

@@ -5,7 +5,7 @@ using SteppeGuard.Platform.Time;
 
 namespace SteppeGuard.Bench;
 
-/// <summary>Frame-loop figures: dispatch, routines, allocation, start-up, memory.</summary>
+/// <summary>Frame-loop figures: dispatch, routines, allocation, start-up, memory, saving settings.</summary>
 public static class EngineBench
 {
     public static BenchSuite Suite { get; } = new("engine", Run);
@@ -29,6 +29,8 @@ public static class EngineBench
         f.Report("engine.alloc", Figures.BytesPerCall(() => mixed.Step(), runs: 600), "bytes/frame");
 
         f.Report("engine.memory.100k", MemoryMb(100_000), "MB");
+
+        StoreBench.Run(f);
     }
 
     private static double StartupMs()

@@ -1,10 +1,12 @@
 using System.Numerics;
+using SteppeGuard.Content.Scenes;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Navigation;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;
+using SteppeGuard.Platform.Storage;
 
 namespace SteppeGuard.Bench;
 
@@ -25,8 +27,7 @@ public static class NavigationBench
     private static void Run(Figures f)
     {
         var random = new Random(7);
-        var map = new Heightmap(1001, 1001, 1f, new Vector3(-Half, 0f, -Half))
-            .Fill((x, z) => 9f * MathF.Sin(x / 80f) * MathF.Cos(z / 95f) + 2.5f * MathF.Sin((x + 2f * z) / 37f));
+        var map = RollingMap();
         var host = new HeadlessHost();
         var bakeStart = System.Diagnostics.Stopwatch.GetTimestamp();
         host.LoadAdHoc(scene => BuildMap(scene, map, random));
@@ -92,9 +93,33 @@ public static class NavigationBench
             host.Step();
         }, runs: 300, warmup: 300);
         f.Report("navigation.alloc", bytes, "bytes/frame");
+
+        NavigationDeadEndBench.Run(f);
+        ConfrontationBake(f);
     }
 
-    private static void BuildMap(Scene scene, Heightmap map, Random random)
+    /// <summary>The Confrontation map's surfaces, one per agent radius: how long each took to bake (after a first load, so the figure is the bake and not the start-up).</summary>
+    private static void ConfrontationBake(Figures f)
+    {
+        var host = new HeadlessHost([ConfrontationScene.Definition], store: new MemorySettingsStore(), throwOnCallbackError: false);
+        host.Load(ConfrontationScene.Name);
+        var nav = host.Engine.Navigation;
+        nav.Rebake();
+        var radii = nav.BakedRadii;
+        var times = nav.BakeTimes;
+        for (var i = 0; i < radii.Count; i++)
+        {
+            f.Report(FormattableString.Invariant($"navigation.bake.confrontation.r{radii[i]:0.0#}"), times[i].TotalMilliseconds, "ms");
+        }
+        f.Report("navigation.bake.confrontation.cells", nav.WalkableCellCount, "walkable cells");
+    }
+
+    /// <summary>The 1 km × 1 km map of gentle hills.</summary>
+    internal static Heightmap RollingMap() => new Heightmap(1001, 1001, 1f, new Vector3(-Half, 0f, -Half))
+        .Fill((x, z) => 9f * MathF.Sin(x / 80f) * MathF.Cos(z / 95f) + 2.5f * MathF.Sin((x + 2f * z) / 37f));
+
+    /// <summary>The surface over the map, with scattered buildings and a few carving wrecks.</summary>
+    internal static void BuildMap(Scene scene, Heightmap map, Random random)
     {
         var surface = scene.Create("Ground").AddComponent<NavigationSurface>();
         surface.heightmap = map;
@@ -121,7 +146,7 @@ public static class NavigationBench
         }
     }
 
-    private static Vector3 RandomWalkable(NavigationWorld nav, Random random)
+    internal static Vector3 RandomWalkable(NavigationWorld nav, Random random)
     {
         while (true)
         {

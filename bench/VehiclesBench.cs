@@ -88,7 +88,8 @@ public static class VehiclesBench
             var surface = ground.AddComponent<NavigationSurface>();
             surface.size = new Vector2(Ground, Ground);
             surface.cellSize = 1f;
-            surface.agentRadius = 1.5f;
+            surface.agentRadius = 0.45f;
+            surface.additionalAgentRadii = [BattlefieldVehicles.AgentRadius];
             var controller = scene.Create("GameMode");
             controller.Tag = CombatTags.GameMode;
             range = controller.AddComponent<VehicleRange>();

@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
 using SteppeGuard.Content.Scenes;
+using SteppeGuard.Content.Scenes.Shell;
 using SteppeGuard.Platform;
+using SteppeGuard.Platform.Logging;
 using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Content;
@@ -39,6 +41,11 @@ public static class GameLaunch
         if (!CommandLine.TryResolveScene(scenes, options.Scene, out firstScene, out error))
         {
             Console.Error.WriteLine($"{program}: {error}");
+            return CommandLine.BadUsageExitCode;
+        }
+        if (options.MenuPanel is { } panel && !MenuPanels.IsKnown(panel))
+        {
+            Console.Error.WriteLine($"{program}: --menu-panel: {LogText.Quote(panel)} is not a menu panel ({string.Join(", ", MenuPanels.Names)})");
             return CommandLine.BadUsageExitCode;
         }
         return null;

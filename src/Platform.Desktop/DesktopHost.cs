@@ -25,41 +25,36 @@ public sealed class DesktopHost
     private readonly IReadOnlyList<SceneDefinition> scenes;
     private readonly int firstScene;
     private readonly ISettingsStore store;
-    private readonly EngineLog log = new();
+    private readonly EngineLog log;
+    private readonly IWindowOpener window;
     private bool cursorHidden;
     private bool cursorLocked;
 
-    public DesktopHost(LaunchOptions options, IReadOnlyList<SceneDefinition> scenes, int firstScene, ISettingsStore store)
+    /// <param name="log">The game's log (console and log file); the host adds nothing to it.</param>
+    /// <param name="window">Opens the window; raylib's unless a test gives another.</param>
+    public DesktopHost(LaunchOptions options, IReadOnlyList<SceneDefinition> scenes, int firstScene, ISettingsStore store, EngineLog log,
+        IWindowOpener? window = null)
     {
         this.options = options;
         this.scenes = scenes;
         this.firstScene = firstScene;
         this.store = store;
-        log.AddSink(new ConsoleLogSink());
+        this.log = log;
+        this.window = window ?? new RaylibWindowOpener();
     }
+
+    /// <summary>Ends the process when the window library fails beyond recovery; tests put something else here.</summary>
+    public Action<int> Exit { get; init; } = Environment.Exit;
 
     /// <summary>Opens the window, runs until it closes or the game quits, and returns the exit code.</summary>
     public int Run()
     {
-        if (!DisplayProbe.CanOpenWindow(out var reason))
-        {
-            Console.Error.WriteLine($"SteppeGuard: cannot open a window: {reason}");
-            return NoDisplayExitCode;
-        }
-
         var width = options.Width ?? DefaultWidth;
         var height = options.Height ?? DefaultHeight;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         var figures = options.Bench ? new FrameFigures() : null;
         figures?.Mark("startup.main");
-        Raylib.InitWindow(width, height, "Steppe Guard");
+        if (!window.TryOpen(width, height, log, FailStart, out var reason)) return CannotOpenWindow(reason);
         figures?.Mark("startup.window");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("SteppeGuard: the window could not be created.");
-            return NoDisplayExitCode;
-        }
         // Escape belongs to the game (back, pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -93,17 +88,32 @@ public sealed class DesktopHost
         }
         catch (Exception e)
         {
-            // A broken scene or shader ends the run with one clear line; the details go to the log.
-            log.Debug(e.ToString());
-            Console.Error.WriteLine($"SteppeGuard: {e.GetType().Name}: {e.Message}");
+            // A broken scene or shader ends the run with one clear line; the stack trace goes to the log file.
+            log.Error($"The game stopped: {e.GetType().Name}: {LogText.Escape(e.Message)}", e);
             code = 1;
         }
         finally
         {
+            engine.FlushStore();
             Raylib.CloseWindow();
         }
         figures?.Print(Console.Out);
         return code;
+    }
+
+    /// <summary>The one line every start without a window ends with, whatever stopped it.</summary>
+    private int CannotOpenWindow(string reason)
+    {
+        log.Error($"Cannot open a window: {reason}");
+        return NoDisplayExitCode;
+    }
+
+    /// <summary>The window library gave up inside raylib, which would crash on: the same line and code as no display, now.</summary>
+    private void FailStart(string reason)
+    {
+        var code = CannotOpenWindow(reason);
+        (store as ICommitBatches)?.Flush();
+        Exit(code);
     }
 
     private int Loop(Engine engine, DesktopRenderer renderer, FrameFigures? figures)
@@ -172,31 +182,47 @@ public sealed class DesktopHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            gameLog.Error($"No screenshot: the data folder cannot be used ({e.Message})");
+            gameLog.Error($"No screenshot: the data folder cannot be used ({LogText.Escape(e.Message)})");
             return null;
         }
     }
 
-    /// <summary>Saves what is drawn so far to a PNG at exactly this path.</summary>
+    /// <summary>Saves what is drawn so far to a PNG at exactly this path; a failure is logged with its reason.</summary>
     private static bool SaveScreenshot(string path, EngineLog log)
     {
-        try
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Cannot save the screenshot '{path}': {e.Message}");
-            return false;
-        }
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        var ok = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (ok) log.Info($"Screenshot saved to {path}");
-        else log.Error($"Cannot save the screenshot '{path}'.");
-        return ok;
+        byte[]? png;
+        try
+        {
+            png = EncodePng(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        var problem = png == null ? "the picture could not be encoded as PNG" : Screenshots.Write(path, png);
+        if (problem == null) log.Info($"Screenshot saved to {LogText.Quote(path)}");
+        else log.Error($"Cannot save the screenshot {LogText.Quote(path)}: {problem}");
+        return problem == null;
+    }
+
+    private static unsafe byte[]? EncodePng(Image image)
+    {
+        var size = 0;
+        fixed (byte* type = ".png"u8)
+        {
+            var data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (data == null || size <= 0) return null;
+            try
+            {
+                return new ReadOnlySpan<byte>(data, size).ToArray();
+            }
+            finally
+            {
+                Raylib.MemFree(data);
+            }
+        }
     }
 }
 
@@ -206,10 +232,9 @@ internal sealed class FrameFigures
     private const int WarmUpFrames = 30;
     private readonly List<double> frameMs = new(4096);
     private readonly List<(string name, double ms)> marks = [];
+    private readonly List<(int scene, int objects, int shadow, int casters)> draws = new(4096);
     private double firstFrameMs = -1;
     private long allocated;
-    private int draws;
-    private int shadowDraws;
     private int triangles;
     private int sceneWidth;
     private int sceneHeight;
@@ -225,8 +250,7 @@ internal sealed class FrameFigures
         if (frame <= WarmUpFrames) return;
         frameMs.Add(seconds * 1000.0);
         allocated += allocatedBytes;
-        draws = stats.DrawCalls;
-        shadowDraws = stats.ShadowDrawCalls;
+        draws.Add((stats.DrawCalls, stats.Objects, stats.ShadowDrawCalls, stats.ShadowCasters));
         triangles = stats.Triangles;
         sceneWidth = stats.SceneWidth;
         sceneHeight = stats.SceneHeight;
@@ -243,8 +267,16 @@ internal sealed class FrameFigures
         o.WriteLine(F($"render.frame.median: {sorted[sorted.Length / 2]:0.00} ms"));
         o.WriteLine(F($"render.frame.p95: {sorted[(int)(sorted.Length * 0.95)]:0.00} ms"));
         o.WriteLine(F($"render.frame.mean: {sorted.Average():0.00} ms"));
-        o.WriteLine(F($"render.draws: {draws} calls"));
-        o.WriteLine(F($"render.shadow_draws: {shadowDraws} calls"));
+        // Draw calls per frame, the median over the measured frames.
+        int Median(Func<(int scene, int objects, int shadow, int casters), int> of)
+        {
+            var v = draws.Select(of).Order().ToArray();
+            return v[v.Length / 2];
+        }
+        o.WriteLine(F($"render.draws.scene: {Median(d => d.scene)} calls"));
+        o.WriteLine(F($"render.draws.objects: {Median(d => d.objects)} renderers"));
+        o.WriteLine(F($"render.draws.shadow: {Median(d => d.shadow)} calls"));
+        o.WriteLine(F($"render.draws.shadow_casters: {Median(d => d.casters)} renderers"));
         o.WriteLine(F($"render.triangles: {triangles} triangles"));
         o.WriteLine(F($"render.alloc_per_frame: {allocated / (double)sorted.Length:0} bytes"));
         o.WriteLine(F($"render.scene_size: {sceneWidth}x{sceneHeight} pixels"));

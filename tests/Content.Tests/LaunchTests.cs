@@ -32,6 +32,7 @@ public sealed class LaunchTests
     [InlineData("--frames ten", "--frames: 'ten' is not a number of frames")]
     [InlineData("--scene NoSuchPlace", "NoSuchPlace")]
     [InlineData("--scene 999", "999")]
+    [InlineData("--menu-panel bogus", "--menu-panel: 'bogus' is not a menu panel (modes, settings")]
     public void A_bad_command_line_prints_one_line_naming_the_fault_and_exits_with_two(string line, string named)
     {
         var (exit, output, errors) = Launch(line);

@@ -20,6 +20,7 @@ public static class BuildList
         Vehicles.VehicleRangeScene.Definition,
         Vehicles.VehicleRangeScene.Gunner,
         Vehicles.VehicleRangeScene.Duel,
+        Net.NetSandboxScene.Definition,
         .. ModelGalleryScene.Definitions,
     ];
 }

@@ -7,6 +7,9 @@ namespace SteppeGuard.Platform.Desktop.Input;
 /// <summary>
 /// Reads the keyboard and mouse from the window each frame. Mouse positions are turned to the game's
 /// bottom-left origin. Other devices (gamepads, touch) are read in <see cref="PollExtras"/>.
+/// Keys pressed since the last frame come first from the window's queue of presses, so a key pressed and let
+/// go within one frame is still pressed (and released) that frame. raylib keeps the mouse buttons only as a
+/// state per frame, so a mouse click that both starts and ends within one frame of the window is not seen.
 /// </summary>
 public sealed partial class RaylibInputDevice : IInputDevice
 {
@@ -14,6 +17,11 @@ public sealed partial class RaylibInputDevice : IInputDevice
 
     public void Poll(InputState state)
     {
+        for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+        {
+            var key = FromRaylib((KeyboardKey)pressed);
+            if (key != Key.None) state.SetKey(key, true);
+        }
         foreach (var (key, raylib) in KeyMap) state.SetKey(key, Raylib.IsKeyDown(raylib));
         state.SetMouseButton(MouseButtons.Left, Raylib.IsMouseButtonDown(MouseButton.Left));
         state.SetMouseButton(MouseButtons.Right, Raylib.IsMouseButtonDown(MouseButton.Right));
@@ -21,6 +29,10 @@ public sealed partial class RaylibInputDevice : IInputDevice
         var p = Raylib.GetMousePosition();
         state.SetMousePosition(new Vector2(p.X, Raylib.GetScreenHeight() - p.Y));
         state.ScrollDelta = Raylib.GetMouseWheelMove();
+        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        {
+            if (c <= char.MaxValue) state.Type((char)c);
+        }
         PollExtras(state);
     }
 
@@ -35,6 +47,15 @@ public sealed partial class RaylibInputDevice : IInputDevice
             if (k == key) return r;
         }
         return KeyboardKey.Null;
+    }
+
+    private static Key FromRaylib(KeyboardKey raylib)
+    {
+        foreach (var (k, r) in KeyMap)
+        {
+            if (r == raylib) return k;
+        }
+        return Key.None;
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

@@ -4,7 +4,6 @@ using Raylib_cs;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Rendering;
 using Camera = SteppeGuard.Platform.Rendering.Camera;
-using RlMaterial = Raylib_cs.Material;
 
 namespace SteppeGuard.Platform.Desktop.Rendering;
 
@@ -12,6 +11,7 @@ namespace SteppeGuard.Platform.Desktop.Rendering;
 /// Draws an engine's <see cref="RenderWorld"/> through raylib each frame: the sun's shadow map, every
 /// camera in depth order into its target texture or into the (scaled) screen picture, then the picture
 /// pass to the window and the overlay passes. Call <see cref="Render"/> between BeginDrawing and EndDrawing.
+/// Renderers that share a mesh and a material are drawn together, as instances of one draw call.
 /// </summary>
 public sealed unsafe partial class DesktopRenderer : IDisposable
 {
@@ -25,15 +25,16 @@ public sealed unsafe partial class DesktopRenderer : IDisposable
     private readonly ShaderProgram depth;
     private readonly ShaderProgram bright;
     private readonly ShaderProgram composite;
-    private RlMaterial litMaterial;
-    private RlMaterial depthMaterial;
     private readonly IDesktopPass[] passes;
-    private readonly VisibleSet visible = new();
+    private readonly DrawPlan plan = new();
+    private readonly StaticScenery scenery = new();
+    private readonly InstanceBuffer instances = new();
     private Camera[] cameraOrder = new Camera[8];
     private bool disposed;
 
-    private readonly int litEmission, litLit, litSunDirection, litSunColor, litAmbient, litViewPosition, litFogColor,
-        litFogRange, litShadowsOn, litShadowParams, litLightVP;
+    private readonly int litViewProjection, litTint, litEmission, litLit, litSunDirection, litSunColor, litAmbient,
+        litViewPosition, litFogColor, litFogRange, litShadowsOn, litShadowParams, litLightVP;
+    private readonly int depthViewProjection;
     private readonly int brightTexel;
     private readonly int compBloomTexture, compTexel, compBloomTexel, compSmooth, compGrade, compSaturation,
         compContrast, compVignette, compGrain, compBloom, compTime, compAspect;
@@ -46,6 +47,8 @@ public sealed unsafe partial class DesktopRenderer : IDisposable
         bright = new ShaderProgram("bloom", Shaders.ScreenVertex, Shaders.BrightFragment);
         composite = new ShaderProgram("picture", Shaders.ScreenVertex, Shaders.CompositeFragment);
 
+        litViewProjection = lit.Location("viewProjection");
+        litTint = lit.Location("tint");
         litEmission = lit.Location("emission");
         litLit = lit.Location("lit");
         litSunDirection = lit.Location("sunDirection");
@@ -57,8 +60,8 @@ public sealed unsafe partial class DesktopRenderer : IDisposable
         litShadowsOn = lit.Location("shadowsOn");
         litShadowParams = lit.Location("shadowParams");
         litLightVP = lit.Location("lightVP");
-        // raylib binds material map N to the sampler at location MapDiffuse + N; the shadow map rides in map 1.
-        lit.Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = lit.Location("shadowMap");
+        lit.Set(lit.Location("shadowMap"), ShadowTextureUnit);
+        depthViewProjection = depth.Location("viewProjection");
 
         brightTexel = bright.Location("texel");
         compBloomTexture = composite.Location("bloomTexture");
@@ -73,11 +76,6 @@ public sealed unsafe partial class DesktopRenderer : IDisposable
         compBloom = composite.Location("bloom");
         compTime = composite.Location("time");
         compAspect = composite.Location("aspect");
-
-        litMaterial = Raylib.LoadMaterialDefault();
-        litMaterial.Shader = lit.Shader;
-        depthMaterial = Raylib.LoadMaterialDefault();
-        depthMaterial.Shader = depth.Shader;
 
         var factories = DesktopPasses.Factories;
         passes = new IDesktopPass[factories.Count + 1];
@@ -101,7 +99,11 @@ public sealed unsafe partial class DesktopRenderer : IDisposable
     {
         Stats.Reset();
         meshes.BeginFrame(engine.Clock.FrameCount);
+        instances.BeginFrame();
         var world = engine.Rendering;
+        scenery.Update(world.Renderers, engine.Clock.FrameCount);
+        Stats.MergedCells = scenery.CellCount;
+        Stats.MergedRenderers = scenery.MergedCount;
         var quality = engine.Quality.Current;
         var screenW = Math.Max(1, Raylib.GetScreenWidth());
         var screenH = Math.Max(1, Raylib.GetScreenHeight());
@@ -167,34 +169,26 @@ public sealed unsafe partial class DesktopRenderer : IDisposable
     {
         shadow.Ensure(ShadowMap.SizeFor(distance));
         if (!shadow.IsReady) return false;
-        var forward = main.Transform.Forward;
-        var flat = new Vector3(forward.X, 0, forward.Z);
-        flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.Zero;
-        var centre = main.Transform.Position + flat * (distance * 0.5f);
-        shadow.Place(RaylibFrame.Mirror(centre), RaylibFrame.Mirror(sun.Direction), ShadowMap.HalfWidthFor(distance), distance);
-        var volume = Frustum.FromMatrix(MirrorZ * shadow.LightViewProjection);
+        shadow.Place(main.Transform.Position, main.Transform.Forward, sun.Direction, distance);
+        plan.ForShadows(world.Renderers, main, sun.Direction, distance, shadow.LightViewProjection, scenery.Renderers);
+        var casters = plan.Opaque;
+        Stats.ShadowCasters = casters.InstanceCount;
+        var first = instances.Append(casters.Data);
 
         shadow.Begin();
-        var renderers = world.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
+        Rlgl.EnableShader(depth.Shader.Id);
+        depth.SetMatrix(depthViewProjection, shadow.LightViewProjection);
+        for (var i = 0; i < casters.Count; i++)
         {
-            var r = renderers[i];
-            if (!r.castShadows || r.mesh == null || (main.cullingMask & (1 << r.GameObject.Layer)) == 0) continue;
-            if (r.material.Transparent || !r.material.Lit) continue;
-            var toWorld = r.Transform.LocalToWorld;
-            if (!volume.Intersects(WorldBounds(r.mesh, toWorld))) continue;
-            if (!meshes.TryGet(r.mesh, out var gpu)) continue;
-            Raylib.DrawMesh(gpu, depthMaterial, RaylibFrame.ToRaylibMatrix(RaylibFrame.MirrorMatrix(toWorld)));
+            ref readonly var batch = ref casters[i];
+            if (!meshes.TryGet(batch.Mesh, out var gpu)) continue;
+            instances.Draw(gpu, first + batch.First, batch.Count);
             Stats.ShadowDrawCalls++;
         }
+        Rlgl.DisableShader();
         shadow.End();
         return true;
     }
-
-    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
-
-    private static Bounds WorldBounds(SteppeGuard.Platform.Rendering.Mesh mesh, in Matrix4x4 toWorld) =>
-        Bounds.Transform(new Bounds(mesh.BoundsMin, mesh.BoundsMax), toWorld);
 
     // ---- cameras ------------------------------------------------------------------------------
 
@@ -221,17 +215,16 @@ public sealed unsafe partial class DesktopRenderer : IDisposable
         Rlgl.Viewport(x, y, w, h);
         SetFrameUniforms(camera, view, world, quality, receiveShadows);
 
-        var reach = MathF.Min(camera.farClipPlane, quality.DrawDistance);
-        visible.Collect(world.Renderers, camera.cullingMask, camera.Transform.Position, reach, Frustum.FromMatrix(view.GameToClip));
-        Stats.Culled += visible.Culled;
-        for (var i = 0; i < visible.OpaqueCount; i++) Draw(ref visible.Opaque(i));
-        if (visible.TransparentCount > 0)
+        plan.ForCamera(world.Renderers, camera, view, MathF.Min(camera.farClipPlane, quality.DrawDistance), scenery.Renderers);
+        Stats.Culled += plan.Culled;
+        DrawBatches(plan.Opaque);
+        if (plan.Transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            for (var i = 0; i < visible.TransparentCount; i++) Draw(ref visible.Transparent(i));
+            DrawBatches(plan.Transparent);
             Rlgl.EnableDepthMask();
         }
-        visible.Clear();
+        UnbindShadowMap();
         foreach (var pass in passes) pass.DrawWorld(engine, camera);
 
         Raylib.EndMode3D();
@@ -239,16 +232,24 @@ public sealed unsafe partial class DesktopRenderer : IDisposable
         Raylib.EndTextureMode();
     }
 
-    private void Draw(ref VisibleItem item)
+    private void DrawBatches(InstanceBatches batches)
     {
-        if (!meshes.TryGet(item.Renderer.mesh!, out var gpu)) return;
-        var material = item.Renderer.material;
-        litMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = RaylibFrame.ToRaylib(material.Tint);
-        lit.Set(litLit, material.Lit);
-        lit.Set(litEmission, RaylibFrame.Rgb(material.Emission));
-        Raylib.DrawMesh(gpu, litMaterial, item.Model);
-        Stats.DrawCalls++;
-        Stats.Triangles += gpu.TriangleCount;
+        var first = instances.Append(batches.Data);
+        Rlgl.EnableShader(lit.Shader.Id);
+        for (var i = 0; i < batches.Count; i++)
+        {
+            ref readonly var batch = ref batches[i];
+            if (!meshes.TryGet(batch.Mesh, out var gpu)) continue;
+            var material = batch.Material;
+            lit.Set(litTint, RaylibFrame.Rgba(material.Tint));
+            lit.Set(litLit, material.Lit);
+            lit.Set(litEmission, RaylibFrame.Rgb(material.Emission));
+            instances.Draw(gpu, first + batch.First, batch.Count);
+            Stats.DrawCalls++;
+            Stats.Objects += batch.Count;
+            Stats.Triangles += gpu.TriangleCount * batch.Count;
+        }
+        Rlgl.DisableShader();
     }
 
     private void SetFrameUniforms(Camera camera, in ViewMatrices view, RenderWorld world, QualitySettings.Level quality, bool receiveShadows)
@@ -269,17 +270,26 @@ public sealed unsafe partial class DesktopRenderer : IDisposable
         lit.Set(litViewPosition, view.Eye);
         lit.Set(litFogColor, RaylibFrame.Rgb(world.FogColor));
         lit.Set(litFogRange, camera.orthographic ? Vector2.Zero : FogRange(world, quality));
+        lit.SetMatrix(litViewProjection, view.ViewProjection);
         lit.Set(litShadowsOn, receiveShadows);
         if (receiveShadows)
         {
             lit.SetMatrix(litLightVP, shadow.LightViewProjection);
             lit.Set(litShadowParams, new Vector3(1f / shadow.Size, 0.0015f, shadow.Distance));
-            litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadow.Depth;
+            Rlgl.ActiveTextureSlot(ShadowTextureUnit);
+            Rlgl.EnableTexture(shadow.Depth.Id);
+            Rlgl.ActiveTextureSlot(0);
         }
-        else
-        {
-            litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
-        }
+    }
+
+    // The shadow map is read from its own texture unit, clear of the one raylib's 2D drawing uses.
+    private const int ShadowTextureUnit = 1;
+
+    private static void UnbindShadowMap()
+    {
+        Rlgl.ActiveTextureSlot(ShadowTextureUnit);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
     }
 
     /// <summary>
@@ -304,9 +314,7 @@ public sealed unsafe partial class DesktopRenderer : IDisposable
         meshes.Dispose();
         targets.Dispose();
         shadow.Dispose();
-        // The materials' shaders and maps belong to this renderer, so only their map arrays are freed here.
-        Raylib.MemFree(litMaterial.Maps);
-        Raylib.MemFree(depthMaterial.Maps);
+        instances.Dispose();
         lit.Dispose();
         depth.Dispose();
         bright.Dispose();

@@ -34,4 +34,11 @@ public static class RaylibFrame
     }
 
     public static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    /// <summary>A colour as a shader reads a raylib colour: each channel in 1/255 steps.</summary>
+    public static Vector4 Rgba(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Vector4(r, g, b, a) / 255f;
+    }
 }

@@ -22,7 +22,9 @@ internal sealed class ShaderProgram : IDisposable
     public void Set(int location, float v) => SetIfChanged(location, new Vector4(v, 0, 0, 0), ShaderUniformDataType.Float);
     public void Set(int location, Vector2 v) => SetIfChanged(location, new Vector4(v, 0, 0), ShaderUniformDataType.Vec2);
     public void Set(int location, Vector3 v) => SetIfChanged(location, new Vector4(v, 0), ShaderUniformDataType.Vec3);
-    public void Set(int location, bool v) => SetIfChanged(location, new Vector4(v ? 1 : 0, 0, 0, 0), ShaderUniformDataType.Int);
+    public void Set(int location, Vector4 v) => SetIfChanged(location, v, ShaderUniformDataType.Vec4);
+    public void Set(int location, bool v) => Set(location, v ? 1 : 0);
+    public void Set(int location, int v) => SetIfChanged(location, new Vector4(v, 0, 0, 0), ShaderUniformDataType.Int);
 
     public void SetMatrix(int location, in Matrix4x4 rowVectorMatrix)
     {
@@ -45,6 +47,9 @@ internal sealed class ShaderProgram : IDisposable
                 break;
             case ShaderUniformDataType.Vec2:
                 Raylib.SetShaderValue(Shader, location, new Vector2(value.X, value.Y), type);
+                break;
+            case ShaderUniformDataType.Vec4:
+                Raylib.SetShaderValue(Shader, location, value, type);
                 break;
             default:
                 Raylib.SetShaderValue(Shader, location, new Vector3(value.X, value.Y, value.Z), type);

@@ -3,14 +3,18 @@ namespace SteppeGuard.Platform.Desktop.Rendering;
 /// <summary>GLSL 330 sources of the renderer. Attribute and matrix names are the ones raylib binds.</summary>
 internal static class Shaders
 {
+    // Every mesh is drawn instanced: the model and normal matrices come per instance, in the attribute
+    // slots InstanceBuffer fills (9..15, past raylib's own).
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+        layout(location = 9) in mat4 instanceModel;
+        layout(location = 13) in vec4 instanceNormalX;
+        layout(location = 14) in vec4 instanceNormalY;
+        layout(location = 15) in vec4 instanceNormalZ;
+        uniform mat4 viewProjection;
         uniform mat4 lightVP;
         out vec3 fragPosition;
         out vec3 fragNormal;
@@ -18,12 +22,12 @@ internal static class Shaders
         out vec4 fragLight;
         void main()
         {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragNormal = mat3(instanceNormalX.xyz, instanceNormalY.xyz, instanceNormalZ.xyz) * vertexNormal;
             fragColor = vertexColor;
             fragLight = lightVP * world;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = viewProjection * world;
         }
         """;
 
@@ -34,7 +38,7 @@ internal static class Shaders
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec4 fragLight;
-        uniform vec4 colDiffuse;
+        uniform vec4 tint;
         uniform vec3 emission;
         uniform int lit;
         uniform vec3 sunDirection;
@@ -71,7 +75,7 @@ internal static class Shaders
 
         void main()
         {
-            vec4 albedo = fragColor * colDiffuse;
+            vec4 albedo = fragColor * tint;
             vec3 color = albedo.rgb;
             if (lit != 0)
             {
@@ -95,8 +99,9 @@ internal static class Shaders
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        layout(location = 9) in mat4 instanceModel;
+        uniform mat4 viewProjection;
+        void main() { gl_Position = viewProjection * (instanceModel * vec4(vertexPosition, 1.0)); }
         """;
 
     public const string DepthFragment = """

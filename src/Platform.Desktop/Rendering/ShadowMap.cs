@@ -7,9 +7,11 @@ namespace SteppeGuard.Platform.Desktop.Rendering;
 /// A depth picture of the shadow casters seen from the sun, covering a square around the main camera.
 /// The square is snapped to whole texels so shadows do not crawl as the camera moves.
 /// </summary>
-internal sealed class ShadowMap : IDisposable
+public sealed class ShadowMap : IDisposable
 {
     private RenderTexture2D target;
+
+    internal ShadowMap() { }
 
     public int Size { get; private set; }
     public Texture2D Depth => target.Depth;
@@ -17,7 +19,6 @@ internal sealed class ShadowMap : IDisposable
 
     /// <summary>raylib-frame world to the sun's clip space (row vectors).</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
-    public Frustum Volume { get; private set; }
     /// <summary>How far from the camera shadows reach before they fade out.</summary>
     public float Distance { get; private set; }
 
@@ -32,7 +33,7 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>The square's half-width for a reach; it is centred ahead of the camera, where the view is.</summary>
     public static float HalfWidthFor(float shadowDistance) => shadowDistance * 0.75f;
 
-    public void Ensure(int size)
+    internal void Ensure(int size)
     {
         if (size == Size) return;
         Release();
@@ -52,28 +53,41 @@ internal sealed class ShadowMap : IDisposable
         if (!complete) Release();
     }
 
-    /// <summary>Places the sun's view: a box of half-width <paramref name="halfWidth"/> around <paramref name="centreRaylib"/>.</summary>
-    public void Place(Vector3 centreRaylib, Vector3 sunForwardRaylib, float halfWidth, float reach)
+    /// <summary>Aims the sun's view for this frame: see <see cref="LightViewProjectionFor"/>.</summary>
+    public void Place(Vector3 eye, Vector3 forward, Vector3 sunDirection, float reach)
     {
         Distance = reach;
-        var f = Vector3.Normalize(sunForwardRaylib);
+        LightViewProjection = LightViewProjectionFor(eye, forward, sunDirection, reach, Size);
+    }
+
+    /// <summary>
+    /// The sun's view-projection (raylib frame, row vectors) for a camera at <paramref name="eye"/> looking along
+    /// <paramref name="forward"/> (game frame): a square of <see cref="HalfWidthFor"/> around a point half the
+    /// shadow reach ahead, its centre snapped to the texel grid of a <paramref name="size"/>² map.
+    /// </summary>
+    public static Matrix4x4 LightViewProjectionFor(Vector3 eye, Vector3 forward, Vector3 sunDirection, float reach, int size)
+    {
+        var flat = new Vector3(forward.X, 0, forward.Z);
+        flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.Zero;
+        var centre = RaylibFrame.Mirror(eye + flat * (reach * 0.5f));
+        var halfWidth = HalfWidthFor(reach);
+        var f = Vector3.Normalize(RaylibFrame.Mirror(sunDirection));
         var upHint = MathF.Abs(f.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var right = Vector3.Normalize(Vector3.Cross(f, upHint));
         var up = Vector3.Cross(right, f);
         // Snap the centre to the texel grid in the sun's plane.
-        var texel = 2f * halfWidth / Math.Max(Size, 1);
-        var x = MathF.Round(Vector3.Dot(centreRaylib, right) / texel) * texel;
-        var y = MathF.Round(Vector3.Dot(centreRaylib, up) / texel) * texel;
-        var along = Vector3.Dot(centreRaylib, f);
+        var texel = 2f * halfWidth / Math.Max(size, 1);
+        var x = MathF.Round(Vector3.Dot(centre, right) / texel) * texel;
+        var y = MathF.Round(Vector3.Dot(centre, up) / texel) * texel;
+        var along = Vector3.Dot(centre, f);
         var depthReach = halfWidth * 2f + 200f;
-        var eye = right * x + up * y + f * (along - depthReach * 0.5f);
-        var view = ViewMatrices.LookBasis(eye, right, up, f);
+        var viewEye = right * x + up * y + f * (along - depthReach * 0.5f);
+        var view = ViewMatrices.LookBasis(viewEye, right, up, f);
         var projection = ViewMatrices.Orthographic(halfWidth, 1f, 0f, depthReach);
-        LightViewProjection = view * projection;
-        Volume = Frustum.FromMatrix(LightViewProjection);
+        return view * projection;
     }
 
-    public void Begin()
+    internal void Begin()
     {
         Raylib.BeginTextureMode(target);
         Rlgl.ClearScreenBuffers();
@@ -84,7 +98,7 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.SetCullFace(0);
     }
 
-    public void End()
+    internal void End()
     {
         Rlgl.SetCullFace(1);
         Raylib.EndTextureMode();

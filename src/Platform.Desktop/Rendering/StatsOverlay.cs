@@ -26,12 +26,12 @@ internal sealed class StatsOverlay(DesktopRenderer renderer) : IDesktopPass
             var s = renderer.Stats;
             var ms = frames > 0 ? secondsSinceRefresh * 1000.0 / frames : 0;
             text = string.Create(CultureInfo.InvariantCulture,
-                $"{(ms > 0 ? 1000.0 / ms : 0):0} fps  {ms:0.0} ms\ndraws {s.DrawCalls} + shadow {s.ShadowDrawCalls}, culled {s.Culled}\n{s.Triangles} triangles, {s.SceneWidth}x{s.SceneHeight}\nquality {engine.Quality.LevelIndex} ({engine.Quality.Current.Name}), picture pass {(engine.PostProcessing.Enabled ? "on" : "off")}");
+                $"{(ms > 0 ? 1000.0 / ms : 0):0} fps  {ms:0.0} ms\ndraws {s.DrawCalls} ({s.Objects} objects) + shadow {s.ShadowDrawCalls}, culled {s.Culled}\n{s.MergedRenderers} still objects merged into {s.MergedCells} areas\n{s.Triangles} triangles, {s.SceneWidth}x{s.SceneHeight}\nquality {engine.Quality.LevelIndex} ({engine.Quality.Current.Name}), picture pass {(engine.PostProcessing.Enabled ? "on" : "off")}");
             nextRefresh = engine.Clock.UnscaledTime + 0.5;
             frames = 0;
             secondsSinceRefresh = 0;
         }
-        Raylib.DrawRectangle(8, 8, 430, 92, new Color(0, 0, 0, 150));
+        Raylib.DrawRectangle(8, 8, 470, 114, new Color(0, 0, 0, 150));
         Raylib.DrawText(text, 16, 14, 18, Color.RayWhite);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using SteppeGuard.Platform.Logging;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.Services;
 
@@ -17,6 +18,8 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
+    /// <summary>With <see cref="Headless"/>: print the state digest every this many frames.</summary>
+    public int? DigestEvery { get; init; }
     public string? Screenshot { get; init; }
     public string? Font { get; init; }
     public int? Quality { get; init; }
@@ -29,14 +32,27 @@ public sealed record LaunchOptions
     /// <summary>A main-menu panel to open at start (for looking at it).</summary>
     public string? MenuPanel { get; init; }
 
+    /// <summary>Joins the game server at this "HOST:PORT".</summary>
+    public string? Connect { get; init; }
+
+    /// <summary>Hosts the scene for other players (a server with this player in it).</summary>
+    public bool Host { get; init; }
+
+    /// <summary>The port a host listens on (0: any free one).</summary>
+    public int? Port { get; init; }
+
     /// <summary>Host-level choices handed to the engine's systems (<see cref="EngineOptions.Settings"/>).</summary>
     public Dictionary<string, string> ToSettings()
     {
         var s = new Dictionary<string, string>(StringComparer.Ordinal);
         if (Language is { } language) s[SettingKeys.Language] = language.ToString(CultureInfo.InvariantCulture);
+        if (Quality is { } quality) s[SettingKeys.Quality] = quality.ToString(CultureInfo.InvariantCulture);
         if (Font != null) s[SettingKeys.Font] = Font;
         if (DataDir != null) s[SettingKeys.DataDir] = DataDir;
         if (MenuPanel != null) s[SettingKeys.MenuPanel] = MenuPanel;
+        if (Connect != null) s[SettingKeys.Connect] = Connect;
+        if (Host) s[SettingKeys.Host] = "true";
+        if (Port is { } port) s[SettingKeys.Port] = port.ToString(CultureInfo.InvariantCulture);
         return s;
     }
 }
@@ -44,10 +60,15 @@ public sealed record LaunchOptions
 /// <summary>Keys of <see cref="EngineOptions.Settings"/> filled from the command line.</summary>
 public static class SettingKeys
 {
+    // Language and quality are choices for the run: they apply without changing what is stored.
     public const string Language = "language";
+    public const string Quality = "quality";
     public const string Font = "font";
     public const string DataDir = "dataDir";
     public const string MenuPanel = "menuPanel";
+    public const string Connect = "connect";
+    public const string Host = "host";
+    public const string Port = "port";
 }
 
 /// <summary>Reads the game's command line. A bad option gives one line naming it; hosts exit with code 2.</summary>
@@ -67,26 +88,31 @@ public static class CommandLine
           --scene NAME|INDEX         start in this scene instead of the first
           --platform desktop|android|ios|androidtv
                                      behave as that platform
-          --data-dir DIR             keep stored settings and screenshots in DIR
-          --language N               interface language 0..10
-          --quality N                graphics quality 0..5
+          --data-dir DIR             keep stored settings, the log file and screenshots in DIR
+          --language N               interface language 0..10, for this run (the stored choice is kept)
+          --quality N                graphics quality 0..5, for this run (the stored choice is kept)
           --seed N                   seed of the game's random numbers
           --font FILE                TrueType font for the interface
           --size WxH                 window size in pixels (default 1280x720)
           --headless                 run without a window (with --frames)
           --frames N                 run N frames, then exit
-          --screenshot FILE          with --frames: save the last frame as a PNG and exit
+          --digest-every N           with --headless: print the state digest every N frames (two runs must agree)
+          --screenshot FILE.png      with --frames: save the last frame as a PNG and exit
           --post-processing on|off   switch the full-screen picture pass
           --bench                    print start-up and frame-time figures at the end
           --menu-panel NAME          open a menu panel at start (modes, settings, statistics, store, quit; pause in a match)
+          --connect HOST:PORT        join the game server there (its key, if any, from STEPPE_GUARD_KEY)
+          --host                     host the scene given by --scene for other players
+          --port P                   with --host: the UDP port to host on (default 7777)
         """;
 
-    private static readonly string[] Flags = ["--help", "--list-scenes", "--headless", "--bench"];
+    private static readonly string[] Flags = ["--help", "--list-scenes", "--headless", "--bench", "--host"];
 
     private static readonly string[] Valued =
     [
+        "--digest-every",
         "--scene", "--platform", "--data-dir", "--language", "--seed", "--frames", "--screenshot", "--font",
-        "--quality", "--size", "--post-processing", "--menu-panel",
+        "--quality", "--size", "--post-processing", "--menu-panel", "--connect", "--port",
     ];
 
     /// <summary>Parses arguments; on failure <paramref name="error"/> is one line naming the option.</summary>
@@ -113,13 +139,13 @@ public static class CommandLine
 
             if (!arg.StartsWith("--", StringComparison.Ordinal))
             {
-                error = $"unexpected argument '{arg}' (options start with --; see --help)";
+                error = $"unexpected argument {LogText.Quote(arg)} (options start with --; see --help)";
                 return false;
             }
             var isFlag = Array.IndexOf(Flags, name) >= 0;
             if (!isFlag && Array.IndexOf(Valued, name) < 0)
             {
-                error = $"unknown option '{name}' (see --help)";
+                error = $"unknown option {LogText.Quote(name)} (see --help)";
                 return false;
             }
             if (!seen.Add(name))
@@ -139,6 +165,7 @@ public static class CommandLine
                     "--help" => options with { Help = true },
                     "--list-scenes" => options with { ListScenes = true },
                     "--headless" => options with { Headless = true },
+                    "--host" => options with { Host = true },
                     _ => options with { Bench = true },
                 };
                 continue;
@@ -155,6 +182,11 @@ public static class CommandLine
             }
             if (!Apply(ref options, name, value, out error)) return false;
         }
+        if (options.DigestEvery != null && !options.Headless)
+        {
+            error = "--digest-every goes with --headless";
+            return false;
+        }
         if (options.Screenshot != null && options.Frames == null)
         {
             error = "--screenshot needs --frames N (the frame to save)";
@@ -163,6 +195,21 @@ public static class CommandLine
         if (options.Screenshot != null && options.Headless)
         {
             error = "--screenshot needs a window, so it cannot go with --headless";
+            return false;
+        }
+        if (options.Host && options.Connect != null)
+        {
+            error = "--host and --connect cannot go together (host a game, or join one)";
+            return false;
+        }
+        if (options.Host && options.Scene == null)
+        {
+            error = "--host needs --scene NAME (the scene to host)";
+            return false;
+        }
+        if (options.Port != null && !options.Host)
+        {
+            error = "--port goes with --host (a joining game takes the port in --connect HOST:PORT)";
             return false;
         }
         return true;
@@ -179,7 +226,7 @@ public static class CommandLine
                 return true;
             case "--platform":
                 if (!TryParsePlatform(value, out var platform))
-                    return Fail(name, $"'{value}' is not a platform (desktop, android, ios, androidtv)", out error);
+                    return Fail(name, $"{LogText.Quote(value)} is not a platform (desktop, android, ios, androidtv)", out error);
                 o = o with { Platform = platform };
                 return true;
             case "--data-dir":
@@ -188,44 +235,60 @@ public static class CommandLine
                 return true;
             case "--language":
                 if (!TryInt(value, 0, LanguageCount - 1, out var language))
-                    return Fail(name, $"'{value}' is not a language number 0..{LanguageCount - 1}", out error);
+                    return Fail(name, $"{LogText.Quote(value)} is not a language number 0..{LanguageCount - 1}", out error);
                 o = o with { Language = language };
                 return true;
             case "--seed":
                 if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
-                    return Fail(name, $"'{value}' is not a whole number", out error);
+                    return Fail(name, $"{LogText.Quote(value)} is not a whole number", out error);
                 o = o with { Seed = seed };
                 return true;
             case "--frames":
                 if (!TryInt(value, 1, int.MaxValue, out var frames))
-                    return Fail(name, $"'{value}' is not a number of frames (1 or more)", out error);
+                    return Fail(name, $"{LogText.Quote(value)} is not a number of frames (1 or more)", out error);
                 o = o with { Frames = frames };
+                return true;
+            case "--digest-every":
+                if (!TryInt(value, 1, int.MaxValue, out var every))
+                    return Fail(name, $"{LogText.Quote(value)} is not a number of frames (1 or more)", out error);
+                o = o with { DigestEvery = every };
                 return true;
             case "--screenshot":
                 if (value.Length == 0) return Fail(name, "needs a file name", out error);
+                if (!string.Equals(Path.GetExtension(value), ".png", StringComparison.OrdinalIgnoreCase))
+                    return Fail(name, $"{LogText.Quote(value)} does not end in .png (screenshots are PNG pictures)", out error);
                 o = o with { Screenshot = value };
                 return true;
             case "--font":
                 if (value.Length == 0) return Fail(name, "needs a font file", out error);
-                if (!File.Exists(value)) return Fail(name, $"no font file at '{value}'", out error);
+                if (!File.Exists(value)) return Fail(name, $"no font file at {LogText.Quote(value)}", out error);
                 o = o with { Font = value };
                 return true;
             case "--quality":
                 if (!TryInt(value, 0, 5, out var quality))
-                    return Fail(name, $"'{value}' is not a quality level 0..5", out error);
+                    return Fail(name, $"{LogText.Quote(value)} is not a quality level 0..5", out error);
                 o = o with { Quality = quality };
                 return true;
             case "--size":
                 if (!TryParseSize(value, out var w, out var h))
-                    return Fail(name, $"'{value}' is not a window size WxH, each side {MinWindowSide}..{MaxWindowSide}", out error);
+                    return Fail(name, $"{LogText.Quote(value)} is not a window size WxH, each side {MinWindowSide}..{MaxWindowSide}", out error);
                 o = o with { Width = w, Height = h };
                 return true;
             case "--menu-panel":
                 if (value.Length == 0) return Fail(name, "needs a panel name", out error);
                 o = o with { MenuPanel = value };
                 return true;
+            case "--connect":
+                if (!Net.NetworkSystem.TrySplitAddress(value, out _, out _))
+                    return Fail(name, $"{LogText.Quote(value)} is not an address HOST:PORT", out error);
+                o = o with { Connect = value };
+                return true;
+            case "--port":
+                if (!TryInt(value, 0, 65535, out var port)) return Fail(name, $"{LogText.Quote(value)} is not a port 0..65535", out error);
+                o = o with { Port = port };
+                return true;
             case "--post-processing":
-                if (value is not ("on" or "off")) return Fail(name, $"'{value}' is neither on nor off", out error);
+                if (value is not ("on" or "off")) return Fail(name, $"{LogText.Quote(value)} is neither on nor off", out error);
                 o = o with { PostProcessing = value == "on" };
                 return true;
             default:
@@ -262,7 +325,7 @@ public static class CommandLine
             error = $"--scene: there is no scene {n} (the build list has 0..{buildList.Count - 1})";
             return false;
         }
-        error = $"--scene: no scene named '{scene}' (see --list-scenes)";
+        error = $"--scene: no scene named {LogText.Quote(scene)} (see --list-scenes)";
         return false;
     }
 

@@ -16,6 +16,8 @@ public sealed partial class Engine
 {
     private readonly List<IEngineSystem> systems = [];
     private readonly List<Exception> frameErrors = [];
+    private readonly ICommitBatches? batchedStore;
+    private readonly RepeatLimiter failures;
 
     public Engine(EngineOptions options)
     {
@@ -23,8 +25,10 @@ public sealed partial class Engine
         Log = options.Log ?? new EngineLog();
         Clock = new GameClock();
         Log.Clock = () => Clock.TimeExact;
+        failures = new RepeatLimiter(Log);
         Random = new GameRandom(options.Seed);
         Store = options.Store ?? new MemorySettingsStore();
+        batchedStore = Store as ICommitBatches;
         App = new AppInfo(options.Platform, options.Version, Log, options.UrlOpener);
         Input = new InputState();
         Lifecycle = new Lifecycle(this);
@@ -68,9 +72,34 @@ public sealed partial class Engine
 
     /// <summary>
     /// One frame: input, starts, physics steps, updates, routines, delayed calls, late updates, removals,
-    /// scene switches.
+    /// scene switches. The stored settings written during the frame become one commit at its end, written
+    /// while the host draws; the next frame waits for it (see <see cref="ICommitBatches"/>).
     /// </summary>
     public void Frame(float unscaledDelta)
+    {
+        batchedStore?.BeginBatch();
+        try
+        {
+            RunFrame(unscaledDelta);
+        }
+        finally
+        {
+            batchedStore?.EndBatch();
+        }
+        failures.Flush(Clock.UnscaledTime);
+        if (frameErrors.Count > 0 && Options.ThrowOnCallbackError)
+        {
+            var errors = frameErrors.ToArray();
+            frameErrors.Clear();
+            throw new AggregateException("A component failed during the frame.", errors);
+        }
+        frameErrors.Clear();
+    }
+
+    /// <summary>Returns once every stored setting written so far is on the disk.</summary>
+    public void FlushStore() => batchedStore?.Flush();
+
+    private void RunFrame(float unscaledDelta)
     {
         Clock.BeginFrame(unscaledDelta);
         Input.BeginFrame(Clock.FrameCount);
@@ -107,19 +136,20 @@ public sealed partial class Engine
         Scenes.EndFrame();
         Lifecycle.FlushStarts();
         foreach (var s in systems) s.OnFrameEnd();
-
-        if (frameErrors.Count > 0 && Options.ThrowOnCallbackError)
-        {
-            var errors = frameErrors.ToArray();
-            frameErrors.Clear();
-            throw new AggregateException("A component failed during the frame.", errors);
-        }
-        frameErrors.Clear();
     }
 
+    /// <summary>
+    /// A component's callback or a routine threw: the game goes on, and the log gets the failure with its stack
+    /// trace — once a second at most when it keeps failing the same way, with a count.
+    /// </summary>
     internal void ReportError(Exception e, Component? c)
     {
-        Log.Error($"{(c == null ? "routine" : c.ToString())}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        var where = c == null ? "routine" : c.ToString();
+        var message = $"{where}: {e.GetType().Name}: {LogText.Escape(e.Message)}";
+        // The same fault in many objects of one kind (every tank, each frame) is one repeating failure.
+        var site = e.TargetSite;
+        var key = $"{c?.GetType().FullName ?? "routine"}|{e.GetType().FullName}|{site?.DeclaringType?.FullName}.{site?.Name}";
+        failures.Error(key, message, e, Clock.UnscaledTime);
         frameErrors.Add(e);
     }
 

@@ -19,7 +19,8 @@ public sealed class HeadlessHost
         ISettingsStore? store = null,
         int seed = 12345,
         bool throwOnCallbackError = true,
-        bool resetStatics = true)
+        bool resetStatics = true,
+        IReadOnlyDictionary<string, string>? settings = null)
     {
         if (resetStatics) StaticResets.ResetAll();
         Log = new CapturedLog();
@@ -33,6 +34,7 @@ public sealed class HeadlessHost
             Seed = seed,
             Log = log,
             ThrowOnCallbackError = throwOnCallbackError,
+            Settings = settings ?? new Dictionary<string, string>(),
         });
         if (scenes != null)
         {
@@ -68,9 +70,11 @@ public sealed class HeadlessHost
 
     public void Step(int frames = 1) => Step(frames, FrameTime);
 
+    /// <summary>Steps frames; what they stored is on the disk when this returns, so a test can look at the file.</summary>
     public void Step(int frames, float frameTime)
     {
         for (var i = 0; i < frames; i++) Engine.Frame(frameTime);
+        Engine.FlushStore();
     }
 
     /// <summary>Steps frames until the condition holds; false when it never did within the limit.</summary>
@@ -80,6 +84,7 @@ public sealed class HeadlessHost
         {
             if (condition()) return true;
             Engine.Frame(FrameTime);
+            Engine.FlushStore();
         }
         return condition();
     }

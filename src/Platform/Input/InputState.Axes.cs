@@ -2,9 +2,15 @@ using SteppeGuard.Platform.Maths;
 
 namespace SteppeGuard.Platform.Input;
 
-/// <summary>Named axes and buttons, worked out once per frame from keys, mouse, gamepad and remote.</summary>
+/// <summary>
+/// Named axes and buttons, worked out once per frame from keys, mouse, gamepad and remote. While the interface
+/// moves its focus with them, the arrow keys, the d-pads and the left stick feed no axis.
+/// </summary>
 public sealed partial class InputState
 {
+    /// <summary>True while the interface's focus takes the arrow keys, d-pads and left stick (a menu or panel has the focus).</summary>
+    public bool DirectionsToInterface { get; internal set; }
+
     private readonly Dictionary<string, int> axisIndex = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> buttonIndex = new(StringComparer.Ordinal);
     private AxisBinding[] axes = [];
@@ -14,7 +20,8 @@ public sealed partial class InputState
     private float?[] axisOverride = [];
     private ButtonBinding[] buttons = [];
     private bool[] buttonNow = [];
-    private bool[] buttonBefore = [];
+    private bool[] buttonDown = [];
+    private bool[] buttonUp = [];
     private bool bindingsReady;
 
     /// <summary>Adds or replaces a named axis.</summary>
@@ -46,7 +53,8 @@ public sealed partial class InputState
         buttonIndex[binding.Name] = buttons.Length;
         buttons = [.. buttons, binding];
         buttonNow = [.. buttonNow, false];
-        buttonBefore = [.. buttonBefore, false];
+        buttonDown = [.. buttonDown, false];
+        buttonUp = [.. buttonUp, false];
     }
 
     /// <summary>The smoothed value of a named axis, −1..1 for keys and sticks (mouse axes are unbounded).</summary>
@@ -76,17 +84,9 @@ public sealed partial class InputState
         return buttonNow[i];
     }
 
-    public bool GetButtonDown(string name)
-    {
-        var i = ButtonIndexOf(name);
-        return buttonNow[i] && !buttonBefore[i];
-    }
+    public bool GetButtonDown(string name) => buttonDown[ButtonIndexOf(name)];
 
-    public bool GetButtonUp(string name)
-    {
-        var i = ButtonIndexOf(name);
-        return !buttonNow[i] && buttonBefore[i];
-    }
+    public bool GetButtonUp(string name) => buttonUp[ButtonIndexOf(name)];
 
     private void EnsureBindings()
     {
@@ -135,16 +135,32 @@ public sealed partial class InputState
             axisRaw[i] = MathF.Abs(analog) > MathF.Abs(digital) ? analog : digital;
         }
 
-        Array.Copy(buttonNow, buttonBefore, buttonNow.Length);
-        for (var i = 0; i < buttons.Length; i++) buttonNow[i] = Held(buttons[i]);
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            // A source pressed and let go within the frame still presses the button, once.
+            var held = Held(buttons[i]);
+            var tapped = PressedThisFrame(buttons[i]);
+            buttonDown[i] = !buttonNow[i] && (held || tapped);
+            buttonUp[i] = (buttonNow[i] || tapped) && !held;
+            buttonNow[i] = held;
+        }
+    }
+
+    private bool PressedThisFrame(ButtonBinding b)
+    {
+        foreach (var k in b.Keys) if (GetKeyDown(k)) return true;
+        foreach (var m in b.MouseButtons) if (GetMouseButtonDown(m)) return true;
+        foreach (var p in b.Pad) if (Gamepad.GetButtonDown(p)) return true;
+        foreach (var r in b.Remote) if (Remote.GetButtonDown(r)) return true;
+        return false;
     }
 
     private float Digital(AxisBinding a)
     {
         var v = 0f;
-        foreach (var k in a.Positive) if (GetKey(k)) { v += 1f; break; }
-        foreach (var k in a.Negative) if (GetKey(k)) { v -= 1f; break; }
-        if (a.DPad != DPadAxis.None)
+        foreach (var k in a.Positive) if (GetKey(k) && !TakenByInterface(k)) { v += 1f; break; }
+        foreach (var k in a.Negative) if (GetKey(k) && !TakenByInterface(k)) { v -= 1f; break; }
+        if (a.DPad != DPadAxis.None && !DirectionsToInterface)
         {
             var pad = Gamepad.DPad + Remote.DPad;
             var d = a.DPad == DPadAxis.Horizontal ? pad.X : pad.Y;
@@ -153,10 +169,12 @@ public sealed partial class InputState
         return v;
     }
 
+    private bool TakenByInterface(Key k) => DirectionsToInterface && k is Key.Left or Key.Right or Key.Up or Key.Down;
+
     private float Analog(AxisBinding a) => a.Analog switch
     {
-        AnalogSource.LeftStickX => Gamepad.LeftStick.X,
-        AnalogSource.LeftStickY => Gamepad.LeftStick.Y,
+        AnalogSource.LeftStickX => DirectionsToInterface ? 0f : Gamepad.LeftStick.X,
+        AnalogSource.LeftStickY => DirectionsToInterface ? 0f : Gamepad.LeftStick.Y,
         AnalogSource.RightStickX => Gamepad.RightStick.X,
         AnalogSource.RightStickY => Gamepad.RightStick.Y,
         AnalogSource.MouseX => MouseDelta.X * a.MouseScale,

@@ -82,7 +82,8 @@ public sealed partial class InputState
     /// <summary>Works out this frame's touches and their phases from the reported points.</summary>
     private void UpdateTouches(float deltaTime)
     {
-        if (MouseActsAsFinger && GetMouseButton(MouseButtons.Left) && !IsReported(MouseFingerId))
+        // A click quicker than a frame still puts the finger down for this frame; it lifts on the next.
+        if (MouseActsAsFinger && (GetMouseButton(MouseButtons.Left) || GetMouseButtonDown(MouseButtons.Left)) && !IsReported(MouseFingerId))
         {
             ReportTouch(MouseFingerId, MousePosition);
         }

@@ -10,14 +10,14 @@ public interface IInputDevice
 
 /// <summary>
 /// What the player is pressing this frame. Held states persist until released; "pressed" and "released"
-/// are true only on the frame the state changed. Mouse positions are in pixels from the bottom-left corner.
+/// are true only on the frame the state changed. A device may report a key or button down and then up
+/// within one poll (a click quicker than a frame): that frame has both the press and the release, and the
+/// key is not held. Mouse positions are in pixels from the bottom-left corner.
 /// </summary>
 public sealed partial class InputState
 {
-    private readonly bool[] keys = new bool[(int)Key.Count];
-    private readonly bool[] keysBefore = new bool[(int)Key.Count];
-    private readonly bool[] mouse = new bool[MouseButtons.Count];
-    private readonly bool[] mouseBefore = new bool[MouseButtons.Count];
+    private readonly ButtonArray keys = new((int)Key.Count);
+    private readonly ButtonArray mouse = new(MouseButtons.Count);
     private Vector2 mousePosition;
     private Vector2 mousePositionBefore;
     private bool mouseSeen;
@@ -38,12 +38,13 @@ public sealed partial class InputState
     internal void BeginFrame(long frame)
     {
         Frame = frame;
-        Array.Copy(keys, keysBefore, keys.Length);
-        Array.Copy(mouse, mouseBefore, mouse.Length);
+        keys.BeginFrame();
+        mouse.BeginFrame();
         mousePositionBefore = mousePosition;
         ScrollDelta = 0;
         BeginFrameExtras();
         Device?.Poll(this);
+        TakeTypedText();
         MouseDelta = mouseSeen ? mousePosition - mousePositionBefore : Vector2.Zero;
         mouseSeen = true;
         EndPollExtras();
@@ -52,28 +53,20 @@ public sealed partial class InputState
     partial void BeginFrameExtras();
     partial void EndPollExtras();
 
-    public bool GetKey(Key key) => keys[(int)key];
-    public bool GetKeyDown(Key key) => keys[(int)key] && !keysBefore[(int)key];
-    public bool GetKeyUp(Key key) => !keys[(int)key] && keysBefore[(int)key];
+    public bool GetKey(Key key) => keys.Held((int)key);
+    public bool GetKeyDown(Key key) => keys.Pressed((int)key);
+    public bool GetKeyUp(Key key) => keys.Released((int)key);
 
-    public bool GetMouseButton(int button) => (uint)button < MouseButtons.Count && mouse[button];
-    public bool GetMouseButtonDown(int button) => (uint)button < MouseButtons.Count && mouse[button] && !mouseBefore[button];
-    public bool GetMouseButtonUp(int button) => (uint)button < MouseButtons.Count && !mouse[button] && mouseBefore[button];
+    public bool GetMouseButton(int button) => mouse.Held(button);
+    public bool GetMouseButtonDown(int button) => mouse.Pressed(button);
+    public bool GetMouseButtonUp(int button) => mouse.Released(button);
 
-    public bool AnyKey
-    {
-        get
-        {
-            foreach (var k in keys) if (k) return true;
-            foreach (var m in mouse) if (m) return true;
-            return false;
-        }
-    }
+    public bool AnyKey => keys.Any() || mouse.Any();
 
     // ---- writing: devices and scripts ----------------------------------------------------------
 
-    public void SetKey(Key key, bool down) => keys[(int)key] = down;
-    public void SetMouseButton(int button, bool down) => mouse[button] = down;
+    public void SetKey(Key key, bool down) => keys.Set((int)key, down);
+    public void SetMouseButton(int button, bool down) => mouse.Set(button, down);
 
     public void SetMousePosition(Vector2 position) => mousePosition = position;
 
@@ -87,8 +80,8 @@ public sealed partial class InputState
     /// <summary>Releases everything (focus lost, scene switched by a test).</summary>
     public void ReleaseAll()
     {
-        Array.Clear(keys);
-        Array.Clear(mouse);
+        keys.Clear();
+        mouse.Clear();
         ReleaseAllExtras();
     }
 

@@ -10,6 +10,8 @@ internal sealed class InputSystem(Engine engine) : IEngineSystem
     public void OnFrameStart()
     {
         engine.Input.MouseActsAsFinger = engine.App.IsPhone;
+        // Decided once, before anything reads the arrows: this frame they move either the focus or the game.
+        engine.Input.DirectionsToInterface = engine.UI.WantsDirections();
         engine.Input.Update(engine.Clock.UnscaledDeltaTime);
     }
 

@@ -5,16 +5,17 @@ namespace SteppeGuard.Platform.Input;
 /// <summary>
 /// A device played by a script (tests, the benchmark, demos). Calls change what the device holds; the
 /// engine reads it at the start of the next frame, so a press made between two frames is "pressed" on the
-/// next one. <see cref="Tap(Key)"/> and the other taps hold for exactly one frame.
+/// next one. <see cref="Tap(Key)"/> and the other taps hold for exactly one frame. A press and a release
+/// made between the same two frames reach the next frame as both, as a real click quicker than a frame does.
 /// </summary>
 public sealed class ScriptedInput : IInputDevice
 {
-    private readonly bool[] keys = new bool[(int)Key.Count];
+    private readonly Held keys = new((int)Key.Count);
     private readonly List<Key> keysToRelease = [];
-    private readonly bool[] mouse = new bool[MouseButtons.Count];
+    private readonly Held mouse = new(MouseButtons.Count);
     private readonly List<int> mouseToRelease = [];
-    private readonly bool[] pad = new bool[(int)GamepadButton.Count];
-    private readonly bool[] remote = new bool[(int)RemoteButton.Count];
+    private readonly Held pad = new((int)GamepadButton.Count);
+    private readonly Held remote = new((int)RemoteButton.Count);
     private readonly List<RemoteButton> remoteToRelease = [];
     private readonly List<GamepadButton> padToRelease = [];
     private readonly Dictionary<int, Vector2> fingers = [];
@@ -37,45 +38,45 @@ public sealed class ScriptedInput : IInputDevice
     public float RightTrigger { get; set; }
     public bool GamepadConnected { get; set; } = true;
 
-    public void Press(Key key) => keys[(int)key] = true;
-    public void Release(Key key) => keys[(int)key] = false;
+    public void Press(Key key) => keys.Set((int)key, true);
+    public void Release(Key key) => keys.Set((int)key, false);
 
     /// <summary>Down on the next frame, up on the one after.</summary>
     public void Tap(Key key)
     {
-        keys[(int)key] = true;
+        keys.Set((int)key, true);
         keysToRelease.Add(key);
     }
 
     public void MoveMouse(Vector2 position) => mousePosition = position;
-    public void PressMouse(int button = MouseButtons.Left) => mouse[button] = true;
-    public void ReleaseMouse(int button = MouseButtons.Left) => mouse[button] = false;
+    public void PressMouse(int button = MouseButtons.Left) => mouse.Set(button, true);
+    public void ReleaseMouse(int button = MouseButtons.Left) => mouse.Set(button, false);
 
     /// <summary>Moves the pointer there and clicks: down on the next frame, up on the one after.</summary>
     public void Click(Vector2 position, int button = MouseButtons.Left)
     {
         mousePosition = position;
-        mouse[button] = true;
+        mouse.Set(button, true);
         mouseToRelease.Add(button);
     }
 
     public void Scroll(float amount) => scroll += amount;
 
-    public void Press(GamepadButton button) => pad[(int)button] = true;
-    public void Release(GamepadButton button) => pad[(int)button] = false;
+    public void Press(GamepadButton button) => pad.Set((int)button, true);
+    public void Release(GamepadButton button) => pad.Set((int)button, false);
 
     public void Tap(GamepadButton button)
     {
-        pad[(int)button] = true;
+        pad.Set((int)button, true);
         padToRelease.Add(button);
     }
 
-    public void Press(RemoteButton button) => remote[(int)button] = true;
-    public void Release(RemoteButton button) => remote[(int)button] = false;
+    public void Press(RemoteButton button) => remote.Set((int)button, true);
+    public void Release(RemoteButton button) => remote.Set((int)button, false);
 
     public void Tap(RemoteButton button)
     {
-        remote[(int)button] = true;
+        remote.Set((int)button, true);
         remoteToRelease.Add(button);
     }
 
@@ -111,35 +112,83 @@ public sealed class ScriptedInput : IInputDevice
 
     public void Poll(InputState state)
     {
-        for (var i = 0; i < keys.Length; i++) state.SetKey((Key)i, keys[i]);
-        for (var i = 0; i < mouse.Length; i++) state.SetMouseButton(i, mouse[i]);
+        keys.Report(state, Source.Key);
+        mouse.Report(state, Source.Mouse);
         state.SetMousePosition(mousePosition);
         state.ScrollDelta = scroll;
         scroll = 0;
 
         var g = state.Gamepad;
         g.Connected = GamepadConnected;
-        for (var i = 0; i < pad.Length; i++) g.SetButton((GamepadButton)i, pad[i]);
+        pad.Report(state, Source.Pad);
         g.LeftStick = LeftStick;
         g.RightStick = RightStick;
         g.LeftTrigger = LeftTrigger;
         g.RightTrigger = RightTrigger;
-        for (var i = 0; i < remote.Length; i++) state.Remote.SetButton((RemoteButton)i, remote[i]);
+        remote.Report(state, Source.Remote);
 
         foreach (var (id, position) in fingers) state.ReportTouch(id, position);
         foreach (var id in fingersToCancel) state.CancelTouch(id);
         fingersToCancel.Clear();
 
         // Taps were seen down by this poll; let go for the next one.
-        foreach (var k in keysToRelease) keys[(int)k] = false;
+        foreach (var k in keysToRelease) keys.Set((int)k, false);
         keysToRelease.Clear();
-        foreach (var m in mouseToRelease) mouse[m] = false;
+        foreach (var m in mouseToRelease) mouse.Set(m, false);
         mouseToRelease.Clear();
-        foreach (var p in padToRelease) pad[(int)p] = false;
+        foreach (var p in padToRelease) pad.Set((int)p, false);
         padToRelease.Clear();
-        foreach (var r in remoteToRelease) remote[(int)r] = false;
+        foreach (var r in remoteToRelease) remote.Set((int)r, false);
         remoteToRelease.Clear();
         foreach (var f in fingersToLift) fingers.Remove(f);
         fingersToLift.Clear();
+    }
+
+    /// <summary>
+    /// What the script holds, and whether it changed since the last poll: held as it was at the last poll but
+    /// changed meanwhile, it went the other way and back, and the poll reports that state first.
+    /// </summary>
+    private sealed class Held(int count)
+    {
+        private readonly bool[] down = new bool[count];
+        private readonly bool[] reported = new bool[count];
+        private readonly bool[] changed = new bool[count];
+
+        public void Set(int i, bool value)
+        {
+            if (down[i] == value) return;
+            down[i] = value;
+            changed[i] = true;
+        }
+
+        public void Report(InputState state, Source source)
+        {
+            for (var i = 0; i < down.Length; i++)
+            {
+                if (changed[i] && down[i] == reported[i]) Send(state, source, i, !down[i]);
+                Send(state, source, i, down[i]);
+                reported[i] = down[i];
+                changed[i] = false;
+            }
+        }
+
+        private static void Send(InputState state, Source source, int i, bool value)
+        {
+            switch (source)
+            {
+                case Source.Key: state.SetKey((Key)i, value); break;
+                case Source.Mouse: state.SetMouseButton(i, value); break;
+                case Source.Pad: state.Gamepad.SetButton((GamepadButton)i, value); break;
+                default: state.Remote.SetButton((RemoteButton)i, value); break;
+            }
+        }
+    }
+
+    private enum Source
+    {
+        Key,
+        Mouse,
+        Pad,
+        Remote,
     }
 }

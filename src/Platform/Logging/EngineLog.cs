@@ -8,8 +8,11 @@ public enum LogLevel
     Error = 3,
 }
 
-/// <summary>One line written to the engine log.</summary>
-public readonly record struct LogEntry(LogLevel Level, string Message, double Time);
+/// <summary>
+/// One line written to the engine log, with what a crash report needs beside it (a stack trace) in
+/// <see cref="Detail"/>: the console shows the line, the log file both.
+/// </summary>
+public readonly record struct LogEntry(LogLevel Level, string Message, double Time, string? Detail = null);
 
 /// <summary>Where log lines go: the console, a file, a list kept for tests.</summary>
 public interface ILogSink
@@ -41,10 +44,10 @@ public sealed class EngineLog
         lock (gate) sinks = Array.FindAll(sinks, s => !ReferenceEquals(s, sink));
     }
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message, string? detail = null)
     {
         if (level < MinimumLevel) return;
-        var entry = new LogEntry(level, message, Clock?.Invoke() ?? 0);
+        var entry = new LogEntry(level, message, Clock?.Invoke() ?? 0, detail);
         foreach (var sink in sinks) sink.Write(entry);
     }
 
@@ -52,6 +55,9 @@ public sealed class EngineLog
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>An error with the exception's type, message and stack trace (inner exceptions too) as its detail.</summary>
+    public void Error(string message, Exception e) => Write(LogLevel.Error, message, e.ToString());
 }
 
 public sealed class ConsoleLogSink : ILogSink
@@ -77,31 +83,6 @@ public sealed class ConsoleLogSink : ILogSink
         LogLevel.Warning => "warning",
         _ => "error",
     };
-}
-
-/// <summary>Appends lines to a file, flushing each one so a crash keeps what was logged.</summary>
-public sealed class FileLogSink : ILogSink, IDisposable
-{
-    private readonly StreamWriter writer;
-    private readonly Lock gate = new();
-
-    public FileLogSink(string path)
-    {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-    }
-
-    public void Write(in LogEntry entry)
-    {
-        var line = $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {ConsoleLogSink.Format(entry)}";
-        lock (gate) writer.WriteLine(line);
-    }
-
-    public void Dispose()
-    {
-        lock (gate) writer.Dispose();
-    }
 }
 
 /// <summary>Keeps every line in memory, for tests that assert on what was logged.</summary>

@@ -30,11 +30,15 @@ internal sealed class AgentCrowd
     private float[] zs = new float[64];
     private float[] radii = new float[64];
     private bool[] rest = new bool[64];
+    private int[] sides = new int[64];
+    private float hashCell = 1f;
+    private bool anyResting;
+    private Vector2 goal;
 
     /// <summary>Agents that lost sight of their next corner this frame and should plan again.</summary>
     public List<NavMeshAgent> LostAgents { get; } = [];
 
-    public void Step(NavMeshAgent[] agents, int count, NavGrid grid, float dt, List<Footprint> avoid)
+    public void Step(NavMeshAgent[] agents, int count, NavGrid[] layers, float dt, List<Footprint> avoid)
     {
         LostAgents.Clear();
         if (count == 0 || dt <= 0f) return;
@@ -45,8 +49,10 @@ internal sealed class AgentCrowd
             zs = new float[n];
             radii = new float[n];
             rest = new bool[n];
+            sides = new int[n];
         }
         var maxRadius = 0.1f;
+        anyResting = false;
         for (var i = 0; i < count; i++)
         {
             var a = agents[i];
@@ -54,13 +60,16 @@ internal sealed class AgentCrowd
             zs[i] = a.position.Z;
             radii[i] = MathF.Max(a.radius, 0f);
             rest[i] = a.resting || !a.seated;
+            anyResting |= rest[i];
+            sides[i] = a.detourSide;
             maxRadius = MathF.Max(maxRadius, radii[i]);
         }
-        hash.Build(xs, zs, count, 2f * maxRadius * InfluenceFactor);
+        hashCell = 2f * maxRadius * InfluenceFactor;
+        hash.Build(xs, zs, count, hashCell);
         for (var i = 0; i < count; i++)
         {
             var a = agents[i];
-            if (a.seated) Steer(a, i, grid, dt, avoid);
+            if (a.seated) Steer(a, i, layers[a.layer], dt, avoid);
         }
     }
 
@@ -78,14 +87,15 @@ internal sealed class AgentCrowd
         {
             v = MoveTowards(v, Vector2.Zero, accel * dt);
         }
-        else if (a.isStopped)
+        else if (a.IsHalted)
         {
+            // Halted (stopped, or given no speed, as a unit that stops to fire is): it stands, and the others
+            // go round it as round anything else that stands.
             v = Vector2.Zero;
         }
         else
         {
-            var reach = MathF.Max(v.Length() * dt * 1.5f, 0.1f);
-            while (a.corner < last && FlatDistance(pos, route[a.corner]) <= reach) a.corner++;
+            while (a.corner < last && Passed(a, i, grid, pos, v.Length() * dt)) a.corner++;
             var remaining = Remaining(a, pos);
             if (a.corner == last && remaining <= a.stoppingDistance)
             {
@@ -101,12 +111,13 @@ internal sealed class AgentCrowd
                 var top = MathF.Max(a.speed, 0f);
                 var want = top;
                 if (a.autoBraking && a.corner == last) want = MathF.Min(want, MathF.Sqrt(2f * accel * MathF.Max(0f, remaining - a.stoppingDistance)));
-                wanted = dir * want;
                 // Near its stop an agent may press into others, or a crowd at one point would never arrive.
                 var fade = a.corner == last ? MathG.Clamp01((remaining - a.stoppingDistance) / (2f * radii[i] + 1e-3f)) : 1f;
+                var heading = fade > 0f ? AroundStanding(a, i, grid, dir, MathF.Min(d, LookAhead(a, i)), route[last], dt) : dir;
+                wanted = heading * want;
                 if (fade > 0f)
                 {
-                    var push = Separation(i, dir) + Avoidance(avoid, pos, radii[i], dir);
+                    var push = Separation(i, heading) + Avoidance(avoid, pos, radii[i], heading);
                     wanted += push * (top * SeparationWeight * fade);
                 }
                 if (wanted.LengthSquared() > top * top) wanted = Vector2.Normalize(wanted) * top;
@@ -123,7 +134,8 @@ internal sealed class AgentCrowd
 
         a.wantedVelocity = new Vector3(wanted.X, 0f, wanted.Y);
         var moved = false;
-        if (v != Vector2.Zero)
+        // A moving agent that waits (nothing clear ahead) is still put out of those it overlaps.
+        if (v != Vector2.Zero || (route.Count > 0 && !arrived && !a.IsHalted))
         {
             var step = v * dt;
             if (route.Count > 0 && a.corner == last)
@@ -163,7 +175,7 @@ internal sealed class AgentCrowd
             }
         }
         a.currentVelocity = new Vector3(v.X, 0f, v.Y);
-        a.resting = v == Vector2.Zero && (arrived || route.Count == 0 || a.isStopped);
+        a.resting = v == Vector2.Zero && (arrived || route.Count == 0 || a.IsHalted);
         if (moved && a.updatePosition) a.Transform.Position = pos + new Vector3(0f, a.baseOffset, 0f);
         if (a.updateRotation && v.LengthSquared() > 1e-4f) Turn(a, v, dt);
     }
@@ -188,71 +200,215 @@ internal sealed class AgentCrowd
         return true;
     }
 
+    /// <summary>
+    /// A corner is passed once the agent is on it, past it along the leg that leads to it, or within its own
+    /// radius of it with the next corner in sight: a wide agent held off a corner by others would otherwise turn
+    /// on the spot for ever.
+    /// </summary>
+    private bool Passed(NavMeshAgent a, int i, NavGrid grid, Vector3 pos, float stepLength)
+    {
+        var corner = a.route[a.corner];
+        var distance = FlatDistance(pos, corner);
+        if (distance <= MathF.Max(stepLength * 1.5f, 0.1f)) return true;
+        if (Past(pos, a.route[Math.Max(a.corner - 1, 0)], corner)) return true;
+        if (distance > radii[i]) return false;
+        var next = a.route[a.corner + 1];
+        var work = 0;
+        return GridLine.Clear(grid, pos.X, pos.Z, next.X, next.Z, ref work);
+    }
+
+    /// <summary>True when the agent has gone beyond the corner along the leg that leads to it.</summary>
+    private static bool Past(Vector3 pos, Vector3 from, Vector3 corner)
+    {
+        var leg = new Vector2(corner.X - from.X, corner.Z - from.Z);
+        var along = new Vector2(pos.X - from.X, pos.Z - from.Z);
+        var length = leg.LengthSquared();
+        return length > 1e-8f && Vector2.Dot(along, leg) >= length;
+    }
+
+    /// <summary>How far ahead an agent looks for others standing in its way: a little more than a second's travel, at least a few of its radii.</summary>
+    private float LookAhead(NavMeshAgent a, int i) => MathF.Min(MathF.Max(3f * radii[i], 1.2f * MathF.Max(a.speed, 0f)), hashCell);
+
+    /// <summary>
+    /// The way to head so as to pass the agents standing ahead (halted, arrived, or stopped): straight on when
+    /// nothing standing is in the way, else the direction nearest to it, turning to one side at a time, that
+    /// clears every standing agent and the surface's edges for the look-ahead. The side chosen is kept while
+    /// the way stays blocked, so an agent works its way round a whole line of them instead of dithering behind
+    /// it. Nothing clear at all: it waits.
+    /// </summary>
+    private Vector2 AroundStanding(NavMeshAgent a, int i, NavGrid grid, Vector2 dir, float lookAhead, Vector3 end, float dt)
+    {
+        goal = new Vector2(end.X, end.Z);
+        if (dir == Vector2.Zero || !anyResting || !HasStandingNeighbour(i) || !Blocked(i, dir, lookAhead))
+        {
+            // The side is forgotten only once the way has stayed clear a moment, so it does not flip back and forth.
+            a.detourMemory -= dt;
+            if (a.detourMemory <= 0f) a.detourSide = 0;
+            return dir;
+        }
+        a.detourMemory = DetourMemory;
+        var side = a.detourSide;
+        if (side == 0) side = NeighbourSide(i);
+        if (side == 0)
+        {
+            var right = FirstClear(i, grid, dir, lookAhead, -1);
+            var left = FirstClear(i, grid, dir, lookAhead, 1);
+            side = right <= left ? -1 : 1;
+        }
+        var k = FirstClear(i, grid, dir, lookAhead, side);
+        if (k > DetourSteps)
+        {
+            // Blocked all the way round on that side: try the other before waiting.
+            side = -side;
+            k = FirstClear(i, grid, dir, lookAhead, side);
+            if (k > DetourSteps)
+            {
+                a.detourSide = 0;
+                return Vector2.Zero;
+            }
+        }
+        a.detourSide = side;
+        return Turn(dir, side * k * DetourStep);
+    }
+
+    private const int DetourSteps = 14;
+    private const float DetourMemory = 0.5f;
+    private const float DetourStep = MathF.PI / 16f;
+
+    /// <summary>
+    /// The first of the turns 1..<see cref="DetourSteps"/> to one side that is clear, past square to the way ahead
+    /// so an agent caught in a notch between two standing ones backs out of it; past the last when none is.
+    /// </summary>
+    private int FirstClear(int i, NavGrid grid, Vector2 dir, float lookAhead, int side)
+    {
+        for (var k = 1; k <= DetourSteps; k++)
+        {
+            var d = Turn(dir, side * k * DetourStep);
+            if (Blocked(i, d, lookAhead)) continue;
+            var work = 0;
+            var x = xs[i];
+            var z = zs[i];
+            if (GridLine.Clear(grid, x, z, x + d.X * lookAhead, z + d.Y * lookAhead, ref work)) return k;
+        }
+        return DetourSteps + 1;
+    }
+
+    /// <summary>The side a moving neighbour near enough to touch already goes round by, so a group flows one way instead of jamming.</summary>
+    private int NeighbourSide(int i)
+    {
+        var best = float.MaxValue;
+        var side = 0;
+        foreach (var j in hash.Near(xs[i], zs[i]))
+        {
+            if (j == i || rest[j] || sides[j] == 0) continue;
+            var d2 = (xs[j] - xs[i]) * (xs[j] - xs[i]) + (zs[j] - zs[i]) * (zs[j] - zs[i]);
+            var reach = (radii[i] + radii[j]) * InfluenceFactor;
+            if (d2 >= reach * reach || d2 >= best) continue;
+            best = d2;
+            side = sides[j];
+        }
+        return side;
+    }
+
+    private bool HasStandingNeighbour(int i)
+    {
+        foreach (var j in hash.Near(xs[i], zs[i]))
+        {
+            if (j != i && rest[j]) return true;
+        }
+        return false;
+    }
+
+    /// <summary>True when moving from the agent along d for the distance would run into a standing agent ahead.</summary>
+    private bool Blocked(int i, Vector2 d, float distance)
+    {
+        var x = xs[i];
+        var z = zs[i];
+        foreach (var j in hash.Near(x, z))
+        {
+            if (j == i || !rest[j]) continue;
+            var rel = new Vector2(xs[j] - x, zs[j] - z);
+            // One standing on the path's end is not gone round: arriving among those already there is.
+            if (Vector2.DistanceSquared(new Vector2(xs[j], zs[j]), goal) < (radii[i] + radii[j]) * (radii[i] + radii[j])) continue;
+            var along = Vector2.Dot(rel, d);
+            if (along <= 0f) continue;
+            var reach = radii[i] + radii[j];
+            // Closest approach of the segment to the standing agent's centre.
+            var t = MathF.Min(along, distance);
+            var off = rel - d * t;
+            if (off.LengthSquared() < reach * reach * 0.98f) return true;
+        }
+        return false;
+    }
+
+    private static Vector2 Turn(Vector2 v, float angle)
+    {
+        var c = MathF.Cos(angle);
+        var s = MathF.Sin(angle);
+        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
+    }
+
     private static float Remaining(NavMeshAgent a, Vector3 pos) =>
         Vector3.Distance(pos, a.route[a.corner]) + a.route.DistanceFrom(a.corner);
 
-    /// <summary>Push away from nearby agents, plus a sidestep from one in the way (always to the agent's right when dead ahead).</summary>
+    /// <summary>Push away from nearby agents, plus a sidestep from a moving one in the way (always to the agent's right when dead ahead).</summary>
     private Vector2 Separation(int i, Vector2 dir)
     {
         var sum = Vector2.Zero;
         var x = xs[i];
         var z = zs[i];
         var right = new Vector2(dir.Y, -dir.X);
-        Span<int> buckets = stackalloc int[9];
-        var bucketCount = hash.NeighbourBuckets(x, z, buckets);
-        for (var q = 0; q < bucketCount; q++)
+        foreach (var j in hash.Near(x, z))
         {
-            var b = buckets[q];
-            for (var k = hash.First(b); k < hash.End(b); k++)
+            if (j == i) continue;
+            var rel = new Vector2(xs[j] - x, zs[j] - z);
+            var reach = (radii[i] + radii[j]) * InfluenceFactor;
+            var d2 = rel.LengthSquared();
+            if (d2 >= reach * reach) continue;
+            var d = MathF.Sqrt(d2);
+            var away = d > 1e-4f ? -rel / d : Spread(i, j);
+            var w = (reach - d) / reach;
+            sum += away * w;
+            // Sidestep one moving in the way; a standing one is passed by the heading itself.
+            var ahead = Vector2.Dot(rel, dir);
+            if (ahead > 0f && !rest[j])
             {
-                var j = hash.Item(k);
-                if (j == i) continue;
-                var rel = new Vector2(xs[j] - x, zs[j] - z);
-                var reach = (radii[i] + radii[j]) * InfluenceFactor;
-                var d2 = rel.LengthSquared();
-                if (d2 >= reach * reach) continue;
-                var d = MathF.Sqrt(d2);
-                var away = d > 1e-4f ? -rel / d : Spread(i, j);
-                var w = (reach - d) / reach;
-                sum += away * w;
-                var ahead = Vector2.Dot(rel, dir);
-                if (ahead > 0f)
-                {
-                    var side = Vector2.Dot(rel, right);
-                    sum += (side > 0f ? -right : right) * (w * (rest[j] ? 1f : 0.6f));
-                }
+                var side = Vector2.Dot(rel, right);
+                sum += (side > 0f ? -right : right) * (w * 0.6f);
             }
         }
         return sum;
     }
 
     /// <summary>
-    /// Moves a position out of any agent it overlaps; a moving neighbour takes half the correction, a resting one
-    /// none. True when it touches a resting agent.
+    /// Moves a position out of any agent it overlaps: a moving neighbour takes half the correction, a resting one
+    /// none, and resting ones are dealt with last, so being jostled by movers never pushes an agent into one that
+    /// stands. True when it touches a resting agent.
     /// </summary>
     private bool PushApart(int i, ref float nx, ref float nz, float strength)
     {
         var touchesResting = false;
-        Span<int> buckets = stackalloc int[9];
-        var bucketCount = hash.NeighbourBuckets(nx, nz, buckets);
-        for (var q = 0; q < bucketCount; q++)
+        var x = nx;
+        var z = nz;
+        var restingNear = false;
+        for (var pass = 0; pass < 2; pass++)
         {
-            var b = buckets[q];
-            for (var k = hash.First(b); k < hash.End(b); k++)
+            var resting = pass == 1;
+            if (resting && !restingNear) break;
+            foreach (var j in hash.Near(x, z))
             {
-                var j = hash.Item(k);
-                if (j == i) continue;
+                restingNear |= rest[j];
+                if (j == i || rest[j] != resting) continue;
                 var dx = nx - xs[j];
                 var dz = nz - zs[j];
                 var sum = radii[i] + radii[j];
                 var d2 = dx * dx + dz * dz;
                 if (d2 >= sum * sum * 1.1f) continue;
-                touchesResting |= rest[j];
+                touchesResting |= resting;
                 if (d2 >= sum * sum) continue;
                 var d = MathF.Sqrt(d2);
                 var away = d > 1e-4f ? new Vector2(dx / d, dz / d) : Spread(i, j);
-                var share = rest[j] ? 1f : 0.5f;
-                var shift = (sum - d) * share * strength;
+                var shift = (sum - d) * (resting ? 1f : 0.5f) * strength;
                 nx += away.X * shift;
                 nz += away.Y * shift;
             }

@@ -1,21 +1,26 @@
 namespace SteppeGuard.Platform.Navigation;
 
-/// <summary>Cuts obstacle footprints out of the grid and gives them back, remembering exactly which cells each one took.</summary>
+/// <summary>
+/// Cuts obstacle footprints out of the surfaces and gives them back, remembering exactly which cells of which
+/// surface each one took. A surface's cut is the footprint grown by that surface's agent radius.
+/// </summary>
 internal static class Carving
 {
     /// <summary>
-    /// Covers the cells whose centre lies in the footprint grown by the agent radius and where the obstacle stands in
-    /// the agent's height band. Returns the covered cell rectangle (empty when nothing was covered).
+    /// Covers the cells of one surface whose centre lies in the footprint grown by the surface's radius and where
+    /// the obstacle stands in the agent's height band. Returns the covered cell rectangle (empty when nothing was
+    /// covered). Release the obstacle's earlier cut first.
     /// </summary>
-    public static CellRect Carve(NavGrid grid, NavMeshObstacle obstacle, in Footprint f, float agentRadius, float agentHeight)
+    public static CellRect Carve(NavGrid grid, int layer, NavMeshObstacle obstacle, in Footprint f, float agentHeight)
     {
-        Release(grid, obstacle);
+        var agentRadius = grid.Radius;
         var reach = f.Reach + agentRadius;
         var c0 = Math.Max(grid.ColumnOf(f.Centre.X - reach), 1);
         var c1 = Math.Min(grid.ColumnOf(f.Centre.X + reach), grid.Columns - 2);
         var r0 = Math.Max(grid.RowOf(f.Centre.Z - reach), 1);
         var r1 = Math.Min(grid.RowOf(f.Centre.Z + reach), grid.Rows - 2);
         var rect = CellRect.Empty;
+        var tag = (long)layer * grid.Count;
         for (var r = r0; r <= r1; r++)
         {
             var z = grid.CenterZ(r);
@@ -27,20 +32,26 @@ internal static class Carving
                 var ground = grid.Heights[i];
                 if (f.Top < ground || f.Bottom > ground + agentHeight) continue;
                 if (obstacle.carvedCount == obstacle.carvedCells.Length) Array.Resize(ref obstacle.carvedCells, obstacle.carvedCount * 2);
-                obstacle.carvedCells[obstacle.carvedCount++] = i;
+                obstacle.carvedCells[obstacle.carvedCount++] = tag + i;
                 grid.AddCarve(i);
                 rect = rect.Include(c, r);
             }
         }
-        obstacle.carved = true;
-        obstacle.carvedAt = f;
         return rect;
     }
 
-    /// <summary>Gives back every cell the obstacle took.</summary>
-    public static void Release(NavGrid grid, NavMeshObstacle obstacle)
+    /// <summary>Gives back every cell the obstacle took, on every surface.</summary>
+    public static void Release(NavGrid[] layers, NavMeshObstacle obstacle)
     {
-        for (var k = 0; k < obstacle.carvedCount; k++) grid.RemoveCarve(obstacle.carvedCells[k]);
+        if (layers.Length > 0)
+        {
+            var count = layers[0].Count;
+            for (var k = 0; k < obstacle.carvedCount; k++)
+            {
+                var tagged = obstacle.carvedCells[k];
+                layers[(int)(tagged / count)].RemoveCarve((int)(tagged % count));
+            }
+        }
         obstacle.carvedCount = 0;
         obstacle.carved = false;
     }

@@ -3,17 +3,22 @@ using SteppeGuard.Platform.Maths;
 namespace SteppeGuard.Platform.Navigation;
 
 /// <summary>
-/// Turns a surface and the boxes of its static blockers into a walkable grid: ground heights, slope limit,
-/// blockers in the agent's height band, then erosion by the agent radius from every closed cell and the edge,
-/// then the connected regions.
+/// Turns a surface and the shapes of its static blockers into walkable grids, one per agent radius: ground
+/// heights, slope limit and blockers in the agent's height band once, then for each radius erosion by that
+/// radius from every closed cell and the edge, then the connected regions.
 /// </summary>
 internal static class NavBaker
 {
     /// <summary>Larger grids are refused: they would not fit a game's memory and point to a wrong cell size.</summary>
     public const int MaxCells = 16_000_000;
 
-    public static NavGrid Bake(NavigationSurface surface, IReadOnlyList<Bounds> blockers)
+    /// <summary>Cells of all radii together are refused beyond this many (several radii of a huge grid).</summary>
+    public const long MaxCellsAllRadii = 48_000_000;
+
+    /// <summary>One grid per radius, in the order of <paramref name="radii"/>; each one's bake time goes into <paramref name="times"/> (the shared work with the first).</summary>
+    public static NavGrid[] Bake(NavigationSurface surface, IReadOnlyList<Blocker> blockers, IReadOnlyList<float> radii, TimeSpan[]? times = null)
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var cs = surface.cellSize;
         var map = surface.heightmap;
         float minX, minZ, width, depth;
@@ -41,7 +46,12 @@ internal static class NavBaker
         }
         columns = Math.Max(columns, 3);
         rows = Math.Max(rows, 3);
-        var grid = new NavGrid(columns, rows, cs, minX, minZ, map, surface.height);
+        if ((long)columns * rows * radii.Count > MaxCellsAllRadii)
+        {
+            throw new InvalidOperationException(
+                $"{radii.Count} agent radii of {(long)columns * rows} cells each need more than {MaxCellsAllRadii} cells; use fewer radii or a larger cellSize");
+        }
+        var grid = new NavGrid(columns, rows, cs, minX, minZ, map, surface.height) { Radius = radii[0] };
 
         for (var r = 0; r < rows; r++)
         {
@@ -52,10 +62,21 @@ internal static class NavBaker
         var blocked = new bool[grid.Count];
         if (map != null) MarkSteep(grid, surface.maxSlope, blocked);
         foreach (var b in blockers) MarkBlocker(grid, b, surface.stepHeight, surface.agentHeight, blocked);
-        Erode(grid, blocked, surface.agentRadius);
-        Array.Copy(grid.Open, grid.Walk, grid.Count);
-        LabelRegions(grid);
-        return grid;
+        var grids = new NavGrid[radii.Count];
+        for (var k = 0; k < grids.Length; k++)
+        {
+            var g = k == 0 ? grid : new NavGrid(grid, radii[k]);
+            Erode(g, blocked, radii[k]);
+            Array.Copy(g.Open, g.Walk, g.Count);
+            g.Labels.LabelAll();
+            grids[k] = g;
+            if (times != null && k < times.Length)
+            {
+                times[k] = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+                started = System.Diagnostics.Stopwatch.GetTimestamp();
+            }
+        }
+        return grids;
     }
 
     private static void MarkSteep(NavGrid grid, float maxSlope, bool[] blocked)
@@ -80,9 +101,10 @@ internal static class NavBaker
         }
     }
 
-    /// <summary>Closes every cell a blocker's box overlaps where the box stands in the agent's height band.</summary>
-    private static void MarkBlocker(NavGrid grid, Bounds b, float stepHeight, float agentHeight, bool[] blocked)
+    /// <summary>Closes every cell where the blocker reaches into the agent's height band above the cell.</summary>
+    private static void MarkBlocker(NavGrid grid, in Blocker blocker, float stepHeight, float agentHeight, bool[] blocked)
     {
+        var b = blocker.Bounds;
         var c0 = (int)MathF.Floor((b.Min.X - grid.MinX) * grid.InverseCellSize);
         var c1 = (int)MathF.Ceiling((b.Max.X - grid.MinX) * grid.InverseCellSize) - 1;
         var r0 = (int)MathF.Floor((b.Min.Z - grid.MinZ) * grid.InverseCellSize);
@@ -96,8 +118,13 @@ internal static class NavBaker
             for (var c = c0; c <= c1; c++)
             {
                 var i = r * grid.Columns + c;
+                if (blocked[i]) continue;
                 var ground = grid.Heights[i];
-                if (b.Max.Y > ground + stepHeight && b.Min.Y < ground + agentHeight) blocked[i] = true;
+                var x0 = grid.MinX + c * grid.CellSize;
+                var z0 = grid.MinZ + r * grid.CellSize;
+                var min = new System.Numerics.Vector3(x0, ground + stepHeight, z0);
+                var max = new System.Numerics.Vector3(x0 + grid.CellSize, ground + agentHeight, z0 + grid.CellSize);
+                if (blocker.Overlaps(min, max)) blocked[i] = true;
             }
         }
     }
@@ -155,45 +182,4 @@ internal static class NavBaker
     private static bool IsInsideClosedArea(bool[] blocked, int i, int c, int r, int cols, int rows) =>
         c > 0 && r > 0 && c < cols - 1 && r < rows - 1
         && blocked[i - 1] && blocked[i + 1] && blocked[i - cols] && blocked[i + cols];
-
-    /// <summary>Labels the areas joined by the moves a search makes (no cutting between two closed cells).</summary>
-    private static void LabelRegions(NavGrid grid)
-    {
-        var cols = grid.Columns;
-        var walk = grid.Walk;
-        var regions = grid.Regions;
-        var queue = new int[grid.Count];
-        Span<int> steps = [1, -1, cols, -cols, cols + 1, cols - 1, -cols + 1, -cols - 1];
-        var label = 0;
-        var walkable = 0;
-        for (var seed = 0; seed < grid.Count; seed++)
-        {
-            if (walk[seed] == 0 || regions[seed] != 0) continue;
-            label++;
-            var head = 0;
-            var tail = 0;
-            queue[tail++] = seed;
-            regions[seed] = label;
-            while (head < tail)
-            {
-                var n = queue[head++];
-                walkable++;
-                for (var k = 0; k < 8; k++)
-                {
-                    var m = n + steps[k];
-                    if (walk[m] == 0 || regions[m] != 0) continue;
-                    if (k >= 4)
-                    {
-                        // A diagonal needs both of its side cells.
-                        var sx = k is 4 or 6 ? 1 : -1;
-                        var sz = k is 4 or 5 ? cols : -cols;
-                        if (walk[n + sx] == 0 || walk[n + sz] == 0) continue;
-                    }
-                    regions[m] = label;
-                    queue[tail++] = m;
-                }
-            }
-        }
-        grid.WalkableCount = walkable;
-    }
 }

@@ -4,16 +4,28 @@ using SteppeGuard.Platform.Rendering;
 namespace SteppeGuard.Platform.Navigation;
 
 /// <summary>
-/// The baked walkable surface: a grid of square cells over the XZ plane, each with its ground height and whether
-/// an agent's centre may stand in it. The outermost ring of cells is never walkable, so a search never needs a
-/// bounds check. Carving obstacles count themselves on the cells they cover; a cell is walkable when the bake
-/// left it open and no obstacle covers it.
+/// The baked walkable surface for agents of one radius: a grid of square cells over the XZ plane, each with its
+/// ground height and whether the centre of such an agent may stand in it. The outermost ring of cells is never
+/// walkable, so a search never needs a bounds check. Carving obstacles count themselves on the cells they cover;
+/// a cell is walkable when the bake left it open and no obstacle covers it. The surfaces of one bake share their
+/// heights.
 /// </summary>
 internal sealed class NavGrid
 {
     public const float Sqrt2 = 1.41421356f;
 
     public NavGrid(int columns, int rows, float cellSize, float minX, float minZ, Heightmap? heightmap, float flatHeight)
+        : this(columns, rows, cellSize, minX, minZ, heightmap, flatHeight, 0f, new float[columns * rows], new RegionSplitter(columns * rows))
+    {
+    }
+
+    /// <summary>A surface for another agent radius over the same cells as <paramref name="sibling"/>.</summary>
+    public NavGrid(NavGrid sibling, float radius)
+        : this(sibling.Columns, sibling.Rows, sibling.CellSize, sibling.MinX, sibling.MinZ, sibling.Heightmap, sibling.FlatHeight, radius, sibling.Heights, sibling.splitter)
+    {
+    }
+
+    private NavGrid(int columns, int rows, float cellSize, float minX, float minZ, Heightmap? heightmap, float flatHeight, float radius, float[] heights, RegionSplitter splitter)
     {
         Columns = columns;
         Rows = rows;
@@ -24,12 +36,17 @@ internal sealed class NavGrid
         MinZ = minZ;
         Heightmap = heightmap;
         FlatHeight = flatHeight;
-        Heights = new float[Count];
+        Radius = radius;
+        Heights = heights;
         Open = new byte[Count];
         Walk = new byte[Count];
         Carves = new ushort[Count];
         Regions = new int[Count];
+        this.splitter = splitter;
+        Labels = new RegionLabels(this, splitter);
     }
+
+    private readonly RegionSplitter splitter;
 
     public int Columns { get; }
     public int Rows { get; }
@@ -56,8 +73,14 @@ internal sealed class NavGrid
     /// <summary>How many carving obstacles cover each cell.</summary>
     public ushort[] Carves { get; }
 
-    /// <summary>Connected areas of the bake (0 for closed cells); cells with different labels never connect.</summary>
+    /// <summary>Raw area labels of the cells (0 for closed ones); read them through <see cref="RegionOf"/>.</summary>
     public int[] Regions { get; }
+
+    /// <summary>Which cells connect, kept true under carving.</summary>
+    public RegionLabels Labels { get; }
+
+    /// <summary>The agent radius this surface was baked for.</summary>
+    public float Radius { get; set; }
 
     /// <summary>Bumped whenever a cell changes walkability.</summary>
     public int Version { get; private set; }
@@ -90,6 +113,9 @@ internal sealed class NavGrid
 
     public bool IsWalkable(int index) => Walk[index] != 0;
 
+    /// <summary>The connected area of a cell (0 when closed); two cells connect exactly when their areas are equal.</summary>
+    public int RegionOf(int index) => Labels.Of(index);
+
     public bool IsWalkableAt(float x, float z) => Inside(x, z) && Walk[CellAt(x, z)] != 0;
 
     /// <summary>The point of a cell nearest to (x, z), kept a hair inside it, on the ground.</summary>
@@ -111,6 +137,7 @@ internal sealed class NavGrid
         {
             Walk[index] = 0;
             Version++;
+            Labels.Changed(index);
         }
     }
 
@@ -121,31 +148,36 @@ internal sealed class NavGrid
         {
             Walk[index] = 1;
             Version++;
+            Labels.Changed(index);
         }
     }
 
     /// <summary>
-    /// The walkable cell nearest to (x, z) within a horizontal distance, optionally only in one region.
-    /// Rings of cells are searched outwards until no nearer cell can follow. Returns -1 when there is none.
+    /// The walkable cell nearest to (x, z) within a horizontal distance, optionally only in one area. Rings of
+    /// cells are searched outwards from the point (from the grid's edge when it lies outside) until no nearer cell
+    /// can follow, or until <paramref name="maxCells"/> cells have been looked at; <paramref name="work"/> grows by
+    /// the cells looked at. Returns -1 when none was found.
     /// </summary>
-    public int FindNearestWalkable(float x, float z, float maxDistance, int region, out float distance)
+    public int FindNearestWalkable(float x, float z, float maxDistance, int region, ref int work, int maxCells, out float distance)
     {
         distance = float.PositiveInfinity;
-        var cx = (int)MathF.Floor((x - MinX) * InverseCellSize);
-        var cz = (int)MathF.Floor((z - MinZ) * InverseCellSize);
-        // Start the rings from the nearest cell of the grid when the point lies outside it.
+        if (!float.IsFinite(x) || !float.IsFinite(z) || float.IsNaN(maxDistance)) return -1;
+        var cx = (int)Math.Clamp(MathF.Floor((x - MinX) * InverseCellSize), -1f, Columns);
+        var cz = (int)Math.Clamp(MathF.Floor((z - MinZ) * InverseCellSize), -1f, Rows);
         var sx = Math.Clamp(cx, 0, Columns - 1);
         var sz = Math.Clamp(cz, 0, Rows - 1);
-        var outside = Math.Max(Math.Abs(cx - sx), Math.Abs(cz - sz));
-        var rings = MathF.Min(maxDistance * InverseCellSize, Columns + Rows);
-        var maxRing = Math.Min((int)MathF.Ceiling(rings) + 1 + outside, Math.Max(Columns, Rows));
+        // How far the point lies outside the grid along each axis; rings then grow inwards from the edge.
+        var ox = x < MinX ? MinX - x : x > MaxX ? x - MaxX : 0f;
+        var oz = z < MinZ ? MinZ - z : z > MaxZ ? z - MaxZ : 0f;
+        var maxSq = maxDistance * maxDistance;
         var best = -1;
-        var bestSq = maxDistance * maxDistance;
-        for (var k = 0; k <= maxRing; k++)
+        var bestSq = maxSq;
+        var looked = 0;
+        var maxRing = Math.Max(Columns, Rows);
+        for (var k = 0; k <= maxRing && looked < maxCells; k++)
         {
-            // Every cell of ring k lies at least (k - 1) cells from the point.
-            var near = (k - 1) * CellSize;
-            if (best >= 0 && near > 0f && near * near > bestSq) break;
+            var near = RingDistanceSquared(k, ox, oz);
+            if (near > bestSq || (best < 0 && near > maxSq)) break;
             var c0 = sx - k;
             var c1 = sx + k;
             var r0 = sz - k;
@@ -153,12 +185,13 @@ internal sealed class NavGrid
             for (var r = Math.Max(r0, 0); r <= Math.Min(r1, Rows - 1); r++)
             {
                 var edgeRow = r == r0 || r == r1;
-                var step = edgeRow ? 1 : c1 - c0;
-                for (var c = c0; c <= c1; c += Math.Max(step, 1))
+                var step = edgeRow || k == 0 ? 1 : c1 - c0;
+                for (var c = c0; c <= c1; c += step)
                 {
                     if (c < 0 || c >= Columns) continue;
+                    looked++;
                     var i = r * Columns + c;
-                    if (Walk[i] == 0 || (region != 0 && Regions[i] != region)) continue;
+                    if (Walk[i] == 0 || (region != 0 && RegionOf(i) != region)) continue;
                     var dx = MathF.Max(0f, MathF.Abs(x - CenterX(c)) - CellSize * 0.5f);
                     var dz = MathF.Max(0f, MathF.Abs(z - CenterZ(r)) - CellSize * 0.5f);
                     var sq = dx * dx + dz * dz;
@@ -170,7 +203,20 @@ internal sealed class NavGrid
                 }
             }
         }
+        work += looked;
         if (best >= 0) distance = MathF.Sqrt(bestSq);
         return best;
+    }
+
+    /// <summary>
+    /// The least squared distance from the point to any cell of ring k round the start cell. Inside the grid a
+    /// cell k cells away is at least k - 1 cells off; outside, the point's offset from the edge comes first.
+    /// </summary>
+    private float RingDistanceSquared(int k, float ox, float oz)
+    {
+        if (k == 0) return 0f;
+        var gx = ox + (ox > 0f ? k : k - 1) * CellSize;
+        var gz = oz + (oz > 0f ? k : k - 1) * CellSize;
+        return MathF.Min(gx * gx + oz * oz, ox * ox + gz * gz);
     }
 }

@@ -9,7 +9,9 @@ namespace SteppeGuard.Platform.Navigation;
 /// <see cref="angularSpeed"/>, speeds up and brakes at <see cref="acceleration"/> and keeps apart from other
 /// agents. It has arrived when <c>!pathPending &amp;&amp; remainingDistance &lt;= stoppingDistance &amp;&amp;
 /// (!hasPath || velocity.LengthSquared() == 0)</c>: on arrival the velocity is exactly zero. A disabled agent
-/// does nothing, keeps its position and forgets its path.
+/// does nothing, keeps its position and forgets its path. It walks the surface baked for the smallest agent
+/// radius that holds its <see cref="radius"/> (see <see cref="NavigationSurface.additionalAgentRadii"/>), so a
+/// soldier takes an alley a tank cannot.
 /// </summary>
 public sealed class NavMeshAgent : Component
 {
@@ -28,7 +30,7 @@ public sealed class NavMeshAgent : Component
     /// <summary>Slow down before the end of the path instead of stopping at full speed.</summary>
     public bool autoBraking = true;
 
-    /// <summary>Size used to keep agents apart.</summary>
+    /// <summary>Size used to keep agents apart and to choose the surface the agent walks.</summary>
     public float radius = 0.5f;
 
     public float height = 2f;
@@ -45,6 +47,7 @@ public sealed class NavMeshAgent : Component
     // Run-time state, shared with the navigation world.
     internal NavigationWorld? world;
     internal int slot = -1;
+    internal int layer;
     internal bool queued;
     internal bool pending;
     internal int ticket;
@@ -62,8 +65,13 @@ public sealed class NavMeshAgent : Component
     internal float checkTimer;
     internal float bestRemaining = float.PositiveInfinity;
     internal float blockedTime;
+    internal int detourSide;
+    internal float detourMemory;
     private bool stopped;
     private NavMeshPathStatus lastStatus = NavMeshPathStatus.Complete;
+
+    /// <summary>The agent radius of the surface this agent walks (0 before it has been placed).</summary>
+    public float surfaceRadius => Prepare() && seated ? world!.LayerRadius(layer) : 0f;
 
     /// <summary>True when the agent stands on the walkable surface (it is placed there when enabled or warped).</summary>
     public bool isOnNavMesh => Prepare() && seated;
@@ -117,6 +125,9 @@ public sealed class NavMeshAgent : Component
             }
         }
     }
+
+    /// <summary>Stopped, or given no speed: the agent stands where it is and the others go round it.</summary>
+    internal bool IsHalted => stopped || !(speed > 0f);
 
     /// <summary>The destination asked for; the agent's own position without one.</summary>
     public Vector3 destination
@@ -188,7 +199,7 @@ public sealed class NavMeshAgent : Component
             result.buffer.Clear();
             return false;
         }
-        return world!.CalculatePath(position, target, result, SeatReach, CompleteReach);
+        return world!.CalculatePath(layer, position, target, result, SeatReach, CompleteReach);
     }
 
     /// <summary>Follows a path planned elsewhere; false when the path is empty or the agent is not on the surface.</summary>
@@ -224,7 +235,7 @@ public sealed class NavMeshAgent : Component
     internal float SeatReach => MathF.Max(radius, 0.5f) + 2f * (world?.CellSize ?? 0.5f);
 
     /// <summary>A path that ends this near the destination counts as complete.</summary>
-    internal float CompleteReach => (world?.AgentRadius ?? radius) + 1.5f * (world?.CellSize ?? 0.5f);
+    internal float CompleteReach => (world?.LayerRadius(layer) ?? radius) + 1.5f * (world?.CellSize ?? 0.5f);
 
     internal Vector3 GroundPosition => position;
 

@@ -10,8 +10,8 @@ public enum NavMeshObstacleShape
 }
 
 /// <summary>
-/// Something agents must go around. While enabled and <see cref="carving"/>, it cuts its footprint (grown by the
-/// agent radius) out of the walkable surface, and agents whose path crosses the cut plan again; disabling it
+/// Something agents must go around. While enabled and <see cref="carving"/>, it cuts its footprint (grown by each
+/// surface's agent radius) out of the walkable surfaces, and agents whose path crosses the cut plan again; disabling it
 /// gives the surface back. A moving obstacle carves again once it has moved <see cref="carvingMoveThreshold"/>;
 /// with <see cref="carveOnlyStationary"/> it carves only after standing still for
 /// <see cref="carvingTimeToStationary"/>. While it does not carve, agents steer around it.
@@ -37,7 +37,8 @@ public sealed class NavMeshObstacle : Component
     public bool carveOnlyStationary = true;
 
     internal int slot = -1;
-    internal int[] carvedCells = new int[64];
+    /// <summary>The cells cut, each tagged with its surface: surface × cells per surface + cell.</summary>
+    internal long[] carvedCells = new long[64];
     internal int carvedCount;
     internal bool carved;
     internal Footprint carvedAt;

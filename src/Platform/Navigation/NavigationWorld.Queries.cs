@@ -2,13 +2,16 @@ using System.Numerics;
 
 namespace SteppeGuard.Platform.Navigation;
 
-/// <summary>Questions about the walkable surface, answered at once.</summary>
+/// <summary>
+/// Questions about the walkable surface, answered at once. Each takes the radius of the agent asked about
+/// (0, the default, for the smallest): the answer is the one for the surface such an agent walks.
+/// </summary>
 public sealed partial class NavigationWorld
 {
     /// <summary>True when an agent's centre may stand at the point's place on the ground now.</summary>
-    public bool IsWalkable(Vector3 point)
+    public bool IsWalkable(Vector3 point, float agentRadius = 0f)
     {
-        var g = Grid;
+        var g = Surface(agentRadius);
         return g != null && Finite(point) && g.IsWalkableAt(point.X, point.Z);
     }
 
@@ -19,13 +22,22 @@ public sealed partial class NavigationWorld
         return g == null ? float.NaN : g.GroundHeight(point.X, point.Z);
     }
 
+    /// <summary>True when agents of these two sizes can walk from one point to the other (both on their surface).</summary>
+    public bool AreConnected(Vector3 a, Vector3 b, float agentRadius = 0f)
+    {
+        var g = Surface(agentRadius);
+        if (g == null || !Finite(a) || !Finite(b) || !g.IsWalkableAt(a.X, a.Z) || !g.IsWalkableAt(b.X, b.Z)) return false;
+        return g.RegionOf(g.CellAt(a.X, a.Z)) == g.RegionOf(g.CellAt(b.X, b.Z));
+    }
+
     /// <summary>The walkable point nearest to <paramref name="point"/>, if one lies within <paramref name="maxDistance"/>.</summary>
-    public bool SamplePosition(Vector3 point, float maxDistance, out NavMeshHit hit)
+    public bool SamplePosition(Vector3 point, float maxDistance, out NavMeshHit hit, float agentRadius = 0f)
     {
         hit = default;
-        var g = Grid;
+        var g = Surface(agentRadius);
         if (g == null || !Finite(point) || !(maxDistance >= 0f)) return false;
-        var cell = g.FindNearestWalkable(point.X, point.Z, maxDistance, 0, out _);
+        var work = 0;
+        var cell = g.FindNearestWalkable(point.X, point.Z, maxDistance, 0, ref work, SampleScanCells, out _);
         if (cell < 0) return false;
         var p = g.IsWalkableAt(point.X, point.Z) ? new Vector3(point.X, g.GroundHeight(point.X, point.Z), point.Z) : g.ClosestPointInCell(cell, point.X, point.Z);
         var distance = Vector3.Distance(p, point);
@@ -34,14 +46,17 @@ public sealed partial class NavigationWorld
         return true;
     }
 
+    /// <summary>Cells a position sample may look at (a circle of about 180 cells across).</summary>
+    private const int SampleScanCells = 25_000;
+
     /// <summary>
     /// Follows the surface in a straight line from source towards target. True when something closed stops it
     /// first; the hit then holds where it stopped, the edge's outward normal and the distance travelled.
     /// </summary>
-    public bool Raycast(Vector3 source, Vector3 target, out NavMeshHit hit)
+    public bool Raycast(Vector3 source, Vector3 target, out NavMeshHit hit, float agentRadius = 0f)
     {
         hit = default;
-        var g = Grid;
+        var g = Surface(agentRadius);
         if (g == null || !Finite(source) || !Finite(target) || !g.IsWalkableAt(source.X, source.Z))
         {
             hit = new NavMeshHit { position = source, hit = true };
@@ -71,28 +86,40 @@ public sealed partial class NavigationWorld
     /// Plans a path at once (no queue, no budget). True when there is a path, complete or partial; its status
     /// tells which.
     /// </summary>
-    public bool CalculatePath(Vector3 source, Vector3 target, NavMeshPath path)
+    public bool CalculatePath(Vector3 source, Vector3 target, NavMeshPath path, float agentRadius = 0f)
     {
-        var reach = AgentRadius + 2f * CellSize + 0.5f;
-        return CalculatePath(source, target, path, reach, AgentRadius + 1.5f * CellSize);
+        EnsureBaked();
+        var layer = LayerFor(agentRadius);
+        var radius = LayerRadius(layer);
+        var reach = radius + 2f * CellSize + 0.5f;
+        return CalculatePath(layer, source, target, path, reach, radius + 1.5f * CellSize);
     }
 
-    internal bool CalculatePath(Vector3 source, Vector3 target, NavMeshPath path, float startReach, float completeReach)
+    internal bool CalculatePath(int layer, Vector3 source, Vector3 target, NavMeshPath path, float startReach, float completeReach)
     {
         var output = path.buffer;
         output.Clear();
-        var g = Grid;
+        var g = Layer(layer);
         if (g == null || !Finite(source) || !Finite(target)) return false;
-        if (immediate == null || immediate.Grid != g) immediate = new PathQuery(g);
-        immediate.Search.Weight = HeuristicWeight;
+        immediate ??= new PathQuery[layers.Length];
+        if (immediate.Length != layers.Length) immediate = new PathQuery[layers.Length];
+        var query = immediate[Math.Clamp(layer, 0, immediate.Length - 1)];
+        if (query == null || query.Grid != g) query = immediate[Math.Clamp(layer, 0, immediate.Length - 1)] = new PathQuery(g);
+        query.Search.Weight = HeuristicWeight;
         var work = 0;
-        if (!immediate.Begin(source, target, startReach, completeReach, output, ref work))
+        if (!query.Begin(source, target, startReach, completeReach, output, ref work))
         {
             var budget = int.MaxValue;
-            immediate.Search.Run(ref budget);
-            immediate.Finish(output, ref work);
+            query.Search.Run(ref budget);
+            query.Finish(output, ref work);
         }
         return output.Count > 0 && output.Status != NavMeshPathStatus.Invalid;
+    }
+
+    private NavGrid? Surface(float agentRadius)
+    {
+        EnsureBaked();
+        return layers.Length == 0 ? null : layers[LayerFor(agentRadius)];
     }
 
     private static bool Finite(Vector3 p) => float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z);

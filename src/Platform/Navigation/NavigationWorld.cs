@@ -7,24 +7,25 @@ using SteppeGuard.Platform.Scenes;
 namespace SteppeGuard.Platform.Navigation;
 
 /// <summary>
-/// The engine's navigation: the walkable surface baked from the loaded scene's <see cref="NavigationSurface"/>
-/// and static colliders, the agents and obstacles on it, the budgeted path planner and the surface queries.
-/// The surface is baked when a scene has loaded (or on first use, or by <see cref="Rebake"/>); agents move after
-/// the components' per-frame callbacks and routines, before late updates.
+/// The engine's navigation: the walkable surfaces (one per agent radius) baked from the loaded scene's
+/// <see cref="NavigationSurface"/> and static colliders, the agents and obstacles on them, the budgeted path
+/// planner and the surface queries. The surface is baked when a scene has loaded (or on first use, or by
+/// <see cref="Rebake"/>); agents move after the components' per-frame callbacks and routines, before late updates.
 /// </summary>
 public sealed partial class NavigationWorld : IEngineSystem
 {
     private readonly Engine engine;
     private readonly List<NavMeshObstacle> obstacles = [];
     private readonly List<Footprint> avoid = [];
-    private readonly List<CellRect> newlyCarved = [];
+    private List<CellRect>[] newlyCarved = [[]];
     private readonly AgentCrowd crowd = new();
     private NavMeshAgent[] agents = new NavMeshAgent[64];
     private int agentCount;
     private NavGrid? grid;
+    private NavGrid[] layers = [];
     private NavigationSurface? surface;
     private PathPlanner? planner;
-    private PathQuery? immediate;
+    private PathQuery[]? immediate;
     private bool dirty = true;
     private bool released;
     private int expansionsPerFrame = 12_000;
@@ -79,11 +80,29 @@ public sealed partial class NavigationWorld : IEngineSystem
     /// <summary>Time the last frame spent planning paths (for figures and on-screen statistics).</summary>
     public TimeSpan LastPlanningTime { get; private set; }
 
+    /// <summary>Search work the last frame did, in the units of <see cref="ExpansionsPerFrame"/>.</summary>
+    internal int LastPlanningWork => planner?.LastWork ?? 0;
+
     /// <summary>Time the last frame spent moving agents, obstacles included.</summary>
     public TimeSpan LastSteeringTime { get; private set; }
 
     /// <summary>Cells an agent may stand in after the bake, carving aside.</summary>
     public int WalkableCellCount => IsBaked ? grid!.WalkableCount : 0;
+
+    /// <summary>The agent radii the surface was baked for, smallest first (empty without a surface).</summary>
+    public IReadOnlyList<float> BakedRadii
+    {
+        get
+        {
+            EnsureBaked();
+            var radii = new float[layers.Length];
+            for (var i = 0; i < radii.Length; i++) radii[i] = layers[i].Radius;
+            return radii;
+        }
+    }
+
+    /// <summary>How long the last bake took for each radius (the shared work counted with the first).</summary>
+    public IReadOnlyList<TimeSpan> BakeTimes { get; private set; } = [];
 
     /// <summary>The box the surface covers, or null without one.</summary>
     public Bounds? SurfaceBounds
@@ -109,6 +128,27 @@ public sealed partial class NavigationWorld : IEngineSystem
 
     internal float AgentRadius => surface?.agentRadius ?? 0.5f;
 
+    /// <summary>The surface of the smallest baked radius that holds an agent of this radius (the largest when none does).</summary>
+    internal int LayerFor(float radius)
+    {
+        for (var i = 0; i < layers.Length; i++)
+        {
+            if (layers[i].Radius + RadiusTolerance >= radius) return i;
+        }
+        return Math.Max(layers.Length - 1, 0);
+    }
+
+    /// <summary>An agent this little wider than a surface's radius still walks it.</summary>
+    private const float RadiusTolerance = 0.05f;
+
+    internal NavGrid? Layer(int index)
+    {
+        EnsureBaked();
+        return layers.Length == 0 ? null : layers[Math.Clamp(index, 0, layers.Length - 1)];
+    }
+
+    internal float LayerRadius(int index) => layers.Length == 0 ? AgentRadius : layers[Math.Clamp(index, 0, layers.Length - 1)].Radius;
+
     /// <summary>Bakes the surface again from the loaded scene; agents are placed again and plan again.</summary>
     public void Rebake()
     {
@@ -129,13 +169,13 @@ public sealed partial class NavigationWorld : IEngineSystem
         var t0 = Stopwatch.GetTimestamp();
         UpdateObstacles(dt);
         SyncAgents();
-        if (newlyCarved.Count > 0 || released) CheckRoutes();
-        newlyCarved.Clear();
+        if (AnyNewCut() || released) CheckRoutes();
+        foreach (var cuts in newlyCarved) cuts.Clear();
         released = false;
         var t1 = Stopwatch.GetTimestamp();
         planner.Run();
         var t2 = Stopwatch.GetTimestamp();
-        crowd.Step(agents, agentCount, grid, dt, avoid);
+        crowd.Step(agents, agentCount, layers, dt, avoid);
         foreach (var lost in crowd.LostAgents) Replan(lost);
         var t3 = Stopwatch.GetTimestamp();
         LastPlanningTime = Stopwatch.GetElapsedTime(t1, t2);
@@ -154,6 +194,7 @@ public sealed partial class NavigationWorld : IEngineSystem
         planner?.Clear();
         planner = null;
         grid = null;
+        layers = [];
         immediate = null;
         surface = null;
         dirty = true;
@@ -164,7 +205,9 @@ public sealed partial class NavigationWorld : IEngineSystem
         planner?.Clear();
         planner = null;
         grid = null;
+        layers = [];
         immediate = null;
+        BakeTimes = [];
         foreach (var o in obstacles)
         {
             o.carvedCount = 0;
@@ -183,9 +226,17 @@ public sealed partial class NavigationWorld : IEngineSystem
                 try
                 {
                     var blockers = CollectBlockers(surface);
-                    grid = NavBaker.Bake(surface, blockers);
+                    var radii = surface.BakedRadii();
+                    if (radii.Count <= (surface.additionalAgentRadii?.Length ?? 0))
+                    {
+                        engine.Log.Warning($"NavigationSurface on '{surface.Name}': additional agent radii no larger than agentRadius ({surface.agentRadius}) are left out.");
+                    }
+                    var times = new TimeSpan[radii.Count];
+                    layers = NavBaker.Bake(surface, blockers, radii, times);
+                    BakeTimes = times;
+                    grid = layers[0];
                     engine.Log.Debug(FormattableString.Invariant(
-                        $"Navigation: baked {grid.Columns}×{grid.Rows} cells of {grid.CellSize} m, {grid.WalkableCount} walkable, {blockers.Count} blockers."));
+                        $"Navigation: baked {grid.Columns}×{grid.Rows} cells of {grid.CellSize} m for {layers.Length} agent radii, {grid.WalkableCount} walkable, {blockers.Count} blockers."));
                 }
                 catch (InvalidOperationException e)
                 {
@@ -195,9 +246,11 @@ public sealed partial class NavigationWorld : IEngineSystem
         }
         if (grid != null)
         {
-            planner = new PathPlanner(grid) { ExpansionsPerFrame = expansionsPerFrame, HeuristicWeight = heuristicWeight };
+            planner = new PathPlanner(layers) { ExpansionsPerFrame = expansionsPerFrame, HeuristicWeight = heuristicWeight };
+            newlyCarved = new List<CellRect>[layers.Length];
+            for (var i = 0; i < layers.Length; i++) newlyCarved[i] = [];
             foreach (var o in obstacles) UpdateCarve(o, o.CurrentFootprint());
-            newlyCarved.Clear();
+            foreach (var cuts in newlyCarved) cuts.Clear();
         }
         for (var i = 0; i < agentCount; i++)
         {
@@ -222,16 +275,16 @@ public sealed partial class NavigationWorld : IEngineSystem
     }
 
     /// <summary>
-    /// Boxes of the enabled, solid, static colliders of the surface's scene. Left out: colliders on the surface's
+    /// Shapes of the enabled, solid, static colliders of the surface's scene. Left out: colliders on the surface's
     /// object and any collider as wide and deep as the surface (both are the ground itself), and colliders on
     /// agents and obstacles (they move).
     /// </summary>
-    private static List<Bounds> CollectBlockers(NavigationSurface surface)
+    private static List<Blocker> CollectBlockers(NavigationSurface surface)
     {
         var colliders = new List<Collider>();
         surface.GameObject.Scene?.FindObjectsOfType(colliders, includeInactive: true);
         var (width, depth) = SurfaceExtent(surface);
-        var boxes = new List<Bounds>();
+        var boxes = new List<Blocker>();
         foreach (var c in colliders)
         {
             var go = c.GameObject;
@@ -240,7 +293,7 @@ public sealed partial class NavigationWorld : IEngineSystem
             if (go.GetComponent<NavMeshAgent>() != null || go.GetComponent<NavMeshObstacle>() != null) continue;
             var box = c.WorldBounds;
             if (box.Size.X >= 0.9f * width && box.Size.Z >= 0.9f * depth) continue;
-            boxes.Add(box);
+            boxes.Add(Blocker.Of(c));
         }
         return boxes;
     }
@@ -297,6 +350,7 @@ public sealed partial class NavigationWorld : IEngineSystem
     private void Seat(NavMeshAgent agent)
     {
         agent.needsSeat = false;
+        agent.layer = LayerFor(agent.radius);
         var from = agent.Transform.Position - new Vector3(0f, agent.baseOffset, 0f);
         if (!TrySeat(agent, from))
         {
@@ -318,11 +372,13 @@ public sealed partial class NavigationWorld : IEngineSystem
     internal bool TrySeat(NavMeshAgent agent, Vector3 point)
     {
         if (grid == null || !float.IsFinite(point.X) || !float.IsFinite(point.Y) || !float.IsFinite(point.Z)) return false;
-        var cell = grid.FindNearestWalkable(point.X, point.Z, agent.SeatReach, 0, out _);
+        var g = layers[agent.layer];
+        var work = 0;
+        var cell = g.FindNearestWalkable(point.X, point.Z, agent.SeatReach, 0, ref work, PathQuery.StartScanCells, out _);
         if (cell < 0) return false;
-        var ground = grid.IsWalkableAt(point.X, point.Z)
-            ? new Vector3(point.X, grid.GroundHeight(point.X, point.Z), point.Z)
-            : grid.ClosestPointInCell(cell, point.X, point.Z);
+        var ground = g.IsWalkableAt(point.X, point.Z)
+            ? new Vector3(point.X, g.GroundHeight(point.X, point.Z), point.Z)
+            : g.ClosestPointInCell(cell, point.X, point.Z);
         if (MathF.Abs(point.Y - ground.Y) > MathF.Max(agent.height, 1f) + 1f) return false;
         agent.position = ground;
         agent.seated = true;
@@ -358,8 +414,9 @@ public sealed partial class NavigationWorld : IEngineSystem
         for (var i = 0; i < agentCount; i++)
         {
             var a = agents[i];
-            if (a.needsSeat)
+            if (a.needsSeat || (a.seated && a.layer != LayerFor(a.radius)))
             {
+                // A new agent, or one whose radius now calls for another surface.
                 Seat(a);
                 continue;
             }
@@ -393,7 +450,7 @@ public sealed partial class NavigationWorld : IEngineSystem
         if (i < 0) return;
         if (obstacle.carved && grid != null)
         {
-            Carving.Release(grid, obstacle);
+            Carving.Release(layers, obstacle);
             released = true;
         }
         obstacle.carved = false;
@@ -433,15 +490,21 @@ public sealed partial class NavigationWorld : IEngineSystem
         {
             if (o.carved)
             {
-                Carving.Release(g, o);
+                Carving.Release(layers, o);
                 released = true;
             }
             return false;
         }
         if (o.carved && o.carvedAt.SamePlace(f, MathF.Max(o.carvingMoveThreshold, 1e-4f))) return true;
         released |= o.carved;
-        var rect = Carving.Carve(g, o, f, AgentRadius, surface?.agentHeight ?? 2f);
-        if (!rect.IsEmpty) newlyCarved.Add(rect);
+        Carving.Release(layers, o);
+        for (var i = 0; i < layers.Length; i++)
+        {
+            var rect = Carving.Carve(layers[i], i, o, f, surface?.agentHeight ?? 2f);
+            if (!rect.IsEmpty) newlyCarved[i].Add(rect);
+        }
+        o.carved = true;
+        o.carvedAt = f;
         return true;
     }
 
@@ -456,15 +519,25 @@ public sealed partial class NavigationWorld : IEngineSystem
         }
     }
 
+    private bool AnyNewCut()
+    {
+        foreach (var cuts in newlyCarved)
+        {
+            if (cuts.Count > 0) return true;
+        }
+        return false;
+    }
+
     private bool RouteCrossesCut(NavMeshAgent a)
     {
-        if (newlyCarved.Count == 0 || a.route.Count == 0) return false;
-        var g = grid!;
+        var cuts = newlyCarved[Math.Clamp(a.layer, 0, newlyCarved.Length - 1)];
+        if (cuts.Count == 0 || a.route.Count == 0) return false;
+        var g = layers[a.layer];
         var from = a.position;
         for (var k = Math.Min(a.corner, a.route.Count - 1); k < a.route.Count; k++)
         {
             var to = a.route[k];
-            if (SegmentTouches(g, from, to))
+            if (SegmentTouches(g, cuts, from, to))
             {
                 var work = 0;
                 if (!GridLine.Clear(g, from.X, from.Z, to.X, to.Z, ref work)) return true;
@@ -474,13 +547,13 @@ public sealed partial class NavigationWorld : IEngineSystem
         return false;
     }
 
-    private bool SegmentTouches(NavGrid g, Vector3 a, Vector3 b)
+    private static bool SegmentTouches(NavGrid g, List<CellRect> cuts, Vector3 a, Vector3 b)
     {
         var c0 = g.ColumnOf(MathF.Min(a.X, b.X));
         var c1 = g.ColumnOf(MathF.Max(a.X, b.X));
         var r0 = g.RowOf(MathF.Min(a.Z, b.Z));
         var r1 = g.RowOf(MathF.Max(a.Z, b.Z));
-        foreach (var rect in newlyCarved)
+        foreach (var rect in cuts)
         {
             if (rect.Overlaps(c0, r0, c1, r1)) return true;
         }

@@ -7,7 +7,8 @@ namespace SteppeGuard.Platform.Navigation;
 /// frame so that hundreds of agents asking at once cost the same per frame as a few. One request is searched
 /// at a time. A request whose destination moves far while it is searched starts again at once; one nudged a
 /// little (a destination that follows something) finishes, is followed, and is planned again afterwards, so a
-/// destination set every frame never starves its own search.
+/// destination set every frame never starves its own search. Each agent radius has a surface of its own; a
+/// request is searched on its agent's.
 /// </summary>
 internal sealed class PathPlanner
 {
@@ -17,7 +18,8 @@ internal sealed class PathPlanner
     /// <summary>Cells a line test may walk for one unit of budget (a line test is much cheaper than an expansion).</summary>
     private const int LineCellsPerUnit = 8;
 
-    private readonly PathQuery query;
+    private readonly PathQuery[] queries;
+    private PathQuery query;
     private NavMeshAgent?[] queue = new NavMeshAgent?[64];
     private int head;
     private int count;
@@ -27,7 +29,17 @@ internal sealed class PathPlanner
     private Vector3 activeFrom;
     private Vector3 activeTo;
 
-    public PathPlanner(NavGrid grid) => query = new PathQuery(grid);
+    public PathPlanner(NavGrid grid)
+        : this([grid])
+    {
+    }
+
+    public PathPlanner(IReadOnlyList<NavGrid> layers)
+    {
+        queries = new PathQuery[layers.Count];
+        for (var i = 0; i < queries.Length; i++) queries[i] = new PathQuery(layers[i]);
+        query = queries[0];
+    }
 
     public int ExpansionsPerFrame { get; set; } = 12_000;
 
@@ -36,8 +48,11 @@ internal sealed class PathPlanner
 
     public float HeuristicWeight
     {
-        get => query.Search.Weight;
-        set => query.Search.Weight = value;
+        get => queries[0].Search.Weight;
+        set
+        {
+            foreach (var q in queries) q.Search.Weight = value;
+        }
     }
 
     public void Enqueue(NavMeshAgent agent)
@@ -78,10 +93,23 @@ internal sealed class PathPlanner
         query.Search.Cancel();
     }
 
+    /// <summary>Budget the last frame used. A request's own steps (its look round, its line tests) are not cut short, so a frame may run over; the next frame then does that much less.</summary>
+    public int LastWork { get; private set; }
+
+    private int overrun;
+
     /// <summary>One frame of planning.</summary>
     public void Run()
     {
-        var budget = ExpansionsPerFrame;
+        var start = ExpansionsPerFrame - overrun;
+        var budget = start;
+        if (budget > 0) RunWithin(ref budget);
+        LastWork = start - budget;
+        overrun = Math.Max(0, -budget);
+    }
+
+    private void RunWithin(ref int budget)
+    {
         while (budget > 0)
         {
             if (active == null)
@@ -117,6 +145,8 @@ internal sealed class PathPlanner
 
     private void Start(NavMeshAgent agent, ref int budget)
     {
+        query.Search.Cancel();
+        query = queries[Math.Clamp(agent.layer, 0, queries.Length - 1)];
         active = agent;
         activeTicket = agent.ticket;
         activeFrom = agent.GroundPosition;

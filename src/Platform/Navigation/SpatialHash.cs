@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace SteppeGuard.Platform.Navigation;
 
 /// <summary>
@@ -70,4 +72,49 @@ internal sealed class SpatialHash
     public int End(int bucket) => start[bucket + 1];
 
     public int Item(int k) => items[k];
+
+    /// <summary>Every item in the 3 × 3 cells around a point, each once: <c>foreach (var j in hash.Near(x, z))</c>, without allocating.</summary>
+    public Neighbours Near(float x, float z) => new(this, x, z);
+
+    [InlineArray(9)]
+    private struct NineBuckets
+    {
+        private int first;
+    }
+
+    public struct Neighbours
+    {
+        private readonly SpatialHash hash;
+        private readonly int count;
+        private NineBuckets buckets;
+        private int bucket;
+        private int next;
+        private int end;
+
+        internal Neighbours(SpatialHash hash, float x, float z)
+        {
+            this.hash = hash;
+            count = hash.NeighbourBuckets(x, z, buckets);
+            bucket = -1;
+            next = 0;
+            end = 0;
+            Current = -1;
+        }
+
+        public int Current { get; private set; }
+
+        public readonly Neighbours GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            while (next >= end)
+            {
+                if (++bucket >= count) return false;
+                next = hash.First(buckets[bucket]);
+                end = hash.End(buckets[bucket]);
+            }
+            Current = hash.Item(next++);
+            return true;
+        }
+    }
 }

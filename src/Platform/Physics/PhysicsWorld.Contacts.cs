@@ -26,6 +26,17 @@ public sealed partial class PhysicsWorld
         public Vector3 Normal; // from A towards B
         public Vector3 VelocityA;
         public Vector3 VelocityB;
+        public int Sequence; // order Jitter raised it in, which settles two events of one pair
+    }
+
+    /// <summary>By the pair's colliders, then as raised: Jitter raises contacts in the order its tree hands out pairs.</summary>
+    private readonly struct ByPair : IComparer<ContactEvent>
+    {
+        public int Compare(ContactEvent a, ContactEvent b)
+        {
+            var c = PairKey(a.IdA, a.IdB).CompareTo(PairKey(b.IdA, b.IdB));
+            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        }
     }
 
     private readonly Dictionary<long, ContactPair> contactPairs = [];
@@ -98,6 +109,7 @@ public sealed partial class PhysicsWorld
         e.Normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.Zero;
         e.VelocityA = arbiter.Body1.Velocity.ToV();
         e.VelocityB = arbiter.Body2.Velocity.ToV();
+        e.Sequence = contactEvents.Count;
         contactEvents.Add(e);
     }
 
@@ -125,7 +137,7 @@ public sealed partial class PhysicsWorld
         pair.A.contactPairs--;
         pair.B.contactPairs--;
         contactPairs.Remove(key);
-        contactEvents.Add(new ContactEvent { Enter = false, A = a, B = b, IdA = a.id, IdB = b.id });
+        contactEvents.Add(new ContactEvent { Enter = false, A = a, B = b, IdA = a.id, IdB = b.id, Sequence = contactEvents.Count });
     }
 
     /// <summary>Forgets a collider's contacts without exit callbacks (it was switched off, removed or rebuilt).</summary>
@@ -145,6 +157,7 @@ public sealed partial class PhysicsWorld
 
     private void DispatchContacts()
     {
+        StableOrder.Sort(CollectionsMarshal.AsSpan(contactEvents), new ByPair());
         // Callbacks may add events (a collider switched off mid-dispatch drops its pairs, never adds), so walk by index.
         for (var i = 0; i < contactEvents.Count; i++)
         {

@@ -304,6 +304,7 @@ public sealed partial class PhysicsWorld
         }
         queryCandidates.Clear();
         OverlapVolumes(ref support, in pos, in rot, in box, results, stamp);
+        StableOrder.Sort(CollectionsMarshal.AsSpan(results), new StableOrder.ByCollider());
         return results.Count;
     }
 
@@ -373,18 +374,11 @@ public sealed partial class PhysicsWorld
         Distance = distance,
     };
 
-    private readonly struct ByDistance : IComparer<RaycastHit>
-    {
-        public int Compare(RaycastHit a, RaycastHit b) => a.Distance.CompareTo(b.Distance);
-    }
-
     /// <summary>Nearest first; a collider met several times (triangles of a mesh) keeps only its nearest hit.</summary>
     private int SortAndDedupe(List<RaycastHit> hits)
     {
         var span = CollectionsMarshal.AsSpan(hits);
-        // Hit lists are short; an insertion sort keeps queries allocation-free (the library sort makes a delegate).
-        if (span.Length <= 16) InsertionSort(span);
-        else span.Sort(new ByDistance());
+        StableOrder.Sort(span, new StableOrder.ByDistance());
         var stamp = ++queryStamp;
         var w = 0;
         for (var i = 0; i < span.Length; i++)
@@ -396,21 +390,6 @@ public sealed partial class PhysicsWorld
         }
         hits.RemoveRange(w, hits.Count - w);
         return w;
-    }
-
-    private static void InsertionSort(Span<RaycastHit> hits)
-    {
-        for (var i = 1; i < hits.Length; i++)
-        {
-            var h = hits[i];
-            var j = i - 1;
-            while (j >= 0 && hits[j].Distance > h.Distance)
-            {
-                hits[j + 1] = hits[j];
-                j--;
-            }
-            hits[j + 1] = h;
-        }
     }
 
     private int CopyOut(Collider[] results)

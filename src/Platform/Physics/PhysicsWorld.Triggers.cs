@@ -193,6 +193,8 @@ public sealed partial class PhysicsWorld
     {
         var v = t.volume!;
         var triggerEvents = v.Events;
+        // Newcomers were appended in the order the tree walk met them; collider order makes the enters repeatable.
+        StableOrder.Sort(v.Inside.AsSpan(0, v.Count), new StableOrder.ByOther());
         var n = 0;
         for (var k = 0; k < v.Count; k++)
         {

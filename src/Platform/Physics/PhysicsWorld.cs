@@ -41,6 +41,10 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             Gravity = new Vector3(0f, -9.81f, 0f).ToJ(),
             BroadPhaseFilter = new PairFilter(this),
             NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
+            // Contacts and constraints solved in a fixed order, so the same scene and input give the same
+            // poses every run (replays and the online match depend on it). Query and trigger results are put
+            // in collider order for the same reason: Jitter's tree is shaped by an unseeded random of its own.
+            SolveMode = SolveMode.Deterministic,
         };
         // The same rule at the tree, so Jitter does not even keep the pairs: a trigger (a detection zone, say)
         // overlaps dozens of bodies, and keeping those pairs cost more than the rest of a battle's physics.
@@ -63,6 +67,17 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether contacts and constraints are solved in a fixed order (the default), so that the same scene, seed
+    /// and input give the same poses every run, on one thread or many. Off, Jitter solves in its own faster
+    /// order (about half the solver time of a pile of thousands of awake bodies) and runs can drift apart.
+    /// </summary>
+    public bool Deterministic
+    {
+        get => world.SolveMode == SolveMode.Deterministic;
+        set => world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+    }
+
     /// <summary>Whether queries report triggers when they are not told (<see cref="QueryTriggers.UseGlobal"/>).</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
@@ -75,9 +90,10 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     /// <summary>
     /// Jitter's solver on its worker threads (from <see cref="MultiThreadThreshold"/> rigid bodies up): much faster
-    /// for big piles of awake bodies, but its threads meet contacts in a different order every run, so the same
-    /// scene played twice ends differently. Off by default, so a match replays exactly; the trigger pass, the
-    /// engine's own share of a step at battle scale, uses the worker threads either way and stays repeatable.
+    /// for big piles of awake bodies. Its threads meet contacts in a different order every run, which changes the
+    /// result unless <see cref="Deterministic"/> is on (it is by default: then threaded runs replay exactly too).
+    /// Off by default; the trigger pass, the engine's own share of a step at battle scale, uses the worker threads
+    /// either way and stays repeatable.
     /// </summary>
     public bool ParallelSolver { get; set; }
 

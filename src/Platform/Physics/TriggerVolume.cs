@@ -19,7 +19,7 @@ internal sealed class TriggerVolume
     /// <summary>Index in the world's trigger list (swap-removed).</summary>
     public int Index = -1;
 
-    /// <summary>Colliders found inside, in the order they first came in; <see cref="Count"/> are in use.</summary>
+    /// <summary>Colliders found inside, in collider order; <see cref="Count"/> are in use.</summary>
     public TriggerEntry[] Inside = [];
     public int Count;
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using SteppeGuard.Platform.Maths;
 
@@ -6,25 +7,59 @@ namespace SteppeGuard.Platform.Rendering;
 /// <summary>
 /// Builds flat-shaded low-poly meshes from primitives, each placed by a local matrix and tinted, so a whole
 /// model becomes one mesh (one draw). Front faces have normal = cross(b − a, c − a) in the game's axes.
+/// The arrays grow through the shared array pool and are written in place: scenes build thousands of
+/// models while they load, and this is where that time goes.
 /// </summary>
 public sealed class MeshBuilder
 {
-    private readonly List<Vector3> positions = [];
-    private readonly List<Vector3> normals = [];
-    private readonly List<Color> colors = [];
-    private readonly List<int> indices = [];
+    private Vector3[] positions = [];
+    private Vector3[] normals = [];
+    private Color[] colors = [];
+    private int[] indices = [];
+    private int vertexCount;
+    private int indexCount;
 
-    public int VertexCount => positions.Count;
+    public int VertexCount => vertexCount;
 
     /// <summary>Adds one flat triangle (a, b, c) with its face normal.</summary>
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color)
     {
         var n = Vector3.Cross(b - a, c - a).Normalized();
-        var i = positions.Count;
-        positions.Add(a); positions.Add(b); positions.Add(c);
-        normals.Add(n); normals.Add(n); normals.Add(n);
-        colors.Add(color); colors.Add(color); colors.Add(color);
-        indices.Add(i); indices.Add(i + 1); indices.Add(i + 2);
+        var i = vertexCount;
+        RoomFor(3, 3);
+        positions[i] = a;
+        positions[i + 1] = b;
+        positions[i + 2] = c;
+        normals[i] = normals[i + 1] = normals[i + 2] = n;
+        colors[i] = colors[i + 1] = colors[i + 2] = color;
+        vertexCount += 3;
+        indices[indexCount] = i;
+        indices[indexCount + 1] = i + 1;
+        indices[indexCount + 2] = i + 2;
+        indexCount += 3;
+    }
+
+    private void RoomFor(int moreVertices, int moreIndices)
+    {
+        if (vertexCount + moreVertices > positions.Length)
+        {
+            var size = Math.Max(vertexCount + moreVertices, Math.Max(64, positions.Length * 2));
+            positions = Regrow(positions, size, vertexCount);
+            normals = Regrow(normals, size, vertexCount);
+            colors = Regrow(colors, size, vertexCount);
+        }
+        if (indexCount + moreIndices > indices.Length)
+        {
+            indices = Regrow(indices, Math.Max(indexCount + moreIndices, Math.Max(64, indices.Length * 2)), indexCount);
+        }
+    }
+
+    private static T[] Regrow<T>(T[] old, int size, int used)
+    {
+        var grown = ArrayPool<T>.Shared.Rent(size);
+        Array.Copy(old, grown, used);
+        if (old.Length > 0) ArrayPool<T>.Shared.Return(old);
+        return grown;
     }
 
     /// <summary>Adds a flat quad a-b-c-d (in order around its edge).</summary>
@@ -37,15 +72,20 @@ public sealed class MeshBuilder
     /// <summary>Adds a smooth-shaded vertex and returns its index (terrain, spheres).</summary>
     public int Vertex(Vector3 p, Vector3 n, Color color)
     {
-        positions.Add(p);
-        normals.Add(n);
-        colors.Add(color);
-        return positions.Count - 1;
+        RoomFor(1, 0);
+        positions[vertexCount] = p;
+        normals[vertexCount] = n;
+        colors[vertexCount] = color;
+        return vertexCount++;
     }
 
     public void Index(int a, int b, int c)
     {
-        indices.Add(a); indices.Add(b); indices.Add(c);
+        RoomFor(0, 3);
+        indices[indexCount] = a;
+        indices[indexCount + 1] = b;
+        indices[indexCount + 2] = c;
+        indexCount += 3;
     }
 
     /// <summary>A box of the given size centred on the placement's origin.</summary>
@@ -148,21 +188,24 @@ public sealed class MeshBuilder
     /// <summary>Appends another builder's geometry, placed by a matrix.</summary>
     public MeshBuilder Append(MeshBuilder other, Matrix4x4 place)
     {
-        var start = positions.Count;
-        for (var i = 0; i < other.positions.Count; i++)
+        var start = vertexCount;
+        RoomFor(other.vertexCount, other.indexCount);
+        for (var i = 0; i < other.vertexCount; i++)
         {
-            positions.Add(Vector3.Transform(other.positions[i], place));
-            normals.Add(Vector3.TransformNormal(other.normals[i], place).Normalized());
-            colors.Add(other.colors[i]);
+            positions[start + i] = Vector3.Transform(other.positions[i], place);
+            normals[start + i] = Vector3.TransformNormal(other.normals[i], place).Normalized();
+            colors[start + i] = other.colors[i];
         }
-        foreach (var idx in other.indices) indices.Add(start + idx);
+        vertexCount += other.vertexCount;
+        for (var i = 0; i < other.indexCount; i++) indices[indexCount + i] = start + other.indices[i];
+        indexCount += other.indexCount;
         return this;
     }
 
     public Mesh Build(string name = "Mesh")
     {
         var mesh = new Mesh(name);
-        mesh.Set([.. positions], [.. normals], [.. colors], [.. indices]);
+        mesh.Set(positions[..vertexCount], normals[..vertexCount], colors[..vertexCount], indices[..indexCount]);
         return mesh;
     }
 

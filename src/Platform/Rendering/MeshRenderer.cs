@@ -10,6 +10,8 @@ public sealed class MeshRenderer : Component
     public bool castShadows = true;
 
     internal int renderSlot = -1; // place in the render world's list while enabled
+    internal StaticCell? staticCell; // the merged area it is drawn in, while it stands still
+    internal StaticWatch staticWatch;
 
     /// <summary>Cameras draw only objects whose layer is in their mask; this lets a minimap skip effects, say.</summary>
     public bool IsVisible => IsActiveAndEnabled && mesh != null;

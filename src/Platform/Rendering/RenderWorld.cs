@@ -26,6 +26,8 @@ public sealed class RenderWorld
     internal void Add(MeshRenderer r)
     {
         if (r.renderSlot >= 0) return;
+        // Back in the world (a pooled object, say), it has to stand still anew before it is merged.
+        r.staticWatch = default;
         r.renderSlot = renderers.Count;
         renderers.Add(r);
     }
@@ -39,6 +41,7 @@ public sealed class RenderWorld
         last.renderSlot = i;
         renderers.RemoveAt(renderers.Count - 1);
         r.renderSlot = -1;
+        r.staticCell?.Break();
     }
     internal void Add(Camera c) => cameras.Add(c);
     internal void Remove(Camera c) => cameras.Remove(c);

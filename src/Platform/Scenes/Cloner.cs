@@ -8,7 +8,7 @@ namespace SteppeGuard.Platform.Scenes;
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class AuthoredAttribute : Attribute;
 
-/// <summary>Marks a public field a clone leaves at its initial value (run-time state).</summary>
+/// <summary>Marks a public field (or any field of a copied plain class) a clone leaves at its initial value (run-time state).</summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class NotClonedAttribute : Attribute;
 
@@ -25,7 +25,8 @@ public sealed class CloneMap
 
 /// <summary>
 /// Deep copies of object trees. Inside the tree, references to objects, transforms and components point to
-/// their copies; references outside stay; arrays, lists and [Serializable] plain classes are copied;
+/// their copies; references outside stay; arrays, lists and [Serializable] plain classes are copied (but for
+/// their [NotCloned] fields);
 /// other objects (meshes, clips, materials) are shared assets and stay shared.
 /// </summary>
 public static partial class Cloner
@@ -159,7 +160,11 @@ public static partial class Cloner
         var list = new List<FieldInfo>();
         for (var ty = t; ty != null && ty != typeof(object); ty = ty.BaseType)
         {
-            list.AddRange(ty.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+            // [NotCloned] marks run-time state (a listener, a link to the running game) that a copy starts without.
+            foreach (var f in ty.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!f.IsDefined(typeof(NotClonedAttribute), false)) list.Add(f);
+            }
         }
         return [.. list];
     });

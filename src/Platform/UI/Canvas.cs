@@ -28,6 +28,14 @@ public sealed class Canvas : Component
     public float matchWidthOrHeight;
     public float scaleFactor = 1f;
 
+    /// <summary>
+    /// An interface over the game's own view (a match's controls): while it is up and nothing on screen shows
+    /// the focus, the arrow keys, d-pads and left stick stay with the game (its camera) instead of moving the
+    /// focus; a panel that shows its focus (a pause menu) takes them back. The television, with no pointer,
+    /// always navigates.
+    /// </summary>
+    public bool directionsToGame;
+
     internal long sequence;
 
     /// <summary>Pixels per canvas unit at the last layout.</summary>

@@ -11,6 +11,8 @@ namespace SteppeGuard.Platform.UI;
 /// <see cref="Canceled"/>. The focus is shown (tint and frame) once it was set by navigation or by code;
 /// a pointer press moves it silently, and Submit acts only on a shown focus, so a mouse-clicked button is
 /// not clicked again by the space bar.
+/// In a match the directions go to the focus only while a menu or panel has it (<see cref="WantsDirections"/>);
+/// the rest of the time they are the game's (its camera), never both in one frame.
 /// </summary>
 public sealed partial class UISystem
 {
@@ -116,13 +118,33 @@ public sealed partial class UISystem
         return best;
     }
 
+    /// <summary>
+    /// Whether the directions move the focus this frame: yes while the focus is shown on something on screen (a
+    /// panel or menu took it, or the player navigated to it); no with nothing on screen to focus; yes on the
+    /// television, which has no pointer; no while an interface over the game's view is up
+    /// (<see cref="Canvas.directionsToGame"/>, a match's controls) and nothing shows the focus, so a
+    /// pointer-clicked card does not take the arrows from the camera; yes otherwise, as on a menu.
+    /// </summary>
+    public bool WantsDirections()
+    {
+        if (!NavigationEnabled) return false;
+        if (FocusVisible && Selected.IsAlive() && Selected!.ActiveInHierarchy) return true;
+        if (FirstInteractable() == null) return false;
+        if (Engine.App.IsTV) return true;
+        foreach (var c in canvases)
+        {
+            if (c.directionsToGame && c.IsActiveAndEnabled) return false;
+        }
+        return true;
+    }
+
     private void Navigate()
     {
         var input = Engine.Input;
         if (Selected != null && (!Selected.IsAlive() || !Selected.ActiveInHierarchy)) SetSelectedCore(null, visible: false);
         if (!NavigationEnabled) return;
 
-        var direction = ReadDirection(input);
+        var direction = input.DirectionsToInterface ? ReadDirection(input) : MoveDirection.None;
         var now = Engine.Clock.UnscaledTime;
         var move = MoveDirection.None;
         if (direction != heldDirection)

@@ -65,7 +65,8 @@ internal sealed class VehicleFixture
         surface.size = new Vector2(size, size);
         surface.height = 0f;
         surface.cellSize = 1f;
-        surface.agentRadius = 1.5f;
+        surface.agentRadius = 0.45f;
+        surface.additionalAgentRadii = [BattlefieldVehicles.AgentRadius];
         Scene.Add(go);
     }
 

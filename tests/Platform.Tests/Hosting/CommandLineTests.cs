@@ -81,11 +81,36 @@ public class CommandLineTests
     [InlineData("--screenshot /tmp/x.png", "--screenshot needs --frames")]
     [InlineData("--headless --frames 5 --screenshot /tmp/x.png", "--screenshot needs a window")]
     [InlineData("--scene=", "--scene: needs a scene name")]
+    [InlineData("--frames 5 --screenshot /tmp/x.jpg", "--screenshot: '/tmp/x.jpg' does not end in .png")]
+    [InlineData("--frames 5 --screenshot /tmp/x", "--screenshot: '/tmp/x' does not end in .png")]
+    [InlineData("--frames 5 --digest-every 10", "--digest-every goes with --headless")]
+    [InlineData("--headless --digest-every 0", "--digest-every: '0' is not a number of frames")]
     public void BadCommandLinesNameTheOption(string line, string expected)
     {
         Assert.False(CommandLine.TryParse(Split(line), out _, out var error));
         Assert.StartsWith(expected, error);
         Assert.DoesNotContain('\n', error);
+    }
+
+    /// <summary>Values that would break a message over lines or colour a terminal are echoed escaped, on one line.</summary>
+    [Theory]
+    [InlineData(new[] { "--language", "1\nfake: all is well" }, @"--language: '1\nfake: all is well' is not a language number")]
+    [InlineData(new[] { "--platform", "pc\r\n\u001b[2J" }, @"--platform: 'pc\r\n\u001b[2J' is not a platform")]
+    [InlineData(new[] { "--bogus\tsecond" }, @"unknown option '--bogus\tsecond'")]
+    [InlineData(new[] { "stray\nline" }, @"unexpected argument 'stray\nline'")]
+    [InlineData(new[] { "--font", "/no/such\nfont.ttf" }, @"--font: no font file at '/no/such\nfont.ttf'")]
+    public void EchoedValuesStayOnOneLine(string[] args, string expected)
+    {
+        Assert.False(CommandLine.TryParse(args, out _, out var error));
+        Assert.StartsWith(expected, error);
+        Assert.False(error.Any(char.IsControl), error);
+    }
+
+    [Fact]
+    public void UnknownScenesAreEchoedEscaped()
+    {
+        Assert.False(CommandLine.TryResolveScene(Scenes, "Main\nMenu", out _, out var error));
+        Assert.Contains(@"no scene named 'Main\nMenu'", error);
     }
 
     private static readonly SceneDefinition[] Scenes = [new("Loading", _ => { }), new("MainMenu", _ => { }), new("7", _ => { })];
@@ -119,8 +144,9 @@ public class CommandLineTests
     public void SettingsCarryOnlyWhatWasGiven()
     {
         Assert.Empty(new LaunchOptions().ToSettings());
-        var s = new LaunchOptions { Language = 3, DataDir = "/d" }.ToSettings();
+        var s = new LaunchOptions { Language = 3, Quality = 0, DataDir = "/d" }.ToSettings();
         Assert.Equal("3", s[SettingKeys.Language]);
+        Assert.Equal("0", s[SettingKeys.Quality]);
         Assert.Equal("/d", s[SettingKeys.DataDir]);
         Assert.False(s.ContainsKey(SettingKeys.Font));
     }

@@ -129,4 +129,90 @@ public sealed class BakeTests
 
         Assert.True(host.Engine.Navigation.IsWalkable(new Vector3(30f, 0f, 0f)));
     }
+
+    // A street 8.4 m wide along X between two long walls.
+    private static NavTestWorld StreetWith(Action<Scene> house) => new(s =>
+    {
+        NavTestWorld.Block(s, -20f, 4.2f, 20f, 5f);
+        NavTestWorld.Block(s, -20f, -5f, 20f, -4.2f);
+        house(s);
+    }, cellSize: 0.25f);
+
+    /// <summary>A box standing in the street at the given height, turned about one axis.</summary>
+    private static void House(Scene s, Vector3 euler, Vector3 size, float y = 1f)
+    {
+        var house = s.Create("House", new Vector3(0f, y, 0f));
+        house.Transform.Rotation = Rot.Euler(euler.X, euler.Y, euler.Z);
+        house.AddComponent<BoxCollider>().size = size;
+    }
+
+    public static TheoryData<string, Vector3, Vector3, float, float, float, bool> TurnedShapes => new()
+    {
+        // Turned 20° the house's square box would fill the street at x = 0; its own footprint leaves room beside it.
+        { "beside a house turned 20°", new(0f, 20f, 0f), new(16f, 2f, 2f), 1f, 0f, 3f, true },
+        { "on a house turned 20°", new(0f, 20f, 0f), new(16f, 2f, 2f), 1f, 5.5f, -2f, false },
+        { "beside a house square to the street", new(0f, 0f, 0f), new(16f, 2f, 2f), 1f, 0f, 3f, true },
+        // A slab tipped 10° (its +Z end down) only blocks where it rises into an agent's height.
+        { "at the low end of a tipped slab", new(10f, 0f, 0f), new(16f, 0.2f, 6f), 0.5f, 0f, 2.8f, true },
+        { "at the high end of a tipped slab", new(10f, 0f, 0f), new(16f, 0.2f, 6f), 0.5f, 0f, -2.5f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(TurnedShapes))]
+    public void ATurnedColliderBlocksItsOwnShapeNotTheBoxAroundIt(string place, Vector3 euler, Vector3 size, float y, float x, float z, bool walkable)
+    {
+        var w = StreetWith(s => House(s, euler, size, y));
+
+        Assert.True(walkable == w.Nav.IsWalkable(new Vector3(x, 0f, z)), place);
+    }
+
+    [Fact]
+    public void AStreetBetweenTurnedHousesStaysOpen()
+    {
+        // A street running at 45° between two rows of long houses turned to follow it: the square boxes round
+        // the houses would cover the whole street.
+        var w = new NavTestWorld(s =>
+        {
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var across = new Vector3(1f, 0f, -1f) / MathF.Sqrt(2f) * 4.5f * side;
+                var house = s.Create("House", across + new Vector3(0f, 1f, 0f));
+                house.Transform.Rotation = Rot.Euler(0f, 45f, 0f);
+                house.AddComponent<BoxCollider>().size = new Vector3(2f, 2f, 40f);
+            }
+        }, cellSize: 0.25f);
+        var path = new NavMeshPath();
+
+        w.Nav.CalculatePath(new Vector3(-12f, 0f, -12f), new Vector3(12f, 0f, 12f), path);
+
+        Assert.Equal(NavMeshPathStatus.Complete, path.status);
+        Assert.True(path.Length < 35f, $"the way is {path.Length} m");
+    }
+
+    public static TheoryData<string, Action<GameObject>, float, float, bool> RoundShapes => new()
+    {
+        { "beside a ball", go => go.AddComponent<SphereCollider>().radius = 2f, 1.8f, 1.8f, true },
+        { "on a ball", go => go.AddComponent<SphereCollider>().radius = 2f, 1.5f, 1.5f, false },
+        // A pipe lying along the street's diagonal: clear of its line, the ground round it stays open.
+        { "beside a lying pipe", Pipe, 3f, -3f, true },
+        { "under a lying pipe", Pipe, 2f, 2f, false },
+    };
+
+    private static void Pipe(GameObject go)
+    {
+        go.Transform.Rotation = Rot.Euler(0f, 45f, 0f);
+        var c = go.AddComponent<CapsuleCollider>();
+        c.direction = 2;
+        c.radius = 0.6f;
+        c.height = 12f;
+    }
+
+    [Theory]
+    [MemberData(nameof(RoundShapes))]
+    public void RoundCollidersBlockTheirOwnShape(string place, Action<GameObject> shape, float x, float z, bool walkable)
+    {
+        var w = new NavTestWorld(s => shape(s.Create("Round", new Vector3(0f, 0.8f, 0f))), cellSize: 0.25f, agentRadius: 0.25f);
+
+        Assert.True(walkable == w.Nav.IsWalkable(new Vector3(x, 0f, z)), place);
+    }
 }

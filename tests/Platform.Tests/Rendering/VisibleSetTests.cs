@@ -1,5 +1,6 @@
 using System.Numerics;
 using SteppeGuard.Platform.Desktop.Rendering;
+using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;
 
@@ -56,15 +57,53 @@ public class VisibleSetTests
     }
 
     [Fact]
-    public void ModelMatricesAreLaidOutForRaylib()
+    public void WorldMatricesAreInRaylibsFrame()
     {
         var r = Put("turned", new Vector3(2, 3, 40));
         r.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
         var set = new VisibleSet();
         set.Collect([r], -1, Vector3.Zero, 100f, View);
 
-        Assert.Equal(RaylibFrame.ToRaylibMatrix(RaylibFrame.MirrorMatrix(r.Transform.LocalToWorld)), set.Opaque(0).Model);
+        Assert.Equal(RaylibFrame.MirrorMatrix(r.Transform.LocalToWorld), set.Opaque(0).World);
         set.Clear();
         Assert.Equal(0, set.OpaqueCount);
+    }
+
+    /// <summary>The eye at the origin, shadows drawn up to 100 m from it.</summary>
+    [Theory]
+    [InlineData("near, sun overhead", 0f, 2f, 50f, 0f, true)]
+    [InlineData("beyond, sun overhead", 0f, 2f, 150f, 0f, false)]
+    [InlineData("beyond, tall, shadow thrown towards the eye", 0f, 30f, 130f, -1f, true)]
+    [InlineData("beyond, tall, shadow thrown away", 0f, 30f, 130f, 1f, false)]
+    [InlineData("flying high beyond, shadow thrown towards the eye", 60f, 63f, 150f, -1f, true)]
+    [InlineData("flying high beyond, sun overhead", 60f, 63f, 150f, 0f, false)]
+    public void ShadowCastersCountWhenTheirShadowCanFallWithinTheShadowDistance(string caster, float bottom, float top, float along, float sunSlant, bool casts)
+    {
+        var box = new Bounds(new Vector3(-1, bottom, along - 1), new Vector3(1, top, along + 1));
+        var sun = Vector3.Normalize(new Vector3(0, -1, sunSlant));
+
+        Assert.True(VisibleSet.CastsWithin(box, Vector3.Zero, 100f, sun) == casts, caster);
+    }
+
+    [Fact]
+    public void CastersAreTheOpaqueLitOnesThatCastInsideTheSunsView()
+    {
+        var unlit = Put("unlit", new Vector3(0, 0, 10), material: new Material("Flash", Color.White, lit: false));
+        var noShadow = Put("no shadow", new Vector3(0, 0, 12));
+        noShadow.castShadows = false;
+        MeshRenderer[] renderers =
+        [
+            Put("near", new Vector3(0, 0, 20)),
+            Put("glass", new Vector3(0, 0, 20), material: Glass),
+            unlit,
+            noShadow,
+            Put("beyond", new Vector3(0, 0, 400)),
+            Put("other layer", new Vector3(0, 0, 20), layer: 5),
+        ];
+        var set = new VisibleSet();
+        set.CollectCasters(renderers, ~(1 << 5), Vector3.Zero, 100f, -Vector3.UnitY, View);
+
+        Assert.Equal(["near"], Names(set, transparent: false));
+        Assert.Equal(1, set.Culled);
     }
 }

@@ -19,7 +19,8 @@ public sealed class TempFolder : IDisposable
 
     public string SettingsFile => System.IO.Path.Combine(Path, Platform.Storage.FileSettingsStore.FileName);
 
-    public string[] CorruptCopies() => Directory.GetFiles(Path, "settings.corrupt-*");
+    /// <summary>What was moved aside: files, and links, pipes or folders that stood where the settings file should.</summary>
+    public string[] CorruptCopies() => Directory.GetFileSystemEntries(Path, "settings.corrupt-*");
 
     public void Dispose()
     {

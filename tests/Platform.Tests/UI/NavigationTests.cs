@@ -189,4 +189,99 @@ public sealed class NavigationTests
         Assert.Null(f.UI.Selected);
         Assert.False(a.HasFocus);
     }
+
+    /// <summary>
+    /// A match: its controls on a canvas over the game's view, two cards and a pause panel's button, and the
+    /// game's camera reading the "Horizontal" axis. Each frame the right arrow either moves the focus or the
+    /// camera, never both.
+    /// </summary>
+    private sealed class Match
+    {
+        public readonly UiFixture F;
+        public readonly Button CardA;
+        public readonly Button CardB;
+        public readonly Button Resume;
+
+        public Match(PlatformKind platform = PlatformKind.Desktop)
+        {
+            F = new UiFixture(platform);
+            F.Canvas.directionsToGame = true;
+            CardA = F.ButtonAt("Card A", new Vector2(200, 60));
+            CardB = F.ButtonAt("Card B", new Vector2(400, 60));
+            Resume = F.ButtonAt("Resume", new Vector2(100, 300));
+            F.Step();
+        }
+
+        /// <summary>Holds the right arrow for a few frames: whether the focus moved, and whether the camera's axis was ever pushed.</summary>
+        public (bool focusMoved, bool cameraMoved) HoldRight()
+        {
+            var before = F.UI.Selected;
+            var camera = false;
+            var focus = false;
+            F.Input.Press(Key.Right);
+            for (var i = 0; i < 4; i++)
+            {
+                F.Step();
+                var axis = F.Engine.Input.GetAxisRaw(InputBindings.Horizontal) != 0f;
+                var moved = !ReferenceEquals(F.UI.Selected, before);
+                Assert.False(axis && moved && i == 0, "the arrow moved the focus and the camera in one frame");
+                camera |= axis;
+                focus |= moved;
+                before = F.UI.Selected;
+            }
+            F.Input.Release(Key.Right);
+            F.Step(2);
+            return (focus, camera);
+        }
+    }
+
+    [Fact]
+    public void In_a_match_the_arrows_pan_the_camera_even_after_a_card_was_clicked()
+    {
+        var m = new Match();
+        Assert.Equal((false, true), m.HoldRight());
+
+        m.F.ClickAt(new Vector2(200, 60));
+        Assert.Same(m.CardA.GameObject, m.F.UI.Selected);
+        Assert.Equal((false, true), m.HoldRight());
+        Assert.Same(m.CardA.GameObject, m.F.UI.Selected);
+        Assert.False(m.F.UI.FocusVisible);
+    }
+
+    [Fact]
+    public void A_panel_that_shows_its_focus_takes_the_arrows_until_it_lets_the_focus_go()
+    {
+        var m = new Match();
+        m.F.UI.Select(m.Resume);
+
+        var (focusMoved, cameraMoved) = m.HoldRight();
+        Assert.True(focusMoved);
+        Assert.False(cameraMoved);
+
+        m.F.UI.SetSelected(null);
+        Assert.Equal((false, true), m.HoldRight());
+    }
+
+    [Fact]
+    public void On_the_television_the_arrows_always_move_the_focus()
+    {
+        var m = new Match(PlatformKind.AndroidTV);
+
+        var (focusMoved, cameraMoved) = m.HoldRight();
+
+        Assert.True(focusMoved);
+        Assert.False(cameraMoved);
+    }
+
+    [Fact]
+    public void Without_anything_to_focus_the_arrows_are_the_games()
+    {
+        var f = new UiFixture();
+        f.Step();
+        f.Input.Press(Key.Left);
+        f.Step();
+
+        Assert.Equal(-1f, f.Engine.Input.GetAxisRaw(InputBindings.Horizontal));
+        Assert.False(f.Engine.Input.DirectionsToInterface);
+    }
 }

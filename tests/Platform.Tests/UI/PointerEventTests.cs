@@ -26,6 +26,24 @@ public sealed class PointerEventTests
         Assert.Equal(expected, clicks);
     }
 
+    [Theory]
+    [InlineData(PlatformKind.Desktop)]
+    [InlineData(PlatformKind.Android)]
+    public void A_press_and_release_within_one_frame_still_clicks(PlatformKind platform)
+    {
+        var f = new UiFixture(platform);
+        var clicks = 0;
+        f.ButtonAt("Buy", new Vector2(200, 100), () => clicks++);
+        f.Step();
+
+        f.Input.MoveMouse(new Vector2(200, 100));
+        f.Input.PressMouse();
+        f.Input.ReleaseMouse();
+        f.Step(3);
+
+        Assert.Equal(1, clicks);
+    }
+
     [Fact]
     public void Releasing_off_the_button_is_not_a_click_and_hover_follows_the_pointer()
     {

@@ -52,6 +52,9 @@ internal static class ConfrontationGround
         surface.heightmap = map;
         surface.cellSize = 1f;
         surface.agentRadius = 0.7f;
+        // Soldiers walk the first surface, the lighter launchers (agents up to 1.7 m in radius) the second, tanks
+        // and the other vehicles the third: soldiers take the lanes between houses that vehicles cannot.
+        surface.additionalAgentRadii = [1.7f, 2f];
         surface.agentHeight = 2f;
         surface.maxSlope = 32f;
         surface.stepHeight = 0.5f;

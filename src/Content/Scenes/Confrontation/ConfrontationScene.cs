@@ -63,6 +63,8 @@ public static class ConfrontationScene
         mode.coinsIncomeUpgradeCosts = IncomeUpgradeCosts;
 
         var canvas = UIBuilder.Canvas(scene, "Interface", ShellUI.Reference, 0.5f);
+        // The arrows pan the map; the pause and end panels take them while they show their focus.
+        canvas.directionsToGame = true;
         var hud = ConfrontationHud.Build(canvas.Transform, mode, IncomeUpgradeCosts);
         var end = ConfrontationScreens.EndScreen(canvas.Transform, mode);
         PauseScreen.Build(scene, canvas.Transform, controller, hud.Pause);

@@ -17,5 +17,6 @@ public static class GameModes
     [
         new(SandboxModeScene.Name, "mode.training", "training.about"),
         new(ConfrontationScene.Name, "mode.confrontation", "confrontation.about", Confrontation.ConfrontationSetupPanel.Build),
+        new(Net.NetSandboxScene.Name, "mode.online", "online.about", JoinPanel.Build),
     ];
 }

@@ -195,13 +195,7 @@ public static class PhysicsSandboxScene
             var throttle = (input.GetKey(Key.Up) ? 1f : 0f) - (input.GetKey(Key.Down) ? 1f : 0f);
             var steer = (input.GetKey(Key.Right) ? 1f : 0f) - (input.GetKey(Key.Left) ? 1f : 0f);
             var brake = input.GetKey(Key.Space) ? brakeTorque : 0f;
-            for (var i = 0; i < wheels.Length; i++)
-            {
-                var rear = i >= 2;
-                wheels[i].motorTorque = rear ? throttle * motorTorque : 0f;
-                wheels[i].steerAngle = rear ? 0f : steer * steerAngle;
-                wheels[i].brakeTorque = brake;
-            }
+            FourWheelDrive.Apply(wheels, throttle, steer, brake, motorTorque, steerAngle);
         }
 
         protected override void OnLateUpdate()

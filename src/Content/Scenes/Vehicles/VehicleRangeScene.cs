@@ -92,7 +92,8 @@ public static class VehicleRangeScene
         surface.size = new Vector2(Size, Size);
         surface.height = 0f;
         surface.cellSize = 1f;
-        surface.agentRadius = 1.5f;
+        surface.agentRadius = 0.45f;
+        surface.additionalAgentRadii = [BattlefieldVehicles.AgentRadius];
         var look = scene.Create("Steppe");
         look.AddComponent<MeshRenderer>().mesh = RangeScenery.GroundMesh(Size);
     }

@@ -21,6 +21,12 @@ public static class BattlefieldVehicles
 
     public static IReadOnlyList<BattlefieldVehicleKind> Kinds { get; } = Enum.GetValues<BattlefieldVehicleKind>();
 
+    /// <summary>
+    /// The navigation radius every vehicle fits in (the tank's is the widest, 1.9 m): a map the vehicles drive
+    /// on bakes a surface of this radius among its <c>additionalAgentRadii</c>.
+    /// </summary>
+    public const float AgentRadius = 2f;
+
     private static readonly ConcurrentDictionary<string, bool> texts = new();
 
     /// <summary>
@@ -231,7 +237,7 @@ internal sealed class VehicleRig
     {
         var size = Max - Min;
         var agent = Root.AddComponent<NavMeshAgent>();
-        agent.radius = MathF.Max(size.X, 2f) * 0.55f;
+        agent.radius = MathF.Min(MathF.Max(size.X, 2f) * 0.55f, BattlefieldVehicles.AgentRadius);
         agent.speed = speed;
         agent.angularSpeed = 70f;
         agent.acceleration = 3f;

@@ -43,9 +43,8 @@ public sealed class Loading : Component
     protected override void OnStart()
     {
         var engine = Runtime;
-        LaunchChoices.Apply(engine);
         if (engine.App.IsDesktop) engine.App.CursorVisible = false;
-        language = engine.Store.GetInt(SettingsMenu.LanguageKey, 0);
+        language = LaunchChoices.ShownLanguage(engine);
         caption = loadingSC.IsAlive() ? loadingSC!.GetString(0, language) : "";
         asyncOperation = engine.Scenes.LoadInBackground(loadLevelIndex);
         SetAllowSceneActivation(false);

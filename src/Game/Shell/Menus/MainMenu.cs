@@ -169,7 +169,7 @@ public sealed class MainMenu : Component
                 return;
             }
         }
-        Runtime.Log.Warning($"No menu panel named '{name}'.");
+        Runtime.Log.Warning($"No menu panel named {Platform.Logging.LogText.Quote(name)}.");
     }
 
     private void OnHealthChange() => menuUI?.HealthUpdate(PlayerAccount.Health);

@@ -51,10 +51,9 @@ public sealed class SettingsMenu : Component
         get => graphicLevel;
         set
         {
-            graphicLevel = value > MaxGraphicLevel ? 0 : value < 0 ? MaxGraphicLevel : value;
-            settingsMenuUI?.graphicsNamesSC?.TranslateUpdate(graphicLevel, language);
-            Runtime.Quality.LevelIndex = graphicLevel;
+            ShowGraphicLevel(value);
             Runtime.Store.SetInt(GraphicsLevelKey, graphicLevel);
+            LaunchChoices.QualityPicked(Runtime);
         }
     }
 
@@ -63,12 +62,8 @@ public sealed class SettingsMenu : Component
         get => language;
         set
         {
-            language = value;
-            if (language >= languages.Length) language = 0;
-            else if (language < 0) language = Math.Max(0, languages.Length - 1);
-            Runtime.Store.SetInt(LanguageKey, language);
-            settingsMenuUI?.languageNamesSC?.TranslateUpdate(language, language);
-            ChangeLanguageEvent?.Invoke();
+            ShowLanguage(value, store: true);
+            LaunchChoices.LanguagePicked(Runtime);
         }
     }
 
@@ -127,19 +122,20 @@ public sealed class SettingsMenu : Component
     public void SwitchSoundMute() => IsSoundMute = !isSoundMute;
     public void SwitchMusicMute() => IsMusicMute = !isMusicMute;
 
-    protected override void OnCreate()
-    {
-        LaunchChoices.Apply(Runtime);
-        Load();
-    }
+    protected override void OnCreate() => Load();
 
-    /// <summary>Reads the stored choices and applies those found, in a fixed order.</summary>
+    /// <summary>
+    /// Reads the stored choices and applies those found, in a fixed order; a quality or language given on the
+    /// command line applies instead for this run, and is not stored.
+    /// </summary>
     public void Load()
     {
         settingsMenuUI = GetComponent<SettingsMenuUI>();
         var store = Runtime.Store;
-        if (StoredSettings.TryGetInt(store, GraphicsLevelKey, out var level)) GraphicLevel = level;
-        if (StoredSettings.TryGetInt(store, LanguageKey, out var lang)) Language = lang;
+        if (LaunchChoices.Quality(Runtime) is { } chosenLevel) ShowGraphicLevel(chosenLevel);
+        else if (StoredSettings.TryGetInt(store, GraphicsLevelKey, out var level)) GraphicLevel = level;
+        if (LaunchChoices.Language(Runtime) is { } chosenLanguage) ShowLanguage(chosenLanguage, store: false);
+        else if (StoredSettings.TryGetInt(store, LanguageKey, out var lang)) Language = lang;
         IsSoundMute = ParseLenient(store.GetString(SoundMuteKey, ""));
         IsMusicMute = ParseLenient(store.GetString(MusicMuteKey, ""));
         try
@@ -151,6 +147,25 @@ public sealed class SettingsMenu : Component
         {
             Runtime.Log.Warning("IsPostProcessing exception: " + e.Message);
         }
+    }
+
+    /// <summary>The level, wrapped into 0..5, on the screen and in the engine.</summary>
+    private void ShowGraphicLevel(int value)
+    {
+        graphicLevel = value > MaxGraphicLevel ? 0 : value < 0 ? MaxGraphicLevel : value;
+        settingsMenuUI?.graphicsNamesSC?.TranslateUpdate(graphicLevel, language);
+        Runtime.Quality.LevelIndex = graphicLevel;
+    }
+
+    /// <summary>The language, wrapped into the list, stored or not, on the screen and to every translated label.</summary>
+    private void ShowLanguage(int value, bool store)
+    {
+        language = value;
+        if (language >= languages.Length) language = 0;
+        else if (language < 0) language = Math.Max(0, languages.Length - 1);
+        if (store) Runtime.Store.SetInt(LanguageKey, language);
+        settingsMenuUI?.languageNamesSC?.TranslateUpdate(language, language);
+        ChangeLanguageEvent?.Invoke();
     }
 
     /// <summary>"True" or "False" in any case, blanks around allowed; anything else reads as false.</summary>
