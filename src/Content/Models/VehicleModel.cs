@@ -4,8 +4,11 @@ using SteppeGuard.Platform.Rendering;
 
 namespace SteppeGuard.Content.Models;
 
-/// <summary>A wheel of a vehicle model: its centre, the radius that reaches the ground, the side, and whether it carries the vehicle (a road wheel or tyre) rather than only turning the track.</summary>
-public readonly record struct WheelSpot(Vector3 Centre, float Radius, bool Left, bool Road);
+/// <summary>
+/// A wheel of a vehicle model: its centre, the radius that reaches the ground, its width, the side, and whether
+/// it carries the vehicle (a road wheel or tyre) rather than only turning the track.
+/// </summary>
+public readonly record struct WheelSpot(Vector3 Centre, float Radius, float Width, bool Left, bool Road);
 
 /// <summary>
 /// A ground vehicle as a hull, an optional turret turning about its vertical axis and an optional gun

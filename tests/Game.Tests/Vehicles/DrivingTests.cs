@@ -138,6 +138,12 @@ public sealed class DrivingTests
         f.Input.Press(Key.D);
         f.Seconds(3f);
         Assert.True(v.Transform.Position.X > 2f);
+        // The front tyre models turn with their physics wheels.
+        var car0 = v.GetComponent<CarController>()!;
+        var front = Array.IndexOf(car0.wheelColliders, car0.steeringWheels[0]);
+        var tyre = car0.wheelsTransform[front];
+        var yaw = Platform.Maths.Vec.SignedAngle(v.Transform.Right, tyre.Right, v.Transform.Up); // its axle, whatever it has rolled
+        Assert.InRange(yaw, 10f, 40f);
         f.Input.Release(Key.W);
         f.Input.Release(Key.D);
         f.Input.Press(Key.S);

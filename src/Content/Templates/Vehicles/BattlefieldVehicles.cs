@@ -103,7 +103,8 @@ internal sealed class VehicleRig
         var bottom = MathF.Min(Clearance, max.Y * 0.4f);
         hullBox.center = new Vector3((min.X + max.X) / 2f, (bottom + max.Y) / 2f, (min.Z + max.Z) / 2f);
         hullBox.size = new Vector3(max.X - min.X, max.Y - bottom, max.Z - min.Z);
-        UnitRig.Mesh(root.CreateChild("Hull"), model.Hull);
+        var loose = model.Tracked || model.Wheels.Count == 0 ? null : LooseWheels.Of(model);
+        UnitRig.Mesh(root.CreateChild("Hull"), loose?.Hull ?? model.Hull);
 
         var vehicle = root.AddComponent<VehicleUnit>();
         vehicle.typeUnitVehicle = VehicleUnit.TypeUnit.neutral;
@@ -132,6 +133,7 @@ internal sealed class VehicleRig
             GunCameraPitch = pitch,
             Body = body,
         };
+        if (loose != null) rig.WheelModels(loose);
         rig.Targeting(row.Zone);
         rig.Navigation(row.NavSpeed);
         rig.Markers();
@@ -190,6 +192,24 @@ internal sealed class VehicleRig
         sight.SetActive(false);
         vehicle.GunCamera = sight;
         return (tower, gun, muzzles, sight.Transform);
+    }
+
+    /// <summary>A wheeled vehicle's tyres as models of their own, rolled by the navigation and placed by the physics wheels.</summary>
+    private void WheelModels(LooseWheels loose)
+    {
+        var spots = Model.Wheels;
+        var models = new Transform[spots.Count];
+        for (var i = 0; i < models.Length; i++)
+        {
+            var go = Root.CreateChild($"Wheel model {i}", spots[i].Centre);
+            UnitRig.Mesh(go, loose.Wheels[i]);
+            models[i] = go.Transform;
+        }
+        Vehicle.WheelsTransforms = [.. models.Select(m => m.GameObject)];
+        var spin = Root.AddComponent<WheelSpin>();
+        spin.wheels = models;
+        spin.radius = spots.Count > 0 ? spots[0].Radius : 0.4f;
+        spin.vehicleUnit = Vehicle;
     }
 
     /// <summary>The hit box on the turret (on the hull, so a turning turret never reshapes the body), the aim point, the zone and the boarding volume.</summary>

@@ -89,6 +89,7 @@ internal static class VehicleRunningGear
         c.torqueWheels = [.. wheels];
         c.brakingWheels = [.. wheels.Where(w => w.Transform.LocalPosition.Z <= rear + 0.01f)];
         c.wheelColliders = [.. wheels];
+        c.wheelsTransform = [.. rig.Vehicle.WheelsTransforms.Select(w => w.Transform)];
         c.maxMotorTorque = drive.MotorTorque;
         c.maxSteeringAngle = drive.SteerAngle;
         c.steeringSpeed = drive.SteerSpeed;
