@@ -42,7 +42,7 @@ public static class VehiclesBench
 
         // Driving in, then fighting round the middle point: every frame of it allocation-free once the pools are full.
         var fight = Field(16, ai: true, tough: true);
-        fight.StepSeconds(180f); // the pools grow until they hold as many shots and effects as the fight ever has at once
+        fight.StepSeconds(300f); // the pools grow until they hold as many shots and effects as the fight ever has at once
         f.Report("vehicles.fight.32.firing", Firing(fight), "vehicles");
         f.Report("vehicles.alloc", Figures.BytesPerCall(() => fight.Step(), runs: 1200, warmup: 120), "bytes/frame");
 
