@@ -133,7 +133,7 @@ public sealed class DesktopHost
             engine.App.ScreenWidth = Raylib.GetScreenWidth();
             engine.App.ScreenHeight = Raylib.GetScreenHeight();
             engine.Frame(delta);
-            ApplyCursor(engine.App, engine.Input);
+            ApplyCursor(engine.App);
 
             frames++;
             var lastFrame = options.Frames is { } n && frames >= n;
@@ -154,7 +154,7 @@ public sealed class DesktopHost
         return 0;
     }
 
-    private void ApplyCursor(AppInfo app, Platform.Input.InputState input)
+    private void ApplyCursor(AppInfo app)
     {
         var lockIt = app.CursorLock == CursorLockMode.Locked;
         if (lockIt != cursorLocked)
@@ -162,8 +162,6 @@ public sealed class DesktopHost
             cursorLocked = lockIt;
             if (lockIt) Raylib.DisableCursor();
             else Raylib.EnableCursor();
-            // Either way raylib moves the cursor itself; that jump is no movement of the player's.
-            input.ForgetMouseDelta();
         }
         var hide = !app.CursorVisible && !lockIt;
         if (hide != cursorHidden)

@@ -71,12 +71,6 @@ public sealed partial class InputState
     public void SetMousePosition(Vector2 position) => mousePosition = position;
 
     /// <summary>Moves the pointer without reporting a movement (a host warping the cursor).</summary>
-    /// <summary>
-    /// The pointer is about to jump by itself (the window catches the cursor and centres it): the next frame
-    /// reads no movement, so a camera under the mouse does not swing round.
-    /// </summary>
-    public void ForgetMouseDelta() => mouseSeen = false;
-
     public void WarpMouse(Vector2 position)
     {
         mousePosition = position;

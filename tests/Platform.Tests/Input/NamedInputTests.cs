@@ -181,18 +181,4 @@ public sealed class NamedInputTests
         Input.ReleaseAll();
         Assert.False(Input.Gamepad.GetButton(GamepadButton.B));
     }
-
-    [Fact]
-    public void A_jump_of_the_pointer_the_window_makes_itself_reads_as_no_movement_and_the_next_move_does()
-    {
-        script.MoveMouse(new Vector2(100f, 100f));
-        host.Step();
-        Input.ForgetMouseDelta();
-        script.MoveMouse(new Vector2(640f, 360f));
-        host.Step();
-        Assert.Equal(Vector2.Zero, Input.MouseDelta);
-        script.MoveMouse(new Vector2(650f, 360f));
-        host.Step();
-        Assert.Equal(new Vector2(10f, 0f), Input.MouseDelta);
-    }
 }
