@@ -61,7 +61,7 @@ public static class VehicleHitScan
                 target.TakeDamage(damage, side);
                 return refs.StoneImpactFX;
             case CombatTags.Vehicle:
-                if (go.GetComponent<VehicleUnit>() is not { } vehicle) return null;
+                if (go.GetComponentInParent<VehicleUnit>() is not { } vehicle) return null;
                 vehicle.TakeDamage(damage);
                 return refs.MetalImpactFX;
             case CombatTags.Terrain:

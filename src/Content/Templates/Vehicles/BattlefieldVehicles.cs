@@ -230,6 +230,12 @@ internal sealed class VehicleRig
             box.vehicleUnit = Vehicle;
             box.typeVehicle = (HitBox.TypeVehicle)(int)Vehicle.typeVehicle;
             box.damageMultiplicator = 1.25f;
+            // The turret is solid to the world too, a little inside its hit box so shots meet the hit box first:
+            // a soldier looking at the turret to board sees the vehicle.
+            var solid = Root.CreateChild("Turret body", go.Transform.LocalPosition);
+            solid.Tag = CombatTags.Vehicle;
+            solid.Layer = CombatLayers.Vehicles;
+            solid.AddComponent<BoxCollider>().size = (tMax - tMin) * 0.8f;
         }
         Vehicle.targetPoint = Root.CreateChild("Target point", new Vector3(0f, max.Y * 0.6f, 0f)).Transform;
 
