@@ -47,6 +47,7 @@ public static class BenchSuites
         NavigationBench.Suite,
         UiBench.Suite,
         CombatBench.Suite,
+        CombatBench.BattleSuite,
         EffectsBench.Suite,
         PhysicsBench.Suite,
         ModelBench.Suite,
@@ -54,5 +55,6 @@ public static class BenchSuites
         ConfrontationBalanceBench.Suite,
         VehiclesBench.Suite,
         NetBench.Suite,
+        BattlefieldBench.Suite,
     ];
 }

@@ -12,7 +12,10 @@ using SteppeGuard.Platform.Scenes;
 namespace SteppeGuard.Bench;
 
 /// <summary>
-/// Fights at scale, headless, from the game's own templates: the field is split into sectors of 20 units,
+/// Fights at scale, headless, from the game's own templates. The battle figures (<see cref="CombatBattle"/>) are
+/// the frames of one battle of real units, deaths and reinforcements included: median, 99th percentile and worst
+/// frame, bytes allocated per frame, and how the median grows with the count. The skirmish figures are older:
+/// the field is split into sectors of 20 units,
 /// ten a side (riflemen, a machine gunner, an anti-tank soldier, a tank, a fighting vehicle, and a helicopter
 /// facing an anti-aircraft gun), so the density of a fight stays the same as the count grows. The frame figures
 /// are game logic and physics per frame while every sector fights at full strength (the units are made tough
@@ -31,20 +34,96 @@ public static class CombatBench
     private static readonly UnitKind[] SideB = [UnitKind.Rifleman, UnitKind.Rifleman, UnitKind.Rifleman, UnitKind.Rifleman, UnitKind.Rifleman,
         UnitKind.MachineGunner, UnitKind.AntiTankSoldier, UnitKind.Tank, UnitKind.FightingVehicle, UnitKind.AntiAircraftGun];
 
+    /// <summary>The battle alone, for repeated runs of its figures.</summary>
+    public static BenchSuite BattleSuite { get; } = new("combat-battle", RunBattles);
+
+    private static readonly int[] BattleSizes = [400, 1600, 3200];
+
     private static void Run(Figures f)
     {
-        // First, while no earlier fight lingers in the heap: a real fight, its heap once steady and ten minutes on.
+        RunBattles(f);
+        RunSkirmishes(f);
+    }
+
+    /// <summary>
+    /// The battle at each size, smallest first and with no fight before it, so the first burst of deaths of the
+    /// process falls in a timed frame; then the growth of the median frame from size to size.
+    /// </summary>
+    private static void RunBattles(Figures f)
+    {
+        var medians = new double[BattleSizes.Length];
+        for (var i = 0; i < BattleSizes.Length; i++) medians[i] = BattleFigures(f, BattleSizes[i]);
+        for (var i = 1; i < BattleSizes.Length; i++)
+        {
+            f.Report($"combat.battle.growth.{BattleSizes[i - 1]}-{BattleSizes[i]}", medians[i] / medians[i - 1], "x");
+        }
+    }
+
+    /// <summary>Seconds of game time the armies march and meet before the frames are timed, and seconds timed.</summary>
+    private const float BattleApproach = 12f;
+    private const float BattleTimed = 20f;
+
+    private static double BattleFigures(Figures f, int count)
+    {
+        var battle = CombatBattle.Start(count);
+        var host = battle.Host;
+        host.StepSeconds(BattleApproach);
+        var deathsBefore = battle.Deaths;
+        var sentBefore = battle.Sent;
+        var frames = (int)(BattleTimed / host.FrameTime);
+        var second = (int)(1f / host.FrameTime);
+        var samples = new double[frames];
+        var gcBefore = GC.CollectionCount(0);
+        var allocatedFrom = 0L;
+        var watch = new System.Diagnostics.Stopwatch();
+        // Bytes of the frames in which no reserve was sent or started, apart: a unit sent is a clone of its template.
+        var quietBytes = 0L;
+        var quietFrames = 0;
+        var sentBefore2 = battle.Sent;
+        for (var i = 0; i < frames; i++)
+        {
+            if (i == second) allocatedFrom = GC.GetTotalAllocatedBytes(precise: true);
+            var sent = battle.Sent;
+            var before = i >= second ? GC.GetTotalAllocatedBytes(precise: true) : 0L;
+            watch.Restart();
+            host.Step();
+            samples[i] = watch.Elapsed.TotalMilliseconds;
+            var quiet = battle.Sent == sent && sent == sentBefore2;
+            sentBefore2 = sent;
+            if (i < second || !quiet) continue;
+            quietBytes += GC.GetTotalAllocatedBytes(precise: true) - before;
+            quietFrames++;
+        }
+        var allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedFrom;
+        var gcs = GC.CollectionCount(0) - gcBefore;
+        Array.Sort(samples);
+        var median = samples[frames / 2];
+        var name = $"combat.battle.{count}";
+        f.Report($"{name}.median", median, "ms");
+        f.Report($"{name}.p99", samples[(int)(frames * 0.99)], "ms");
+        f.Report($"{name}.worst", samples[^1], "ms");
+        f.Report($"{name}.alloc", allocated / (double)(frames - second), "bytes/frame");
+        f.Report($"{name}.alloc.no_reserves", quietFrames > 0 ? quietBytes / (double)quietFrames : 0, "bytes/frame");
+        f.Report($"{name}.gc", gcs, "collections");
+        f.Report($"{name}.deaths", battle.Deaths - deathsBefore, "units");
+        f.Report($"{name}.reinforcements", battle.Sent - sentBefore, "units");
+        return median;
+    }
+
+    /// <summary>The sector fights of tough units, and the heap figures of a real fight.</summary>
+    private static void RunSkirmishes(Figures f)
+    {
+        // A real fight, its heap once steady and ten minutes on.
         var (early, late) = Growth(200);
         f.Report("combat.memory.200.steady", early, "MB");
         f.Report("combat.growth.200.10min", late - early, "MB");
 
-        // A first fight compiles every path, so the first figure is not the cost of compiling it.
         Battle(100, tough: true).StepSeconds(20f);
         foreach (var count in new[] { 100, 400, 1600 })
         {
             var host = Battle(count, tough: true);
             host.StepSeconds(5f); // the columns meet and open fire
-            f.Report($"combat.frame.{count}", Figures.MedianMs(() => host.Step(), runs: 300, warmup: 60), "ms");
+            f.Report($"combat.skirmish.{count}", Figures.MedianMs(() => host.Step(), runs: 300, warmup: 60), "ms");
             if (count != 400) continue;
             // The pools grow until they hold as many shots and effects as a fight ever has in the air at once.
             host.StepSeconds(150f);
@@ -62,7 +141,7 @@ public static class CombatBench
         var columns = (int)MathF.Ceiling(MathF.Sqrt(sectors));
         var half = columns * SectorSpacing / 2f + 40f;
         var host = new HeadlessHost(throwOnCallbackError: false);
-        host.LoadAdHoc(scene => Field(scene, half));
+        host.LoadAdHoc(scene => CombatBattle.Field(scene, half));
         var engine = host.Engine;
         var units = new List<Unit>();
         for (var s = 0; s < sectors; s++)
@@ -79,26 +158,6 @@ public static class CombatBench
         host.Step(2);
         engine.FindObjectOfType<ConfrontationUnitsManager>()!.StartGame();
         return host;
-    }
-
-    private static void Field(Scene scene, float half)
-    {
-        CombatLayers.Apply(scene.Engine.Physics);
-        var ground = scene.Create("Ground", new Vector3(0f, -0.5f, 0f));
-        ground.Tag = CombatTags.Terrain;
-        ground.Layer = CombatLayers.Terrain;
-        ground.AddComponent<BoxCollider>().size = new Vector3(2f * half, 1f, 2f * half);
-        var surface = ground.AddComponent<NavigationSurface>();
-        surface.size = new Vector2(2f * half, 2f * half);
-        surface.height = 0f;
-        surface.cellSize = 2f;
-        surface.agentRadius = 1f;
-        var controller = scene.Create("Game controller");
-        controller.Tag = CombatTags.GameController;
-        controller.AddComponent<ConfrontationEndGamePanel>();
-        controller.AddComponent<ConfrontationGameMode>();
-        controller.AddComponent<ConfrontationUnitsManager>();
-        scene.Add(CombatFx.References());
     }
 
     private static void Sector(Engine engine, List<Unit> units, Vector3 centre, Army army, UnitKind[] kinds, float side)

@@ -137,8 +137,10 @@ public sealed partial class LayoutTests
     [Fact]
     public void Every_side_enumeration_has_the_shared_side_numbers()
     {
-        // HitBox.TypeUnit is not a side: it says which kind of owner a hit box has.
-        var sides = NestedEnums("TypeUnit").Where(e => e.DeclaringType != typeof(HitBox)).ToList();
+        // HitBox.TypeUnit is not a side: it says which kind of owner a hit box has. A Battlefield spawn side names
+        // the sides by country (checked below).
+        var spawnSides = typeof(Game.Modes.Battlefield.SpawnPointManagerBF.TypeUnit);
+        var sides = NestedEnums("TypeUnit").Where(e => e.DeclaringType != typeof(HitBox) && e != spawnSides).ToList();
         Assert.Contains(typeof(Unit.TypeUnit), sides);
         var wrong = new List<string>();
         foreach (var e in sides)
@@ -149,6 +151,7 @@ public sealed partial class LayoutTests
                 if (!SideNumbers.TryGetValue(name, out var expected) || expected != value) wrong.Add($"{e.DeclaringType!.Name}.{e.Name}.{name} = {value}");
         }
         Assert.Empty(wrong);
+        Assert.Equal(new Dictionary<string, int> { ["Ukraine"] = Sides.Player, ["Russia"] = Sides.Enemy }, Members(spawnSides));
     }
 
     [Theory]

@@ -11,6 +11,7 @@ public static class BuildList
         MainMenuScene.Definition,
         SandboxModeScene.Definition,
         ConfrontationScene.Definition,
+        Battlefield.BattlefieldScene.Definition,
         SandboxScene.Definition,
         NavigationSandboxScene.Definition,
         WidgetGalleryScene.Definition,

@@ -8,7 +8,7 @@ namespace SteppeGuard.Platform.Physics;
 /// <summary>What a collider's Jitter shape was built from; a change means the shape is rebuilt.</summary>
 internal readonly record struct ShapeSignature(Vector3 A, Vector3 B, Vector3 Scale, float C, float E, int D, bool Trigger, object? Source);
 
-public abstract partial class Collider : ITransformWatcher
+public abstract partial class Collider : ITransformWatcher, ILayerWatcher
 {
     // Run-time state; none of it is cloned (internal fields are not authored).
     internal PhysicsWorld? world;
@@ -62,6 +62,9 @@ public abstract partial class Collider : ITransformWatcher
 
     /// <summary>A child collider of a rigid body moved by code: its body looks at its compound in the next step.</summary>
     void ITransformWatcher.TransformChanged() => ShapeChanged();
+
+    /// <summary>The trigger pass files solid colliders by layer.</summary>
+    void ILayerWatcher.LayerChanged() => world?.LayerChanged(this);
 
     /// <summary>Moved by code or by a rigid body: whether trigger tests need to look at it again every step.</summary>
     internal bool IsMobile => attached != null || movedByCode;

@@ -1,13 +1,22 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace SteppeGuard.Platform.Physics;
 
-/// <summary>The solid convex colliders filed for the trigger pass (see <see cref="TriggerTarget"/>).</summary>
+/// <summary>
+/// The solid convex colliders filed for the trigger pass (see <see cref="TriggerTarget"/>), in one tree per layer:
+/// a trigger walks only the trees of the layers it pairs with. A detection zone tens of metres across spans
+/// hundreds of its own side's bodies and hit boxes, and turning each of those away one by one cost far more than
+/// testing the few hostile units that are really inside.
+/// </summary>
 public sealed partial class PhysicsWorld
 {
-    // Only boxes are wanted from this tree; it keeps no pairs.
-    private readonly DynamicTree targets = new(static (_, _) => false);
+    // Only boxes are wanted from these trees; they keep no pairs.
+    private readonly DynamicTree?[] targets = new DynamicTree?[32];
+
+    /// <summary>The layers whose tree holds at least one target.</summary>
+    private int targetLayers;
 
     /// <summary>Every layer a triangle collider is on, as of the last sync: triggers on layers meeting none skip Jitter's tree.</summary>
     private int concaveLayers;
@@ -17,15 +26,39 @@ public sealed partial class PhysicsWorld
 
     internal void File(Collider c, RigidBodyShape s)
     {
-        var t = new TriggerTarget(this, c, s);
+        var t = new TriggerTarget(this, c, s) { Layer = c.Layer };
         c.target = t;
-        targets.AddProxy(t, false);
+        var tree = targets[t.Layer] ??= new DynamicTree(static (_, _) => false);
+        tree.AddProxy(t, false);
+        targetLayers |= 1 << t.Layer;
     }
 
     internal void Unfile(Collider c)
     {
-        targets.RemoveProxy(c.target!);
+        var t = c.target!;
+        targets[t.Layer]!.RemoveProxy(t);
         c.target = null;
+    }
+
+    /// <summary>A filed collider's object moved to another layer: its target moves to that layer's tree.</summary>
+    internal void LayerChanged(Collider c)
+    {
+        if (c.target is not { } t || t.Layer == c.Layer) return;
+        var shape = t.Shape;
+        Unfile(c);
+        File(c, shape);
+    }
+
+    /// <summary>Calls <paramref name="sink"/> with every target in a box on the layers of <paramref name="mask"/>.</summary>
+    private void QueryTargets(ref TriggerSink sink, int mask, in JBoundingBox box)
+    {
+        mask &= targetLayers;
+        while (mask != 0)
+        {
+            var layer = System.Numerics.BitOperations.TrailingZeroCount(mask);
+            mask &= mask - 1;
+            targets[layer]!.Query(ref sink, in box);
+        }
     }
 
     /// <summary>Moves a target whose shape's box changed since it was filed.</summary>
@@ -34,7 +67,7 @@ public sealed partial class PhysicsWorld
         var box = t.Shape.WorldBoundingBox;
         if (box.Min == t.Filed.Min && box.Max == t.Filed.Max) return;
         t.Filed = box;
-        targets.Update(t, StepLength);
+        targets[t.Layer]!.Update(t, StepLength);
     }
 
     /// <summary>Before the trigger pass: the colliders of the rigid bodies this step moved (static ones are refiled as they are placed).</summary>

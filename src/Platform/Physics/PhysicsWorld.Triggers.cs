@@ -65,7 +65,7 @@ public sealed partial class PhysicsWorld
             if (t.shape is { } ts)
             {
                 var sink = new TriggerSink(this, t, ts, mark, slot);
-                targets.Query(ref sink, in v.Box);
+                QueryTargets(ref sink, sink.PairMask, in v.Box);
                 if ((sink.PairMask & concaveLayers) != 0)
                 {
                     sink.TrianglesOnly = true;

@@ -16,6 +16,9 @@ internal sealed class TriggerTarget(PhysicsWorld world, Collider owner, RigidBod
     public Collider Owner { get; } = owner;
     public RigidBodyShape Shape { get; } = shape;
 
+    /// <summary>The layer whose tree holds this target.</summary>
+    public int Layer;
+
     /// <summary>The box this target was last filed under.</summary>
     public JBoundingBox Filed = shape.WorldBoundingBox;
 

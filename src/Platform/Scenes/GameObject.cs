@@ -55,7 +55,12 @@ public sealed class GameObject
         set
         {
             if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "a layer is 0..31");
+            if (layer == value) return;
             layer = value;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is ILayerWatcher w) w.LayerChanged();
+            }
         }
     }
 

@@ -127,6 +127,40 @@ public sealed class TargetingTests
     }
 
     [Fact]
+    public void A_death_is_forgotten_by_whoever_aimed_at_it_or_listed_it_even_after_it_left_and_came_back()
+    {
+        var f = new CombatFixture();
+        var (roster, _, _) = f.Confrontation();
+        var (near, _, _) = Shooter(f, Unit.TypeUnit.player, Unit.TypeTarget.ground, mode: Unit.TypeGameMode.Confrontation);
+        var (far, farFire, _) = Shooter(f, Unit.TypeUnit.player, Unit.TypeTarget.ground, new Vector3(200, 0, 0), mode: Unit.TypeGameMode.Confrontation);
+        var (busy, _, _) = Shooter(f, Unit.TypeUnit.player, Unit.TypeTarget.ground, new Vector3(0, 0, 40), mode: Unit.TypeGameMode.Confrontation);
+        var first = f.Unit(Unit.TypeUnit.enemy, position: new Vector3(0, 0, 60), mode: Unit.TypeGameMode.Confrontation);
+        f.Frames(2);
+        Assert.Equal(first.GameObject, busy.TargetEnemy);
+        var victim = f.Unit(Unit.TypeUnit.enemy, position: new Vector3(0, 0, 200), mode: Unit.TypeGameMode.Confrontation);
+        f.Frames(2);
+        far.TargetEnemy = victim.GameObject; // told to, from outside its zone
+        victim.Transform.Position = new Vector3(0, 0, 20); // into both the near and the busy unit's zones
+        f.Frames(2);
+        victim.Transform.Position = new Vector3(0, 0, 400); // out again: the near unit lets it go
+        f.Frames(2);
+        victim.Transform.Position = new Vector3(0, 0, 20);
+        f.Frames(2);
+        Assert.Equal(victim.GameObject, near.TargetEnemy);
+        Assert.Contains(victim, busy.targetZona!.targetEnemies);
+
+        victim.Health = 0f;
+
+        Assert.Null(near.TargetEnemy);
+        Assert.Null(far.TargetEnemy);
+        Assert.Null(farFire.Current);
+        Assert.Equal(first.GameObject, busy.TargetEnemy);
+        Assert.DoesNotContain(victim, busy.targetZona.targetEnemies);
+        Assert.DoesNotContain(victim, near.targetZona!.targetEnemies);
+        Assert.Equal([first], roster.enemyUnits);
+    }
+
+    [Fact]
     public void With_an_empty_zone_the_unit_resumes_its_march_on_the_enemy_base()
     {
         var f = new CombatFixture();

@@ -19,6 +19,26 @@ public sealed class TemplateCheckTests
         return data;
     }
 
+    /// <summary>Rounds and flashes for two seconds of fire of ten riflemen (one every quarter second), bodies for a quarter of them.</summary>
+    [Theory]
+    [InlineData("Rifle round", 80)]
+    [InlineData("body", 3)]
+    public void Pools_prepared_for_a_kind_hold_what_that_many_units_have_out_at_once(string named, int held)
+    {
+        var f = new CombatFixture();
+        var rifleman = UnitTemplates.Get(UnitKind.Rifleman, Army.Ukraine);
+        var fire = rifleman.GetComponent<SoldierFireSystem>()!;
+        var template = named == "body" ? rifleman.GetComponent<Unit>()!.destroyTemplate! : fire.bulletTemplate!;
+        var pool = f.Engine.Pool();
+        Assert.True(CombatPools.Prepare(f.Engine, rifleman, 10) > 0);
+        Assert.Equal(0, CombatPools.Prepare(f.Engine, rifleman, 10));
+        var created = pool.Created;
+        for (var i = 0; i < held; i++) pool.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(created, pool.Created);
+        pool.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(created + 1, pool.Created);
+    }
+
     [Theory]
     [MemberData(nameof(Units))]
     public void A_unit_template_runs_engages_and_dies_leaving_its_remains(UnitKind kind, Army army)

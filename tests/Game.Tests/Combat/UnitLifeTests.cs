@@ -41,6 +41,41 @@ public sealed class UnitLifeTests
     }
 
     [Fact]
+    public void A_wreck_made_for_reuse_comes_back_from_the_pool_as_a_fresh_one_for_the_next_death()
+    {
+        var f = new CombatFixture();
+        f.Confrontation();
+        var wreck = new GameObject("Wreck");
+        wreck.AddComponent<Remains>();
+        var piece = wreck.CreateChild("Piece", new Vector3(1f, 0.5f, 0f));
+        piece.AddComponent<BoxCollider>();
+        piece.AddComponent<Rigidbody>().useGravity = false;
+        Unit Tank(Vector3 at) => f.Unit(Unit.TypeUnit.enemy, Unit.TypeVehicle.tank, position: at, mode: Unit.TypeGameMode.Confrontation,
+            setup: (_, u) => u.destroyTemplate = wreck);
+        var first = Tank(new Vector3(0, 0, 0));
+        var second = Tank(new Vector3(50, 0, 0));
+        f.Frames(1);
+
+        first.Health = 0f;
+        f.Frames(1);
+        var left = f.Engine.Pool().Created;
+        var thrown = f.Scene.AllObjects().Single(go => go.Name == "Piece" && go.ActiveInHierarchy);
+        thrown.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 30f);
+        f.Seconds(1f);
+        Assert.NotEqual(new Vector3(1f, 1.5f, 0f), thrown.Transform.Position);
+        f.Seconds(Unit.WreckLifetime);
+        Assert.Equal(0, f.CountNamed("Wreck"));
+
+        second.Health = 0f;
+        f.Frames(1);
+        Assert.Equal(left, f.Engine.Pool().Created);
+        Assert.Equal(1, f.CountNamed("Wreck"));
+        Assert.True(thrown.ActiveInHierarchy);
+        Assert.Equal(new Vector3(51f, 1.5f, 0f), thrown.Transform.Position);
+        Assert.Equal(Vector3.Zero, thrown.GetComponent<Rigidbody>()!.Velocity);
+    }
+
+    [Fact]
     public void A_player_unit_killed_in_confrontation_leaves_the_roster_and_pays_nothing()
     {
         var f = new CombatFixture();

@@ -258,6 +258,27 @@ public class TriggerTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABodyMovedToAnotherLayerIsFoundOrLeftByTheLayersItNowHas(bool kinematic)
+    {
+        var f = new PhysicsFixture();
+        f.Physics.IgnoreLayerCollision(8, 10);
+        var trigger = f.Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true, layer: 8);
+        var zone = trigger.GameObject.AddComponent<PhysicsLog>();
+        var crate = f.Box("Crate", Vector3.Zero, Vector3.One, layer: 10);
+        PhysicsFixture.Body(crate, gravity: false, kinematic: kinematic);
+        f.Steps(2);
+        Assert.Equal(0, zone.Count("enter Crate"));
+        crate.GameObject.Layer = 9; // standing still, on a layer the zone pairs with
+        f.Steps(2);
+        Assert.Equal(1, zone.Count("enter Crate"));
+        crate.GameObject.Layer = 10;
+        f.Steps(2);
+        Assert.Equal(1, zone.Count("exit Crate"));
+    }
+
+    [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 0)]
     public void ATriggerMovedOntoTheGroundMeetsTheTerrainUnlessTheLayersIgnoreEachOther(bool ignore, int enters)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SteppeGuard.Content.Models;
 using SteppeGuard.Content.Models.Building;
+using SteppeGuard.Content.Scenes.Ground;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Rendering;
@@ -77,14 +78,7 @@ internal static class ConfrontationScenery
         public int Variant() => Rng.Next(Landscape.Variants);
 
         /// <summary>Ground height under a footprint: its lowest corner, so nothing floats on a slope.</summary>
-        public static float Seat(float x, float z, float reach)
-        {
-            var h = ConfrontationGround.HeightAt(x, z);
-            h = MathF.Min(h, ConfrontationGround.HeightAt(x - reach, z - reach));
-            h = MathF.Min(h, ConfrontationGround.HeightAt(x + reach, z - reach));
-            h = MathF.Min(h, ConfrontationGround.HeightAt(x - reach, z + reach));
-            return MathF.Min(h, ConfrontationGround.HeightAt(x + reach, z + reach));
-        }
+        public static float Seat(float x, float z, float reach) => Footing.Seat(ConfrontationGround.Map, x, z, reach);
 
         /// <summary>False when something solid already stands within the distance.</summary>
         public bool Free(Vector2 p, float distance)
@@ -175,24 +169,7 @@ internal static class ConfrontationScenery
         return clearance;
     }
 
-    /// <summary>The axis-aligned rectangle a turned box covers on the ground.</summary>
-    private static (Vector2 min, Vector2 max) Footprint(float x, float z, float yaw, Vector3 centre, Vector3 size)
-    {
-        var turn = Rot.Euler(0f, yaw, 0f);
-        var lo = new Vector2(float.MaxValue);
-        var hi = new Vector2(float.MinValue);
-        foreach (var sx in (ReadOnlySpan<float>)[-0.5f, 0.5f])
-        {
-            foreach (var sz in (ReadOnlySpan<float>)[-0.5f, 0.5f])
-            {
-                var c = turn.Rotate(centre + new Vector3(sx * size.X, 0f, sz * size.Z));
-                var p = new Vector2(x + c.X, z + c.Z);
-                lo = Vector2.Min(lo, p);
-                hi = Vector2.Max(hi, p);
-            }
-        }
-        return (lo, hi);
-    }
+    private static (Vector2 min, Vector2 max) Footprint(float x, float z, float yaw, Vector3 centre, Vector3 size) => Footing.Footprint(x, z, yaw, centre, size);
 
     private static (List<Piece>, List<Mesh>) Lay()
     {

@@ -21,6 +21,7 @@ public static class RemainsTemplates
         var bone = root.CreateChild("Body");
         UnitRig.Mesh(bone, Soldiers.Get(role, army).Fallen);
         root.AddComponent<SkeletonTransformSvap>().bones = [bone.Transform];
+        root.AddComponent<Remains>();
         return root;
     });
 
@@ -35,6 +36,7 @@ public static class RemainsTemplates
         rb.mass = 20f;
         rb.angularDrag = 2f;
         CombatFx.BurnOn(root, new Vector3(0f, hull.BoundsMax.Y * 0.8f, -0.5f), 1.2f);
+        root.AddComponent<Remains>();
         return root;
     });
 
@@ -51,6 +53,7 @@ public static class RemainsTemplates
         }
         impulse.rigidbodies = [.. pieces];
         CombatFx.BurnOn(pieces[0].GameObject, new Vector3(0f, 0.5f, 0f), 0.8f);
+        root.AddComponent<Remains>();
         return root;
     });
 

@@ -5,19 +5,28 @@ using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Content.Templates;
 
-/// <summary>Riflemen, machine gunners and anti-tank soldiers: they walk, turn the whole body to aim, and check their line of fire.</summary>
+/// <summary>
+/// Riflemen, machine gunners, snipers and anti-tank soldiers: they walk, turn the whole body to aim, and check
+/// their line of fire. A mode fought over open country stretches how far they see (<c>sight</c>, a factor on
+/// the radius of their detection zone).
+/// </summary>
 internal static class SoldierTemplates
 {
-    public static GameObject Rifleman(Army army) =>
-        Soldier(army, SoldierRole.Rifleman, Unit.TypeSoldier.shooter, zone: 45f,
+    public static GameObject Rifleman(Army army, float sight = 1f) =>
+        Soldier(army, SoldierRole.Rifleman, Unit.TypeSoldier.shooter, zone: 45f * sight,
             s => Arm(s, damage: 14f, ammoPack: 30, shootInterval: 0.25f, speedReload: 3f, speedBullet: 9000f, "Rifle round", CombatFx.RifleFlash));
 
-    public static GameObject MachineGunner(Army army) =>
-        Soldier(army, SoldierRole.MachineGunner, Unit.TypeSoldier.gunner, zone: 55f,
+    public static GameObject MachineGunner(Army army, float sight = 1f) =>
+        Soldier(army, SoldierRole.MachineGunner, Unit.TypeSoldier.gunner, zone: 55f * sight,
             s => Arm(s, damage: 11f, ammoPack: 100, shootInterval: 0.09f, speedReload: 6f, speedBullet: 9000f, "Machine-gun round", CombatFx.MachineGunFlash));
 
-    public static GameObject AntiTank(Army army) =>
-        Soldier(army, SoldierRole.AntiTank, Unit.TypeSoldier.rocketman, zone: 70f, s =>
+    /// <summary>A marksman: sees farthest, fires seldom and hits hard.</summary>
+    public static GameObject Sniper(Army army, float sight = 1f) =>
+        Soldier(army, SoldierRole.Sniper, Unit.TypeSoldier.sniper, zone: 95f * sight,
+            s => Arm(s, damage: 55f, ammoPack: 5, shootInterval: 1.6f, speedReload: 4f, speedBullet: 12000f, "Rifle round", CombatFx.RifleFlash));
+
+    public static GameObject AntiTank(Army army, float sight = 1f) =>
+        Soldier(army, SoldierRole.AntiTank, Unit.TypeSoldier.rocketman, zone: 70f * sight, s =>
         {
             s.typeBullet = SoldierFireSystem.TypeBullet.Rocket;
             Arm(s, damage: 420f, ammoPack: 1, shootInterval: 1f, speedReload: 7f, speedBullet: 45f, "Anti-tank rocket", CombatFx.LauncherFlash);

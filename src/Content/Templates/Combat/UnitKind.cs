@@ -6,6 +6,7 @@ public enum UnitKind
     Rifleman,
     MachineGunner,
     AntiTankSoldier,
+    Sniper,
     Tank,
     FightingVehicle,
     Howitzer,

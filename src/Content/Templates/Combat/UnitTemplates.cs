@@ -21,6 +21,7 @@ public static class UnitTemplates
         UnitKind.Rifleman => SoldierTemplates.Rifleman(army),
         UnitKind.MachineGunner => SoldierTemplates.MachineGunner(army),
         UnitKind.AntiTankSoldier => SoldierTemplates.AntiTank(army),
+        UnitKind.Sniper => SoldierTemplates.Sniper(army),
         UnitKind.Tank => VehicleTemplates.Tank(army),
         UnitKind.FightingVehicle => VehicleTemplates.FightingVehicle(army),
         UnitKind.Howitzer => VehicleTemplates.Howitzer(army),

@@ -180,6 +180,7 @@ internal sealed class VehicleRig
         camera.nearClipPlane = 0.2f;
         camera.farClipPlane = 1500f;
         camera.depth = 20f;
+        camera.cullingMask = Battlefield.BattlefieldRenderLayers.Ground;
         var gunCamera = sight.AddComponent<GunCamera>();
         gunCamera.cam = camera;
         gunCamera.towerRotate = tower;

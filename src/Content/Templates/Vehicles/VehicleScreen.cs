@@ -124,6 +124,7 @@ internal static class VehicleScreen
         camera.farClipPlane = 400f;
         camera.targetTexture = texture;
         camera.depth = -10f;
+        camera.cullingMask = Battlefield.BattlefieldRenderLayers.TopMap;
         eye.SetActive(false);
         hud.MinimapCamera = eye;
         hud.renderTexture = texture;

@@ -24,6 +24,12 @@ internal sealed class ReleaseTimers
 
     public int Count => count;
 
+    /// <summary>Grows the heap now, so that many pending releases later never resize it mid-frame.</summary>
+    public void EnsureCapacity(int capacity)
+    {
+        if (capacity > heap.Length) Array.Resize(ref heap, Math.Max(capacity, heap.Length * 2));
+    }
+
     public void Add(Entry e)
     {
         e.Order = added++;

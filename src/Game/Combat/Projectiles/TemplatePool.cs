@@ -68,6 +68,11 @@ public sealed class TemplatePool : IEngineSystem
                 return Reuse(marker, template, position, rotation);
             }
         }
+        return CloneNew(template, position, rotation);
+    }
+
+    private GameObject CloneNew(GameObject template, Vector3 position, Quaternion rotation)
+    {
         var copy = engine.Clone(template, position, rotation);
         var m = copy.GetComponent<PooledObject>() ?? copy.AddComponent<PooledObject>();
         m.template = template;
@@ -102,6 +107,40 @@ public sealed class TemplatePool : IEngineSystem
         {
             if (comps[i] is IPooled p) into.Add(p);
         }
+    }
+
+    /// <summary>
+    /// Makes sure at least <paramref name="count"/> objects of a template wait in the pool, so a fight that needs
+    /// that many at once clones none mid-frame; the waiting list and the release timers are grown to match.
+    /// Scenes call it as they load, before anything is in use. Returns the number of objects cloned.
+    /// </summary>
+    public int Prewarm(GameObject template, int count)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (!free.TryGetValue(template, out var stack)) free[template] = stack = new Stack<PooledObject>(count);
+        DropStale(stack);
+        stack.EnsureCapacity(count);
+        timers.EnsureCapacity(timers.Count + count);
+        var made = 0;
+        var pose = template.Transform;
+        while (stack.Count < count)
+        {
+            Release(CloneNew(template, pose.LocalPosition, pose.LocalRotation));
+            made++;
+        }
+        return made;
+    }
+
+    // Objects left from an earlier scene are gone with it; the rest keep their order.
+    private void DropStale(Stack<PooledObject> stack)
+    {
+        var keep = new List<PooledObject>(stack.Count);
+        while (stack.Count > 0)
+        {
+            var m = stack.Pop();
+            if (m.IsAlive() && m.GameObject.Scene == engine.Scenes.Active) keep.Add(m);
+        }
+        for (var i = keep.Count - 1; i >= 0; i--) stack.Push(keep[i]);
     }
 
     /// <summary>Sends an object back to the pool now (an object that did not come from a pool is removed).</summary>

@@ -71,12 +71,18 @@ public sealed partial class TargetZona
         if (TargetKinds.IsAir((int)unit.typeVehicle))
         {
             if (!air) return Sighting.None;
-            targetEnemies.Add(unit);
+            List(unit);
             return Sighting.Aircraft;
         }
         if (!ground) return Sighting.GroundOutOfReach;
-        targetEnemies.Add(unit);
+        List(unit);
         return Sighting.GroundUnit;
+    }
+
+    private void List(Unit unit)
+    {
+        targetEnemies.Add(unit);
+        if (myUnit != null) unit.WatchedBy(myUnit);
     }
 
     /// <summary>A hostile vehicle came in: listed when the owner fights its kind; says whether it was, and whether it is on the ground.</summary>

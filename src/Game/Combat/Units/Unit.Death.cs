@@ -24,12 +24,25 @@ public sealed partial class Unit
         Destroy(GameObject);
     }
 
+    /// <summary>The wreck or body, gone after <see cref="WreckLifetime"/>: from the pool when its template is made for reuse (<see cref="Remains"/>).</summary>
+    private GameObject Leave(GameObject template, Vector3 position, Quaternion rotation)
+    {
+        if (template.GetComponent<Remains>() == null)
+        {
+            var copy = Clone(template, position, rotation);
+            Destroy(copy, WreckLifetime);
+            return copy;
+        }
+        var remains = this.SpawnPooled(template, position, rotation);
+        this.ReleasePooled(remains, WreckLifetime);
+        return remains;
+    }
+
     private void LeaveRemains()
     {
         var t = Transform;
         var position = t.Position + new Vector3(0f, IsPlayer ? -1f : 1f, 0f);
-        var remains = Clone(destroyTemplate!, position, t.Rotation);
-        Destroy(remains, WreckLifetime);
+        var remains = Leave(destroyTemplate!, position, t.Rotation);
         if (typeVehicle == TypeVehicle.soldier)
         {
             if (IsPlayer)

@@ -25,6 +25,7 @@ public sealed partial class Unit
     private void SetTargetEnemy(GameObject? v)
     {
         targetEnemy = v;
+        if (v.IsAlive() && (v!.CompareTag(CombatTags.Player) || v.CompareTag(CombatTags.Enemy))) v.GetComponent<Unit>()?.WatchedBy(this);
         if (IsPlayer || !Tower.IsAlive() || fireSystem == null) return;
         if (v.IsAlive())
         {

@@ -2,14 +2,14 @@ using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Game.Modes.Battlefield;
 
-/// <summary>The Battlefield end screen's counters that deaths raise. Labels, buttons and stored totals grow here with the Battlefield match.</summary>
-public sealed class BattlefieldEndGame : Component
+/// <summary>
+/// The Battlefield end screen: the shared results of the match (Russian losses by kind, personnel, drones,
+/// destroyed, the coins earned) on <see cref="EndGamePanel"/>, the same whichever side ran out of lives.
+/// </summary>
+public sealed class BattlefieldEndGame : MatchEndScreen
 {
-    public int personales;
-    public int destroyed;
-    public int drons;
+    public BattlefieldGameMode? gameMode;
+    public GameObject? EndGamePanel;
 
-    public int Personales { get => personales; set => personales = value; }
-    public int Destroyed { get => destroyed; set => destroyed = value; }
-    public int Drons { get => drons; set => drons = value; }
+    protected override int MatchEarnedCoins => gameMode.IsAlive() ? gameMode!.EarnedCoins : 0;
 }

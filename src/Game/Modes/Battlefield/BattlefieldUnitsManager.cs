@@ -9,9 +9,9 @@ namespace SteppeGuard.Game.Modes.Battlefield;
 /// <summary>
 /// The Battlefield rosters as the combat model uses them: soldiers, drones and vehicles of each side, the
 /// flag and nearest-enemy queries the AI asks, and the consequences of each death (lives, removal from every
-/// opponent's target lists, crew respawns). The periodic orders and the online variant's use grow here with
-/// the Battlefield match. It is the mode the units of the Battlefield family fight in (<see cref="IUnitMode"/>,
-/// in its own file).
+/// opponent's target lists, crew respawns), and the periodic order that sends every AI unit on to the next
+/// point to take. It is the mode the units of the Battlefield family fight in (<see cref="IUnitMode"/>, in its
+/// own file).
 /// </summary>
 public sealed partial class BattlefieldUnitsManager : Component
 {
@@ -169,6 +169,39 @@ public sealed partial class BattlefieldUnitsManager : Component
             }
         }
         return result;
+    }
+
+    /// <summary>The periodic order: every AI soldier and drone of both sides heads for the nearest point its side does not hold.</summary>
+    public void FindNearFlagstaffForAllUnits()
+    {
+        SendOn(playerUnits);
+        SendOn(enemyUnits);
+        SendOn(playerDrones);
+        SendOn(enemyDrones);
+    }
+
+    private static void SendOn(List<Unit> units)
+    {
+        for (var i = units.Count - 1; i >= 0; i--)
+        {
+            if (!units[i].IsAlive()) units.RemoveAt(i);
+        }
+        // By index: an order can end the match, and a refresh can touch the lists, while this walks them.
+        for (var i = 0; i < units.Count; i++) units[i].ChooseNearestFlagstaff();
+    }
+
+    /// <summary>The same for every Ukrainian and Russian vehicle (an empty, neutral one stays where it is).</summary>
+    public void FindNearFlagstaffForAllVehicles()
+    {
+        for (var i = vehicles.Count - 1; i >= 0; i--)
+        {
+            if (!vehicles[i].IsAlive()) vehicles.RemoveAt(i);
+        }
+        for (var i = 0; i < vehicles.Count; i++)
+        {
+            var v = vehicles[i];
+            if (v.typeUnitVehicle != VehicleUnit.TypeUnit.neutral) v.ChooseNearestFlagstaff();
+        }
     }
 
     /// <summary>A soldier died: his side loses a life and every opponent forgets him.</summary>

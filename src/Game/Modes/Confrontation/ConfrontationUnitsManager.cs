@@ -22,24 +22,28 @@ public sealed partial class ConfrontationUnitsManager : Component
     public void AddPlayerUnit(Unit unit)
     {
         playerUnits.Add(unit);
+        unit.rosterList = playerUnits;
         ShowPlayerCount();
     }
 
     public void AddEnemyUnit(Unit unit)
     {
         enemyUnits.Add(unit);
+        unit.rosterList = enemyUnits;
         ShowEnemyCount();
     }
 
     public void RemovePlayerUnit(Unit unit)
     {
         playerUnits.Remove(unit);
+        if (unit.rosterList == playerUnits) unit.rosterList = null;
         ShowPlayerCount();
     }
 
     public void RemoveEnemyUnit(Unit unit)
     {
         enemyUnits.Remove(unit);
+        if (unit.rosterList == enemyUnits) unit.rosterList = null;
         ShowEnemyCount();
     }
 
@@ -128,16 +132,21 @@ public sealed partial class ConfrontationUnitsManager : Component
         return best;
     }
 
-    /// <summary>Opponents forget a leaving unit: out of their zones, and a new target for those aiming at it (the Battlefield roster uses it too).</summary>
+    /// <summary>
+    /// Opponents forget a leaving unit: out of their zones, and a new target for those aiming at it (the Battlefield
+    /// roster uses it too). Only the units that ever listed or aimed at it can have anything to forget, so only
+    /// they are looked at (<see cref="Unit.watchers"/>), in the order they took notice of it; of those, the ones
+    /// on <paramref name="opponents"/>.
+    /// </summary>
     internal static void Forget(List<Unit> opponents, Unit leaving)
     {
         var go = leaving.GameObject;
-        for (var i = opponents.Count - 1; i >= 0; i--)
+        var watchers = leaving.watchers;
+        // A re-target below never takes notice of the leaving unit again, but the list is read afresh all the same.
+        for (var i = 0; i < watchers.Count; i++)
         {
-            // A re-target below may take units out of the list.
-            if (i >= opponents.Count) continue;
-            var other = opponents[i];
-            if (!other.IsAlive()) continue;
+            var other = watchers[i];
+            if (!other.IsAlive() || (other.rosterList != opponents && !opponents.Contains(other))) continue;
             if (other.targetZona.IsAlive()) other.targetZona!.targetEnemies.Remove(leaving);
             if (other.targetEnemy == go) other.TargetEnemy = null;
         }

@@ -1,0 +1,87 @@
+using System.Numerics;
+using SteppeGuard.Content.Models;
+using SteppeGuard.Platform.Physics;
+using SteppeGuard.Platform.Rendering;
+using SteppeGuard.Platform.Scenes;
+
+namespace SteppeGuard.Content.Templates.Battlefield;
+
+/// <summary>
+/// What the Battlefield spawn places create for each side. Soldiers: a squad mix drawn at random, four riflemen
+/// to two machine gunners, one anti-tank soldier and one sniper (the shared soldier templates, seeing farther;
+/// the spawn place puts each clone in the Battlefield family). Vehicles: the crewed vehicles of each side. Drones:
+/// the slot the drone templates fill; empty until those exist, so their cycle creates nothing. The player's soldier: a stand-in body with
+/// the player's unit and his own camera, until the first-person soldier replaces it.
+/// </summary>
+internal static class BattlefieldTemplates
+{
+    /// <summary>
+    /// How much farther a Battlefield soldier sees than the shared templates (a rifleman 99 m, a sniper 209 m):
+    /// the valley is open ground between points 150 to 200 m apart, and squads that saw less marched past each
+    /// other on parallel roads, taking the points the other had just left, until a match could stall for hours.
+    /// </summary>
+    public const float Sight = 2.2f;
+
+    private static readonly Lazy<GameObject[]>[] Squads = [new(() => Squad(Army.Ukraine)), new(() => Squad(Army.Russia))];
+
+    public static GameObject[] Soldiers(Army army) => Squads[(int)army].Value;
+
+    private static GameObject[] Squad(Army army)
+    {
+        var rifleman = SoldierTemplates.Rifleman(army, Sight);
+        var gunner = SoldierTemplates.MachineGunner(army, Sight);
+        return [rifleman, rifleman, gunner, rifleman, SoldierTemplates.AntiTank(army, Sight), rifleman, gunner, SoldierTemplates.Sniper(army, Sight)];
+    }
+
+    /// <summary>The AI drones a drone place launches for a side (none yet).</summary>
+    public static GameObject[] Drones(Army army) => [];
+
+    private static readonly Lazy<GameObject[]>[] Motor = [new(() => Park(Army.Ukraine)), new(() => Park(Army.Russia))];
+
+    /// <summary>The crewed vehicles a vehicle place parks for a side, drawn at random: tanks, fighting and utility vehicles twice as often as the rest.</summary>
+    public static GameObject[] Vehicles(Army army) => Motor[(int)army].Value;
+
+    private static GameObject[] Park(Army army)
+    {
+        GameObject V(BattlefieldVehicleKind kind) => BattlefieldVehicles.Get(kind, army);
+        return
+        [
+            V(BattlefieldVehicleKind.Tank), V(BattlefieldVehicleKind.Tank), V(BattlefieldVehicleKind.FightingVehicle), V(BattlefieldVehicleKind.FightingVehicle),
+            V(BattlefieldVehicleKind.UtilityVehicle), V(BattlefieldVehicleKind.UtilityVehicle), V(BattlefieldVehicleKind.Howitzer), V(BattlefieldVehicleKind.RocketLauncher),
+            V(BattlefieldVehicleKind.AirDefence), V(BattlefieldVehicleKind.ElectronicWarfare),
+        ];
+    }
+
+    /// <summary>Height of the player's eyes over his feet.</summary>
+    public const float EyeHeight = 1.65f;
+
+    private static readonly Lazy<GameObject> PlayerTemplate = new(BuildPlayer);
+
+    /// <summary>The player's soldier, a stand-in: his unit (the player's, Ukrainian, Battlefield), body, hit boxes, screen and a camera at his eyes.</summary>
+    public static GameObject Player => PlayerTemplate.Value;
+
+    private static GameObject BuildPlayer()
+    {
+        var model = Models.Soldiers.Get(SoldierRole.Rifleman, Army.Ukraine);
+        var (root, unit) = UnitRig.Root("Player soldier", Army.Ukraine, Unit.TypeVehicle.soldier, Unit.TypeTarget.ground, health: 100f, armor: 0f, crew: 1);
+        unit.IsPlayer = true;
+        unit.typeGameMode = Unit.TypeGameMode.Battlefield;
+        unit.typeSoldier = Unit.TypeSoldier.cco;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.35f;
+        capsule.height = 1.8f;
+        capsule.center = new Vector3(0f, 0.9f, 0f);
+        UnitRig.Mesh(root.CreateChild("Body"), model.Standing);
+        UnitRig.HitBox(root, unit, new Vector3(0f, 1.65f, 0.02f), new Vector3(0.3f, 0.3f, 0.3f), 2f, "Head");
+        UnitRig.TargetPoint(root, unit, new Vector3(0f, 1.15f, 0f));
+        root.AddComponent<PlayerHUD>();
+        var eyes = root.CreateChild("First-person camera", new Vector3(0f, EyeHeight, 0.15f));
+        var camera = eyes.AddComponent<Camera>();
+        camera.fieldOfView = 65f;
+        camera.nearClipPlane = 0.1f;
+        camera.farClipPlane = 1500f;
+        camera.cullingMask = BattlefieldRenderLayers.Ground;
+        unit.destroyTemplate = RemainsTemplates.Body(Army.Ukraine, SoldierRole.Rifleman);
+        return root;
+    }
+}
