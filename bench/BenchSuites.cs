@@ -54,6 +54,7 @@ public static class BenchSuites
         ConfrontationBench.Suite,
         ConfrontationBalanceBench.Suite,
         VehiclesBench.Suite,
+        SoldierBench.Suite,
         NetBench.Suite,
         BattlefieldBench.Suite,
     ];

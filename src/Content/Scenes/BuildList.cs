@@ -21,7 +21,9 @@ public static class BuildList
         Vehicles.VehicleRangeScene.Definition,
         Vehicles.VehicleRangeScene.Gunner,
         Vehicles.VehicleRangeScene.Duel,
+        SoldierRangeScene.Definition,
         Net.NetSandboxScene.Definition,
         .. ModelGalleryScene.Definitions,
+        EffectsGalleryScene.CloseUp,
     ];
 }

@@ -16,14 +16,14 @@ namespace SteppeGuard.Content.Templates;
 /// </summary>
 internal static class VehicleArmament
 {
-    public static readonly GunRow TankCannon = new(Damage: 420f, Pack: 6, Aim: 2f, Speed: 9000f, Reload: 8f, Interval: 4f);
-    public static readonly GunRow CoaxialGun = new(Damage: 12f, Pack: 150, Aim: 0.6f, Speed: 9000f, Reload: 6f, Interval: 0.1f);
-    public static readonly GunRow Autocannon = new(Damage: 40f, Pack: 30, Aim: 1.2f, Speed: 8000f, Reload: 5f, Interval: 0.25f);
-    public static readonly GunRow GuidedMissile = new(Damage: 520f, Pack: 2, Aim: 2.5f, Speed: 40f, Reload: 14f, Interval: 3f);
-    public static readonly GunRow PintleGun = new(Damage: 11f, Pack: 100, Aim: 0.6f, Speed: 9000f, Reload: 5f, Interval: 0.09f);
-    public static readonly GunRow HowitzerShell = new(Damage: 420f, Pack: 4, Aim: 4f, Speed: 5000f, Reload: 12f, Interval: 6f);
-    public static readonly GunRow SalvoRocket = new(Damage: 230f, Pack: 12, Aim: 4f, Speed: 6000f, Reload: 20f, Interval: 0.35f);
-    public static readonly GunRow AirDefenceGun = new(Damage: 22f, Pack: 80, Aim: 0.8f, Speed: 10000f, Reload: 5f, Interval: 0.07f);
+    public static readonly WeaponRow TankCannon = new(Damage: 420f, Pack: 6, Aim: 2f, Speed: 9000f, Reload: 8f, Interval: 4f);
+    public static readonly WeaponRow CoaxialGun = new(Damage: 12f, Pack: 150, Aim: 0.6f, Speed: 9000f, Reload: 6f, Interval: 0.1f);
+    public static readonly WeaponRow Autocannon = new(Damage: 40f, Pack: 30, Aim: 1.2f, Speed: 8000f, Reload: 5f, Interval: 0.25f);
+    public static readonly WeaponRow GuidedMissile = new(Damage: 520f, Pack: 2, Aim: 2.5f, Speed: 40f, Reload: 14f, Interval: 3f);
+    public static readonly WeaponRow PintleGun = new(Damage: 11f, Pack: 100, Aim: 0.6f, Speed: 9000f, Reload: 5f, Interval: 0.09f);
+    public static readonly WeaponRow HowitzerShell = new(Damage: 420f, Pack: 4, Aim: 4f, Speed: 5000f, Reload: 12f, Interval: 6f);
+    public static readonly WeaponRow SalvoRocket = new(Damage: 230f, Pack: 12, Aim: 4f, Speed: 6000f, Reload: 20f, Interval: 0.35f);
+    public static readonly WeaponRow AirDefenceGun = new(Damage: 22f, Pack: 80, Aim: 0.8f, Speed: 10000f, Reload: 5f, Interval: 0.07f);
 
     private static readonly Lazy<GameObject> cannonFlash = new(() => CombatFx.MuzzleFlash("Vehicle cannon flash", 2.2f, SoundBank.Cannon));
     private static readonly Lazy<GameObject> autocannonFlash = new(() => CombatFx.SmallArmsFlash("Autocannon flash", 0.9f, SoundBank.MachineGunBurst));
@@ -98,7 +98,7 @@ internal static class VehicleArmament
         rig.Gun.maxX = 8f;
     }
 
-    private static VehicleFireSystemBF Gun(VehicleRig rig, in GunRow r, GameObject flash, float turn, float elevate)
+    private static VehicleFireSystemBF Gun(VehicleRig rig, in WeaponRow r, GameObject flash, float turn, float elevate)
     {
         Speeds(rig, turn, elevate);
         var f = rig.Root.AddComponent<VehicleFireSystemBF>();
@@ -152,7 +152,7 @@ internal static class VehicleArmament
     }
 
     /// <summary>The shared part of the howitzer and the launcher: numbers, laying, and the path preview with its impact marker.</summary>
-    private static void Ballistic(BallisticFireSystemBase f, VehicleRig rig, in GunRow r, float elevation, float accuracy, float radius)
+    private static void Ballistic(BallisticFireSystemBase f, VehicleRig rig, in WeaponRow r, float elevation, float accuracy, float radius)
     {
         Wire(f, rig);
         f.damage = r.Damage;

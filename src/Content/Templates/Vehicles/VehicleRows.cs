@@ -31,7 +31,7 @@ internal readonly record struct DriveRow(float MotorTorque, float Brake, float H
     float SteerSpeed, float SidewaysGrip, float Suspension, float CentreHeight, float Drag, float AngularDrag);
 
 /// <summary>A gun or launcher's magazine as one row: damage, rounds per load, aim time, speed, reload, interval.</summary>
-internal readonly record struct GunRow(float Damage, int Pack, float Aim, float Speed, float Reload, float Interval);
+internal readonly record struct WeaponRow(float Damage, int Pack, float Aim, float Speed, float Reload, float Interval);
 
 /// <summary>Every number of the Battlefield's vehicles, in one place.</summary>
 internal static class VehicleRows

@@ -206,8 +206,8 @@ internal static class VehicleScreen
 
         var pedals = UIBuilder.Group(root, "Pedals");
         pedals.Place(new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(280f, 150f));
-        Hold(hud, pedals.Transform, "Gas", "vehicle.gas", HoldButton.Action.Gas, new Vector2(1f, 0.5f), new Vector2(0f, 0f));
-        Hold(hud, pedals.Transform, "Brake", "vehicle.brake", HoldButton.Action.Brake, new Vector2(0f, 0.5f), new Vector2(0f, 0f));
+        Hold(hud, pedals.Transform, "Gas", "vehicle.gas", static (h, held) => h.Gas(held), new Vector2(1f, 0.5f), new Vector2(0f, 0f));
+        Hold(hud, pedals.Transform, "Brake", "vehicle.brake", static (h, held) => h.Brake(held), new Vector2(0f, 0.5f), new Vector2(0f, 0f));
         pedals.GameObject.SetActive(false);
         hud.PedalsPanel = pedals.GameObject;
 
@@ -218,8 +218,8 @@ internal static class VehicleScreen
 
         var fire = UIBuilder.Group(root, "Fire buttons");
         fire.Place(new Vector2(1f, 0.5f), new Vector2(-40f, 40f), new Vector2(140f, 300f));
-        Hold(hud, fire.Transform, "Fire", "vehicle.fire", HoldButton.Action.Fire1, new Vector2(0.5f, 1f), new Vector2(0f, 0f));
-        Hold(hud, fire.Transform, "Second weapon", "vehicle.fire2", HoldButton.Action.Fire2, new Vector2(0.5f, 0f), new Vector2(0f, 0f));
+        Hold(hud, fire.Transform, "Fire", "vehicle.fire", static (h, held) => h.Fire1(held), new Vector2(0.5f, 1f), new Vector2(0f, 0f));
+        Hold(hud, fire.Transform, "Second weapon", "vehicle.fire2", static (h, held) => h.Fire2(held), new Vector2(0.5f, 0f), new Vector2(0f, 0f));
         fire.GameObject.SetActive(false);
         hud.CrossPanelL = fire.GameObject;
 
@@ -252,15 +252,14 @@ internal static class VehicleScreen
         b.onClick.Add(hud, press);
     }
 
-    private static void Hold(VehicleHUD hud, Transform parent, string name, string id, HoldButton.Action action, Vector2 anchor, Vector2 position)
+    /// <summary>A pedal or trigger: a round face that tells the screen while a finger holds it.</summary>
+    private static void Hold(VehicleHUD hud, Transform parent, string name, string id, Action<VehicleHUD, bool> held, Vector2 anchor, Vector2 position)
     {
         var face = UIBuilder.Image(parent, name, new Color(1f, 1f, 1f, 0.28f), SpriteIcons.Get(IconShape.Circle, 128));
         face.Rect().Place(anchor, position, new Vector2(130f, 130f));
         var label = ShellUI.Translated(face.Transform, "Label", id, 20, Text);
         label.raycastTarget = false;
         label.Rect().Stretch(10f);
-        var hold = face.GameObject.AddComponent<HoldButton>();
-        hold.vehicleHUD = hud;
-        hold.action = action;
+        face.GameObject.AddComponent<HoldButton>().onHold.Add(hud, held);
     }
 }

@@ -126,7 +126,7 @@ public sealed class BattlefieldVehicleTests
         var start = BattlefieldGround.OnGround(points[first]);
         var vehicle = host.Engine.Clone(BattlefieldVehicles.Get(BattlefieldVehicleKind.UtilityVehicle, Army.Ukraine), start + new Vector3(0f, 0.3f, 0f),
             Rot.LookRotation(new Vector3(along.X, 0f, along.Y))).GetComponent<VehicleUnit>()!;
-        var player = host.Engine.Clone(BattlefieldTemplates.Player, start + new Vector3(along.Y, 0f, -along.X) * 3f, Quaternion.Identity).GetComponent<Unit>()!;
+        var player = host.Engine.Clone(BattlefieldTemplates.CreatePlayer(), start + new Vector3(along.Y, 0f, -along.X) * 3f, Quaternion.Identity).GetComponent<Unit>()!;
         host.Step(3);
 
         vehicle.EnterVehicle(player);
