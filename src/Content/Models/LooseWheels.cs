@@ -13,7 +13,7 @@ public sealed record LooseWheels(Mesh Hull, IReadOnlyList<Mesh> Wheels)
     /// <summary>How far past a tyre's faces and rim a triangle still counts as the tyre's (the hub stands proud of it).</summary>
     private const float Margin = 0.1f;
 
-    public static LooseWheels Of(VehicleModel model) => ModelCache.Get($"loose wheels/{model.Name}", () => Split(model));
+    public static LooseWheels Of(VehicleModel model) => ModelCache.Get($"loose wheels/{model.Hull.Id}", () => Split(model));
 
     private static LooseWheels Split(VehicleModel model)
     {

@@ -95,4 +95,17 @@ public sealed class TemplateTests
         Assert.Equal(army == Army.Ukraine, v.UkraineMarkers[0].ActiveSelf);
         Assert.Equal(army == Army.Russia, v.RussianMarkers[0].ActiveSelf);
     }
+
+    [Fact]
+    public void Two_markings_of_one_vehicle_leave_each_its_own_wreck()
+    {
+        // The Battlefield's Russian vehicles carry the letter, the Confrontation's have it drawn at run time: a
+        // wreck shared by name would give one of them the other's shape, and a fight would play differently by
+        // which was built first.
+        var lettered = GroundVehicles.Get(VehicleKind.Tank, Army.Russia, Marking.Z);
+        var plain = GroundVehicles.Get(VehicleKind.Tank, Army.Russia, Marking.None);
+        Assert.Equal(lettered.Name, plain.Name);
+        Assert.NotSame(RemainsTemplates.VehicleWreck(lettered), RemainsTemplates.VehicleWreck(plain));
+        Assert.Same(RemainsTemplates.VehicleWreck(plain), RemainsTemplates.VehicleWreck(plain));
+    }
 }
