@@ -4,6 +4,7 @@ using SteppeGuard.Content.Scenes;
 using SteppeGuard.Content.Texts;
 using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Game.Shell;
+using SteppeGuard.Game.Shell.Account;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Input;
 using SteppeGuard.Platform.Navigation;
