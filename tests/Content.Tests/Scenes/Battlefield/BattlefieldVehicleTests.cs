@@ -6,6 +6,7 @@ using SteppeGuard.Content.Templates;
 using SteppeGuard.Content.Templates.Battlefield;
 using SteppeGuard.Game.Combat;
 using SteppeGuard.Game.Modes.Battlefield;
+using SteppeGuard.Game.Soldier;
 using SteppeGuard.Game.Vehicles;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Input;
@@ -126,10 +127,16 @@ public sealed class BattlefieldVehicleTests
         var start = BattlefieldGround.OnGround(points[first]);
         var vehicle = host.Engine.Clone(BattlefieldVehicles.Get(BattlefieldVehicleKind.UtilityVehicle, Army.Ukraine), start + new Vector3(0f, 0.3f, 0f),
             Rot.LookRotation(new Vector3(along.X, 0f, along.Y))).GetComponent<VehicleUnit>()!;
-        var player = host.Engine.Clone(BattlefieldTemplates.CreatePlayer(), start + new Vector3(along.Y, 0f, -along.X) * 3f, Quaternion.Identity).GetComponent<Unit>()!;
+        // The player's soldier stands beside the vehicle, looks at its flank and boards with E.
+        var side = new Vector3(along.Y, 0f, -along.X);
+        var player = host.Engine.Clone(BattlefieldTemplates.CreatePlayer(), start + side * 2.2f, Rot.LookRotation(-side)).GetComponent<Unit>()!;
+        var look = player.GetComponentInChildren<BFMouseLook>()!;
         host.Step(3);
-
-        vehicle.EnterVehicle(player);
+        Assert.True(look.PromptShown, "the soldier's prompt does not see the vehicle");
+        Assert.Same(vehicle, look.vehicle);
+        input.Tap(Key.E);
+        host.Step(3);
+        Assert.Contains(player, vehicle.crew);
         Assert.True(vehicle.IsPlayerDrive);
         Assert.True(mode.vehicleCamera!.ActiveSelf);
         host.Step(5);
@@ -149,11 +156,51 @@ public sealed class BattlefieldVehicleTests
         Assert.True(host.StepUntil(() => vehicle.Speed < 0.5f, 60 * 15));
         input.Release(Key.Space);
         input.Tap(Key.E);
-        host.Step(3);
+        host.Step(30);
+        Assert.DoesNotContain(player, vehicle.crew);
         Assert.True(player.GameObject.ActiveInHierarchy);
         Assert.False(mode.vehicleCamera.ActiveSelf);
         Assert.Equal(VehicleUnit.TypeUnit.neutral, vehicle.typeUnitVehicle);
         Assert.True(road.Distance(new Vector2(player.Transform.Position.X, player.Transform.Position.Z)) < road.HalfWidth + 5f);
+    }
+
+    [Theory]
+    [InlineData(BattlefieldVehicleKind.UtilityVehicle, "flank")]
+    [InlineData(BattlefieldVehicleKind.UtilityVehicle, "rear")]
+    [InlineData(BattlefieldVehicleKind.Tank, "flank")]
+    public void The_key_that_takes_the_player_out_does_not_board_him_again(BattlefieldVehicleKind kind, string from)
+    {
+        var (host, _, _) = Match();
+        var input = ScriptedInput.Attach(host.Engine);
+        var road = BattlefieldMap.Highway;
+        var along = road.Tangent(12);
+        var forward = new Vector3(along.X, 0f, along.Y);
+        var start = BattlefieldGround.OnGround(road.Points[12]);
+        var vehicle = host.Engine.Clone(BattlefieldVehicles.Get(kind, Army.Ukraine), start + new Vector3(0f, 0.3f, 0f),
+            Rot.LookRotation(forward)).GetComponent<VehicleUnit>()!;
+        host.Step(30);
+        // He walks up to its flank or its rear, looking at it, until his prompt finds it.
+        var facing = from == "rear" ? forward : new Vector3(along.Y, 0f, -along.X);
+        var near = vehicle.Transform.Position - facing * 8f;
+        var player = host.Engine.Clone(BattlefieldTemplates.CreatePlayer(), BattlefieldGround.OnGround(new Vector2(near.X, near.Z)), Rot.LookRotation(facing)).GetComponent<Unit>()!;
+        var look = player.GetComponentInChildren<BFMouseLook>()!;
+        for (var step = 0; step < 80 && !look.PromptShown; step++)
+        {
+            near += facing * 0.1f;
+            player.Transform.Position = BattlefieldGround.OnGround(new Vector2(near.X, near.Z));
+            host.Step();
+        }
+        Assert.True(look.PromptShown, "the prompt never found the vehicle");
+        input.Tap(Key.E);
+        host.Step(3);
+        Assert.Contains(player, vehicle.crew);
+
+        input.Tap(Key.E);
+        host.Step(30);
+        Assert.DoesNotContain(player, vehicle.crew);
+        Assert.True(player.GameObject.ActiveInHierarchy);
+        // Put back behind it facing its way, he looks at it again: only a fresh press boards him.
+        Assert.Equal(from == "rear", look.PromptShown);
     }
 
     /// <summary>Gas up to a steady 40 km/h and a turn towards the point ahead, as a player keeps to a road.</summary>
