@@ -171,12 +171,12 @@ public static class VehicleRangeScene
     /// <summary>The duel's view: from the roadside, where both sides' crews meet round the middle point.</summary>
     private static void DuelView(Scene scene)
     {
-        var eye = scene.Create("Main Camera", new Vector3(-42f, 11f, -18f));
+        var eye = scene.Create("Main Camera", new Vector3(-24f, 9f, -24f));
         eye.Tag = Tags.MainCamera;
         var camera = eye.AddComponent<Camera>();
         camera.fieldOfView = 50f;
         camera.farClipPlane = 1200f;
-        eye.Transform.LookAt(new Vector3(0f, 1f, 45f));
+        eye.Transform.LookAt(new Vector3(6f, 1f, 70f));
         eye.AddComponent<Platform.Audio.AudioListener>();
         // Ours come up the road from the south, crewed, to meet theirs.
         foreach (var (kind, at) in new (BattlefieldVehicleKind, Vector3)[] { (BattlefieldVehicleKind.Tank, new Vector3(3.5f, 0f, -60f)), (BattlefieldVehicleKind.FightingVehicle, new Vector3(-12f, 0f, -75f)) })
