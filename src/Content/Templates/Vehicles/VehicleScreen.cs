@@ -171,7 +171,6 @@ internal static class VehicleScreen
             (null, "vehicle.keySpace", "vehicle.brake"),
             (null, "vehicle.mouseLeft", "vehicle.fire"),
             ("F", null, "vehicle.fire2"),
-            (null, "vehicle.mouseMiddle", "vehicle.fire2"),
             (null, "vehicle.mouseRight", "vehicle.aim"),
             ("M", null, "vehicle.map"),
         ];
