@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using SteppeGuard.Game.Combat;
 using SteppeGuard.Game.Modes.Battlefield;
+using SteppeGuard.Game.Vehicles;
 using SteppeGuard.Platform.Audio;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Rendering;
@@ -19,7 +20,7 @@ namespace SteppeGuard.Game.Soldier;
 /// the other side. Electronic warfare jams it for good (<see cref="ewAtack"/>): no thrust, and a grey, grainy
 /// picture while it falls. A bomb-dropping drone (<see cref="isVog"/>) also drops bombs and looks down.
 /// </summary>
-public sealed partial class FPVDroneControllerBF : Component, IPlayerHealthDisplay, IMovement, IFireSystem
+public sealed partial class FPVDroneControllerBF : Component, IPlayerHealthDisplay, IMovement, IFireSystem, IJammable
 {
     public enum TypeUnit
     {
