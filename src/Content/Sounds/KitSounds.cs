@@ -84,6 +84,27 @@ internal static class KitSounds
         return FadeIn(FadeOut(Normalize(s, 0.7f)));
     }
 
+    /// <summary>A repair under way, looping: a ratchet's quick clicks and a wrench's clank every second.</summary>
+    public static float[] RepairWork()
+    {
+        const float loop = 2f;
+        const float seam = 0.1f;
+        var clank = WrenchClank();
+        var s = Buffer(loop + seam);
+        var n = new Noise(257);
+        var tick = Filter.BandPass(3200f, 2.5f);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i * Dt;
+            var inTick = t % 0.09f;
+            var ratchet = t % 1f < 0.6f ? tick.Process(n.Next()) * Decay(inTick, 0.006f) * 1.4f : tick.Process(n.Next()) * 0.02f;
+            var c = (int)((t % 1f - 0.7f) * Rate);
+            var k = c >= 0 && c < clank.Length ? clank[c] * 0.8f : 0f;
+            s[i] = Saturate(ratchet + k);
+        }
+        return Normalize(MakeLoop(s, seam), 0.6f);
+    }
+
     /// <summary>A rocket pushed into the tube: a scrape and a heavy click.</summary>
     public static float[] LauncherReload()
     {

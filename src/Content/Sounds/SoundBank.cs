@@ -27,6 +27,7 @@ public static class SoundBank
         ("Stab", KitSounds.Stab),
         ("Clang", KitSounds.Clang),
         ("WrenchClank", KitSounds.WrenchClank),
+        ("RepairWork", KitSounds.RepairWork),
         ("LauncherReload", KitSounds.LauncherReload),
         ("DroneMotor", KitSounds.DroneMotor),
         ("EngineLoop", VehicleSounds.EngineLoop),
@@ -62,6 +63,8 @@ public static class SoundBank
     public static AudioClip Stab => clips["Stab"].Value;
     public static AudioClip Clang => clips["Clang"].Value;
     public static AudioClip WrenchClank => clips["WrenchClank"].Value;
+    /// <summary>A repair volume at work, looping.</summary>
+    public static AudioClip RepairWork => clips["RepairWork"].Value;
     public static AudioClip LauncherReload => clips["LauncherReload"].Value;
     public static AudioClip DroneMotor => clips["DroneMotor"].Value;
     /// <summary>A diesel at idle, looping; raise the source's pitch to rev it.</summary>
