@@ -21,7 +21,8 @@ public sealed partial class FPVDroneControllerBF
     /// <summary>It has exploded (and is going).</summary>
     public bool Exploded => exploded;
 
-    protected override void OnTriggerEnter(Collider other)
+    /// <summary>Something touched the fuse (<see cref="DroneFuse"/>).</summary>
+    public void FuseTouched(Collider other)
     {
         if (exploded || !armed) return;
         var go = other.GameObject;

@@ -75,6 +75,7 @@ public static class DroneTemplates
         sphere.radius = fuseRadius;
         sphere.isTrigger = true;
         drone.fuse = sphere;
+        fuse.AddComponent<DroneFuse>().drone = drone;
         drone.explosions = CombatFx.Explosions;
         drone.groundMask = PhysicsLayers.Mask(PhysicsLayers.Default, CombatLayers.Terrain, CombatLayers.Scenery, CombatLayers.Vehicles, CombatLayers.Bases,
             CombatLayers.PlayerUnits, CombatLayers.EnemyUnits);
