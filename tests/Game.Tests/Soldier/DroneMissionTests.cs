@@ -36,6 +36,23 @@ public sealed class DroneMissionTests
         var f = new KitFixture();
         var (soldier, launcher) = f.Soldier<DroneWeapon>(BattlefieldGameMode.Classe.DroneOperator, SoldierClasses.ClassItemSlot);
         var vehicle = f.Vehicle(VehicleUnit.TypeUnit.enemy, new Vector3(6f, 0f, 40f), health: 4000f);
+        FlyInto(f, soldier, launcher, vehicle.Transform.Position + new Vector3(0f, 1f, 0f));
+        Assert.True(vehicle.health < 4000f, $"the vehicle kept {vehicle.health}");
+    }
+
+    [Fact]
+    public void ThePlayerFliesHisDroneIntoACrewedEnemyTank()
+    {
+        var f = new KitFixture();
+        var (soldier, launcher) = f.Soldier<DroneWeapon>(BattlefieldGameMode.Classe.DroneOperator, SoldierClasses.ClassItemSlot);
+        var tank = f.RealVehicle(BattlefieldVehicleKind.Tank, Army.Russia, new Vector3(6f, 0f, 45f), Unit.TypeUnit.enemy);
+        FlyInto(f, soldier, launcher, tank.targetPoint!.Position + new Vector3(0f, 0.6f, 0f));
+        Assert.True(!tank.IsAlive() || tank.health < tank.healthMax, $"the tank kept {tank.health}");
+    }
+
+    /// <summary>Launches the drone and flies it by the pad into a point, then checks the soldier has his controls back.</summary>
+    private static void FlyInto(KitFixture f, GameObject soldier, DroneWeapon launcher, Vector3 aim)
+    {
         f.Frames(2);
         f.Click();
         f.Seconds(launcher.throwInterval + 0.2f);
@@ -43,7 +60,6 @@ public sealed class DroneMissionTests
         Assert.True(launcher.Flying);
 
         // A pilot on the pad: nose 12° down, height held a little over the hull and brought down on it, heading kept on the vehicle.
-        var aim = vehicle.Transform.Position + new Vector3(0f, 1f, 0f);
         for (var i = 0; i < 60 * 20 && drone.IsAlive(); i++)
         {
             var t = drone.Transform;
@@ -60,7 +76,6 @@ public sealed class DroneMissionTests
         f.Input.RightStick = Vector2.Zero;
         f.Input.LeftStick = Vector2.Zero;
         Assert.False(drone.IsAlive());
-        Assert.True(vehicle.health < 4000f, $"the vehicle kept {vehicle.health}");
         f.Frames(2);
         Assert.False(launcher.Flying);
         Assert.True(soldier.GetComponent<FPSController>()!.Enabled);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteppeGuard.Content.Models;
 using SteppeGuard.Content.Templates;
 using SteppeGuard.Game.Combat;
 using SteppeGuard.Game.Modes.Battlefield;
@@ -63,6 +64,16 @@ internal sealed class KitFixture
         v.healthMax = health;
         v.armor = armor;
         Combat.Scene.Add(go);
+        return v;
+    }
+
+    /// <summary>A vehicle of the game's templates at a point, facing +Z: empty and neutral, or crewed by a soldier of a side.</summary>
+    public VehicleUnit RealVehicle(BattlefieldVehicleKind kind, Army army, Vector3 at, Unit.TypeUnit? crew = null)
+    {
+        var v = Engine.Clone(BattlefieldVehicles.Get(kind, army), at, Quaternion.Identity).GetComponent<VehicleUnit>()!;
+        Frames();
+        if (crew is { } side) v.EnterVehicle(Unit(side, at + new Vector3(0f, 0f, -8f)));
+        Frames();
         return v;
     }
 
