@@ -93,7 +93,7 @@ public static class KitItems
         }
     }
 
-    /// <summary>An olive pouch with a white patch and a red cross on its lid, and a carrying strap.</summary>
+    /// <summary>An olive pouch with a white patch and a red cross on its lid and on both ends (a kit that lands on its side still reads as one), and a carrying strap.</summary>
     private static void MedicalKit(Sculpt s)
     {
         s.Box(new Vector3(0f, 0.055f, 0f), new Vector3(0.26f, 0.11f, 0.17f), Olive);
@@ -101,6 +101,12 @@ public static class KitItems
         s.Box(new Vector3(0f, 0.12f, 0f), new Vector3(0.1f, 0.004f, 0.1f), Palette.Medic);
         s.Box(new Vector3(0f, 0.123f, 0f), new Vector3(0.07f, 0.004f, 0.022f), Palette.RedCross);
         s.Box(new Vector3(0f, 0.123f, 0f), new Vector3(0.022f, 0.004f, 0.07f), Palette.RedCross);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            s.Box(new Vector3(side * 0.131f, 0.055f, 0f), new Vector3(0.004f, 0.08f, 0.08f), Palette.Medic);
+            s.Box(new Vector3(side * 0.134f, 0.055f, 0f), new Vector3(0.004f, 0.016f, 0.056f), Palette.RedCross);
+            s.Box(new Vector3(side * 0.134f, 0.055f, 0f), new Vector3(0.004f, 0.056f, 0.016f), Palette.RedCross);
+        }
         s.Box(new Vector3(0f, 0.06f, 0.087f), new Vector3(0.06f, 0.02f, 0.006f), Palette.Rubber);
     }
 
