@@ -55,6 +55,7 @@ public static class BenchSuites
         ConfrontationBalanceBench.Suite,
         VehiclesBench.Suite,
         SoldierBench.Suite,
+        KitBench.Suite,
         HuntBench.Suite,
         NetBench.Suite,
         BattlefieldBench.Suite,

@@ -9,9 +9,8 @@ namespace SteppeGuard.Content.Templates.Battlefield;
 /// <summary>
 /// What the Battlefield spawn places create for each side. Soldiers: a squad mix drawn at random, four riflemen
 /// to two machine gunners, one anti-tank soldier and one sniper (the shared soldier templates, seeing farther;
-/// the spawn place puts each clone in the Battlefield family). Vehicles: the crewed vehicles of each side. Drones:
-/// the slot the drone templates fill; empty until those exist, so their cycle creates nothing. The player's
-/// soldier: the first-person soldier with his seven classes.
+/// the spawn place puts each clone in the Battlefield family). Drones: each side's first-person kamikaze drone.
+/// Vehicles: the crewed vehicles of each side. The player's soldier: the first-person soldier with his seven classes.
 /// </summary>
 internal static class BattlefieldTemplates
 {
@@ -33,8 +32,8 @@ internal static class BattlefieldTemplates
         return [rifleman, rifleman, gunner, rifleman, SoldierTemplates.AntiTank(army, Sight), rifleman, gunner, SoldierTemplates.Sniper(army, Sight)];
     }
 
-    /// <summary>The AI drones a drone place launches for a side (none yet).</summary>
-    public static GameObject[] Drones(Army army) => [];
+    /// <summary>The AI drones a drone place launches for a side: the side's first-person kamikaze drone.</summary>
+    public static GameObject[] Drones(Army army) => [DroneTemplates.Ai(army)];
 
     private static readonly Lazy<GameObject[]>[] Motor = [new(() => Park(Army.Ukraine)), new(() => Park(Army.Russia))];
 

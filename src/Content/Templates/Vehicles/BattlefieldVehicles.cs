@@ -139,6 +139,8 @@ internal sealed class VehicleRig
         rig.Markers();
         vehicle.DamageFX = CombatFx.DamageSmokeOn(root, new Vector3(0f, max.Y, min.Z * 0.4f), 1.1f);
         vehicle.destroyTemplate = RemainsTemplates.VehicleWreck(model);
+        // The utility vehicle is the field workshop: its side's vehicles parked beside it are repaired.
+        if (kind == BattlefieldVehicleKind.UtilityVehicle) RepairBoxes.OnVehicle(root, min, max);
         return rig;
     }
 
