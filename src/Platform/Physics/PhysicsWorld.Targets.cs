@@ -61,13 +61,13 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Moves a target whose shape's box changed since it was filed.</summary>
+    /// <summary>Moves a target whose shape's box has left the room it was filed with (see <see cref="TriggerTarget.Filed"/>).</summary>
     private void Refile(TriggerTarget t)
     {
         var box = t.Shape.WorldBoundingBox;
-        if (box.Min == t.Filed.Min && box.Max == t.Filed.Max) return;
-        t.Filed = box;
-        targets[t.Layer]!.Update(t, StepLength);
+        if (JBoundingBox.Contains(in t.Filed, in box)) return;
+        t.Filed = TriggerTarget.Room(in box, t.Velocity);
+        targets[t.Layer]!.Update(t);
     }
 
     /// <summary>Before the trigger pass: the colliders of the rigid bodies this step moved (static ones are refiled as they are placed).</summary>
