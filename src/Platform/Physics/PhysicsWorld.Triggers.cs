@@ -2,6 +2,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
 using Jitter2.LinearMath;
+using SteppeGuard.Platform.Time;
 
 namespace SteppeGuard.Platform.Physics;
 
@@ -15,7 +16,7 @@ public sealed partial class PhysicsWorld
     private const int ParallelTriggerThreshold = 48;
 
     private readonly List<TriggerEvent> triggerEvents = [];
-    private readonly WorkSplitter splitter = new(TriggerMarks.Slots);
+    private readonly ParallelWork splitter;
     private long triggerMarks;
     private long passMarks;
     private int passChunks;

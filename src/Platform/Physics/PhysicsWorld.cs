@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using SteppeGuard.Platform.Time;
 
 namespace SteppeGuard.Platform.Physics;
 
@@ -36,6 +37,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     public PhysicsWorld(Engine engine)
     {
         this.engine = engine;
+        splitter = new ParallelWork(TriggerMarks.Slots, engine.Options.Parallel);
         world = new World
         {
             Gravity = new Vector3(0f, -9.81f, 0f).ToJ(),
