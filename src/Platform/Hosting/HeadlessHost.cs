@@ -21,6 +21,7 @@ public sealed class HeadlessHost
         bool throwOnCallbackError = true,
         bool resetStatics = true,
         IReadOnlyDictionary<string, string>? settings = null,
+        IUrlOpener? urlOpener = null,
         bool parallel = true)
     {
         if (resetStatics) StaticResets.ResetAll();
@@ -36,6 +37,7 @@ public sealed class HeadlessHost
             Log = log,
             ThrowOnCallbackError = throwOnCallbackError,
             Settings = settings ?? new Dictionary<string, string>(),
+            UrlOpener = urlOpener,
             Parallel = parallel,
         });
         if (scenes != null)

@@ -39,7 +39,7 @@ public static class BattlefieldScene
         mode.gameModeUI = ui;
         mode.unitsManager = roster;
         mode.settingsMenu = settings;
-        mode.playerTemplate = BattlefieldTemplates.Player;
+        mode.playerTemplate = BattlefieldTemplates.CreatePlayer();
         mode.playerSpawnIndex = BattlefieldLayout.PlayerStartPoint;
         mode.playerClasse = BattlefieldGameMode.Classe.CCO;
         mode.typeControll = BattlefieldGameMode.TypeControll.JoysticksAndButtons;
