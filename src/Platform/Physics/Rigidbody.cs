@@ -347,6 +347,7 @@ public sealed class Rigidbody : Component, ITransformWatcher
         {
             appliedKinematic = isKinematic;
             b.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            world?.MotionChanged(b);
             if (isKinematic)
             {
                 b.Velocity = JVector.Zero;
