@@ -15,8 +15,8 @@ namespace SteppeGuard.Platform.Navigation;
 /// </summary>
 internal sealed class AgentCrowd
 {
-    /// <summary>Agents per chunk of a split, at least: fewer are not worth the hand-off.</summary>
-    private const int AgentsPerChunk = 32;
+    /// <summary>Agents a thread takes at a time.</summary>
+    private const int AgentsPerBatch = 16;
 
     /// <summary>How strongly neighbours push, relative to the agent's speed.</summary>
     private const float SeparationWeight = 1.5f;
@@ -42,7 +42,7 @@ internal sealed class AgentCrowd
     private Outcome[] outcomes = new Outcome[64];
     private float hashCell = 1f;
     private bool anyResting;
-    private readonly Action<int, int> steerRange;
+    private readonly Action<int, int, int> steerRange;
 
     // What the agents of this frame steer by, for the chunks of the split.
     private NavMeshAgent[] agents = [];
@@ -97,7 +97,7 @@ internal sealed class AgentCrowd
         this.layers = layers;
         this.avoid = avoid;
         this.dt = dt;
-        workers.For(count, AgentsPerChunk, steerRange);
+        workers.For(count, AgentsPerBatch, steerRange);
         for (var i = 0; i < count; i++)
         {
             var a = agents[i];
@@ -111,7 +111,7 @@ internal sealed class AgentCrowd
         this.avoid = [];
     }
 
-    private void SteerRange(int from, int to)
+    private void SteerRange(int from, int to, int worker)
     {
         for (var i = from; i < to; i++)
         {
