@@ -26,6 +26,9 @@ internal sealed class TriggerTarget(PhysicsWorld world, Collider owner, RigidBod
     /// </summary>
     public JBoundingBox Filed = Room(shape.WorldBoundingBox, shape.RigidBody?.Velocity ?? JVector.Zero);
 
+    /// <summary>Given a new room by the side-by-side part of the refiling, and not yet moved in its tree.</summary>
+    public bool LeftRoom;
+
     public int NodePtr { get; set; }
     public int SetIndex { get; set; } = -1;
     public JVector Velocity => Shape.RigidBody?.Velocity ?? JVector.Zero;
