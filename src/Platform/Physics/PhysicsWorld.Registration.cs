@@ -87,6 +87,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Takes a collider out and puts it back, finding its rigid body anew (its pairs start over).</summary>
     private void Reregister(Collider c)
     {
+        reregistrations++;
         var moved = c.movedByCode;
         Unregister(c);
         Register(c);
@@ -358,6 +359,55 @@ public sealed partial class PhysicsWorld
         var crot = ct.Rotation;
         relPos = Vector3.Transform(ct.Position + Vector3.Transform(center, crot) - bodyPos, bodyInverse);
         relRot = Quaternion.Normalize(bodyInverse * crot * localRotation);
+    }
+
+    /// <summary>Colliders moved from one owner to another: a look taken at the compounds before that may be out of date.</summary>
+    private int reregistrations;
+
+    private Action<int, int, int>? settleCompounds;
+
+    /// <summary>
+    /// Marks the bodies of [from, to) of the work list whose compounds <see cref="CheckCompound"/> would leave as they
+    /// are: a battle moves every unit every step, and looking over each one's child colliders is most of that upkeep.
+    /// </summary>
+    private void SettleCompounds(int from, int to, int worker)
+    {
+        for (var i = from; i < to; i++)
+        {
+            var rb = working[i];
+            rb.compoundSettled = rb.needsLook && CompoundSettled(rb);
+        }
+    }
+
+    /// <summary>Whether no compound member of the body changed its settings, its parent or its place on the body (reads only).</summary>
+    private static bool CompoundSettled(Rigidbody rb)
+    {
+        var colliders = rb.colliders;
+        var t = rb.Transform;
+        var haveBodyPose = false;
+        var pos = Vector3.Zero;
+        var inverse = Quaternion.Identity;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.InCompound || c.shape is not OwnedTransformed) continue;
+            var ct = c.Transform;
+            var scale = ct.LossyScale;
+            if (c.Signature(scale) != c.signature) return false;
+            if (!rb.hasChildColliders || ct == t) continue;
+            if (!ct.IsChildOf(t)) return false;
+            if (!haveBodyPose)
+            {
+                haveBodyPose = true;
+                pos = t.Position;
+                inverse = Quaternion.Conjugate(t.Rotation);
+            }
+            c.ConvexPose(scale, out var center, out var localRotation);
+            CompoundPose(ct, center, localRotation, pos, inverse, out var relPos, out var relRot);
+            if ((relPos - c.compoundPosition).LengthSquared() > 1e-10f) return false;
+            if (JitterConvert.AngleBetween(relRot, c.compoundRotation) > 1e-5f) return false;
+        }
+        return true;
     }
 
     /// <summary>Per step: compound members whose settings changed are rebuilt; child colliders moved by code are moved in the compound.</summary>

@@ -154,6 +154,10 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             TouchAll();
         }
         BeginWork();
+        // Which compounds need nothing done is worked out side by side; a collider moved to another body on the way
+        // (a rare re-parenting) makes the rest of the list be looked at in full.
+        if (working.Count >= ParallelTriggerThreshold) splitter.For(working.Count, BodiesPerBatch, settleCompounds ??= SettleCompounds);
+        var reregistered = reregistrations;
         for (var i = 0; i < working.Count; i++)
         {
             // An awake body nobody touched has the same settings, colliders and transform as Jitter left it; a
@@ -163,7 +167,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             {
                 rb.needsLook = false;
                 rb.ApplySettings(dt);
-                CheckCompound(rb);
+                if (!rb.compoundSettled || reregistered != reregistrations) CheckCompound(rb);
+                rb.compoundSettled = false;
             }
             else if (!rb.isKinematic)
             {
