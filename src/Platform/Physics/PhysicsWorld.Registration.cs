@@ -375,44 +375,18 @@ public sealed partial class PhysicsWorld
         for (var i = from; i < to; i++)
         {
             var rb = working[i];
-            rb.compoundSettled = rb.needsLook && CompoundSettled(rb);
+            rb.compoundSettled = rb.needsLook && !CheckCompound(rb, apply: false);
         }
     }
 
-    /// <summary>Whether no compound member of the body changed its settings, its parent or its place on the body (reads only).</summary>
-    private static bool CompoundSettled(Rigidbody rb)
+    /// <summary>
+    /// Per step: compound members whose settings changed are rebuilt; child colliders moved by code are moved in the
+    /// compound. Returns whether anything was to be done; with <paramref name="apply"/> false it only looks, changes
+    /// nothing and stops at the first thing found, so it may run side by side for many bodies.
+    /// </summary>
+    private bool CheckCompound(Rigidbody rb, bool apply = true)
     {
-        var colliders = rb.colliders;
-        var t = rb.Transform;
-        var haveBodyPose = false;
-        var pos = Vector3.Zero;
-        var inverse = Quaternion.Identity;
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (!c.InCompound || c.shape is not OwnedTransformed) continue;
-            var ct = c.Transform;
-            var scale = ct.LossyScale;
-            if (c.Signature(scale) != c.signature) return false;
-            if (!rb.hasChildColliders || ct == t) continue;
-            if (!ct.IsChildOf(t)) return false;
-            if (!haveBodyPose)
-            {
-                haveBodyPose = true;
-                pos = t.Position;
-                inverse = Quaternion.Conjugate(t.Rotation);
-            }
-            c.ConvexPose(scale, out var center, out var localRotation);
-            CompoundPose(ct, center, localRotation, pos, inverse, out var relPos, out var relRot);
-            if ((relPos - c.compoundPosition).LengthSquared() > 1e-10f) return false;
-            if (JitterConvert.AngleBetween(relRot, c.compoundRotation) > 1e-5f) return false;
-        }
-        return true;
-    }
-
-    /// <summary>Per step: compound members whose settings changed are rebuilt; child colliders moved by code are moved in the compound.</summary>
-    private void CheckCompound(Rigidbody rb)
-    {
+        var changed = false;
         var colliders = rb.colliders;
         var t = rb.Transform;
         var haveBodyPose = false;
@@ -427,6 +401,8 @@ public sealed partial class PhysicsWorld
             var signature = c.Signature(scale);
             if (signature != c.signature)
             {
+                if (!apply) return true;
+                changed = true;
                 if (signature.Trigger != c.signature.Trigger)
                 {
                     Reregister(c);
@@ -441,6 +417,8 @@ public sealed partial class PhysicsWorld
             if (!rb.hasChildColliders || ct == t) continue;
             if (!ct.IsChildOf(t))
             {
+                if (!apply) return true;
+                changed = true;
                 // Re-parented away from the body by code.
                 Reregister(c);
                 i--;
@@ -456,14 +434,19 @@ public sealed partial class PhysicsWorld
             CompoundPose(ct, center, localRotation, pos, inverse, out var relPos, out var relRot);
             if ((relPos - c.compoundPosition).LengthSquared() > 1e-10f)
             {
+                if (!apply) return true;
+                changed = true;
                 c.compoundPosition = relPos;
                 s.Translation = (relPos - rb.com).ToJ();
             }
             if (JitterConvert.AngleBetween(relRot, c.compoundRotation) > 1e-5f)
             {
+                if (!apply) return true;
+                changed = true;
                 c.compoundRotation = relRot;
                 s.Transformation = JMatrix.CreateFromQuaternion(relRot.ToJ());
             }
         }
+        return changed;
     }
 }
