@@ -53,6 +53,7 @@ public static class BenchSuites
         ModelBench.Suite,
         ConfrontationBench.Suite,
         ConfrontationBalanceBench.Suite,
+        VehiclesBench.Suite,
         SoldierBench.Suite,
         HuntBench.Suite,
         NetBench.Suite,

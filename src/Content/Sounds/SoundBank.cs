@@ -23,6 +23,9 @@ public static class SoundBank
         ("EngineLoop", VehicleSounds.EngineLoop),
         ("RotorLoop", VehicleSounds.RotorLoop),
         ("JetLoop", VehicleSounds.JetLoop),
+        ("TrackedEngineLoop", VehicleSounds.TrackedEngineLoop),
+        ("LightEngineLoop", VehicleSounds.LightEngineLoop),
+        ("JammerLoop", VehicleSounds.JammerLoop),
         ("UiClick", InterfaceSounds.Click),
         ("MenuMusic", MenuTheme.Render),
     ];
@@ -47,6 +50,12 @@ public static class SoundBank
     public static AudioClip EngineLoop => clips["EngineLoop"].Value;
     public static AudioClip RotorLoop => clips["RotorLoop"].Value;
     public static AudioClip JetLoop => clips["JetLoop"].Value;
+    /// <summary>A tank's diesel and tracks, looping; raise the pitch with speed.</summary>
+    public static AudioClip TrackedEngineLoop => clips["TrackedEngineLoop"].Value;
+    /// <summary>A light vehicle's petrol engine, looping.</summary>
+    public static AudioClip LightEngineLoop => clips["LightEngineLoop"].Value;
+    /// <summary>The warble of an electronic-warfare set, looping.</summary>
+    public static AudioClip JammerLoop => clips["JammerLoop"].Value;
     public static AudioClip UiClick => clips["UiClick"].Value;
     /// <summary>The menu theme, looping.</summary>
     public static AudioClip MenuMusic => clips["MenuMusic"].Value;

@@ -1,4 +1,5 @@
 using SteppeGuard.Game.Combat;
+using SteppeGuard.Game.Vehicles;
 using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Game.Soldier;
@@ -7,7 +8,7 @@ namespace SteppeGuard.Game.Soldier;
 /// The controller of an FPV drone, as far as the combat model meets it: electronic warfare cuts its link
 /// (<see cref="ewAtack"/>) and its unit shows its health on it. The flight grows here with the drone operator.
 /// </summary>
-public sealed class FPVDroneControllerBF : Component, IPlayerHealthDisplay
+public sealed class FPVDroneControllerBF : Component, IPlayerHealthDisplay, IJammable
 {
     public enum TypeUnit
     {
@@ -28,4 +29,7 @@ public sealed class FPVDroneControllerBF : Component, IPlayerHealthDisplay
     }
 
     public void ShowHealth(int percent) => Health = percent;
+
+    /// <summary>Electronic warfare cut the link.</summary>
+    public void Disturb() => ewAtack = true;
 }
