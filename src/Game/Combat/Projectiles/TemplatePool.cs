@@ -92,8 +92,13 @@ public sealed class TemplatePool : IEngineSystem
         t.LocalScale = template.Transform.LocalScale;
         resetScratch.Clear();
         CollectPooled(go, resetScratch);
+        var generation = marker.generation;
         for (var i = 0; i < resetScratch.Count; i++) resetScratch[i].ResetFromTemplate(template);
         resetScratch.Clear();
+        // A reset that renews the whole object (a unit) starts the marker over too; it stays this pool's.
+        marker.template = template;
+        marker.generation = generation;
+        marker.inPool = false;
         go.SetActive(true);
         Reused++;
         return go;
