@@ -157,4 +157,78 @@ public class ColliderSettingTests
         Assert.Equal(whole.probe, late.probe);
         Assert.Equal(whole.post, late.post);
     }
+
+    /// <summary>
+    /// A loose crate sits inside a still wall on a layer that ignores it; once the wall is moved to a layer that
+    /// collides with it, the two must push apart although neither has moved since they first overlapped.
+    /// </summary>
+    [Theory]
+    [InlineData(Seat.Static)]
+    [InlineData(Seat.KinematicRoot)]
+    [InlineData(Seat.KinematicChild)]
+    [InlineData(Seat.DynamicRoot)]
+    public void A_still_collider_moved_to_a_colliding_layer_pushes_out_what_it_overlaps(Seat seat)
+    {
+        var f = new PhysicsFixture();
+        f.Physics.IgnoreLayerCollision(Ignored, PostLayer);
+        var post = f.Box("Post", new Vector3(0.3f, 0f, 0f), new Vector3(0.5f, 0.5f, 0.5f), layer: PostLayer);
+        PhysicsFixture.Body(post, gravity: false);
+        var wall = new GameObject("Wall");
+        var wallObject = wall;
+        if (seat == Seat.KinematicChild)
+        {
+            wallObject = new GameObject("Panel");
+            wallObject.Transform.SetParent(wall.Transform, keepWorldPose: false);
+        }
+        if (seat != Seat.Static)
+        {
+            var rb = wall.AddComponent<Rigidbody>();
+            rb.useGravity = false;
+            rb.isKinematic = seat != Seat.DynamicRoot;
+        }
+        wallObject.Layer = Ignored;
+        wallObject.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 1f);
+        f.Scene.Add(wall);
+        f.Steps(3);
+        Assert.True(Vector3.Distance(post.Transform.Position, wallObject.Transform.Position) < 0.31f, "the layers were to ignore each other");
+        wallObject.Layer = Paired;
+        f.Steps(20);
+        Assert.True(Vector3.Distance(post.Transform.Position, wallObject.Transform.Position) > 0.5f,
+            $"the crate stayed inside the wall at {post.Transform.Position}");
+    }
+
+    /// <summary>Queries made between a change of the trigger flag and the next step see the collider as it now is, once.</summary>
+    [Theory]
+    [InlineData(Seat.Static, true)]
+    [InlineData(Seat.Static, false)]
+    [InlineData(Seat.KinematicChild, true)]
+    [InlineData(Seat.KinematicChild, false)]
+    [InlineData(Seat.DynamicRoot, true)]
+    [InlineData(Seat.DynamicRoot, false)]
+    public void Queries_see_a_changed_trigger_flag_at_once(Seat seat, bool toTrigger)
+    {
+        var f = new PhysicsFixture();
+        var carrier = new GameObject("Carrier");
+        var box = carrier;
+        if (seat == Seat.KinematicChild)
+        {
+            box = new GameObject("Panel");
+            box.Transform.SetParent(carrier.Transform, keepWorldPose: false);
+        }
+        if (seat != Seat.Static)
+        {
+            var rb = carrier.AddComponent<Rigidbody>();
+            rb.useGravity = false;
+            rb.isKinematic = seat == Seat.KinematicChild;
+        }
+        var collider = box.AddComponent<BoxCollider>();
+        collider.isTrigger = !toTrigger;
+        f.Scene.Add(carrier);
+        f.Steps(2);
+        collider.isTrigger = toTrigger;
+        var from = new Vector3(0f, 5f, 0f);
+        Assert.Equal(!toTrigger, f.Physics.Raycast(from, -Vector3.UnitY, 10f, PhysicsLayers.AllLayers, QueryTriggers.Ignore));
+        var all = f.Physics.RaycastAll(from, -Vector3.UnitY, 10f, PhysicsLayers.AllLayers, QueryTriggers.Collide);
+        Assert.Equal([box.Name], all.Select(h => h.Collider!.Name));
+    }
 }
