@@ -12,6 +12,7 @@ public static class BuildList
         SandboxModeScene.Definition,
         ConfrontationScene.Definition,
         Battlefield.BattlefieldScene.Definition,
+        Battlefield.BattlefieldScene.LakeDefinition,
         SandboxScene.Definition,
         NavigationSandboxScene.Definition,
         WidgetGalleryScene.Definition,

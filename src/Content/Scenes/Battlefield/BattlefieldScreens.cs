@@ -25,13 +25,13 @@ internal static class BattlefieldScreens
 
     public sealed record StartScreen(GameObject Panel, Text UkraineLives, Text RussiaLives);
 
-    public static StartScreen Start(Transform canvas, BattlefieldGameMode mode, BattlefieldGameModeUI ui, IReadOnlyList<Flagstaff> flags, Camera topMap)
+    public static StartScreen Start(Transform canvas, BattlefieldGameMode mode, BattlefieldGameModeUI ui, IReadOnlyList<CapturePoint> points, Camera topMap)
     {
         var root = UIBuilder.Group(canvas, "Start Game Panel");
         root.Stretch();
         Classes(root.Transform, mode, ui);
         var (ukraine, russia) = SpawnColumn(root.Transform, mode, ui);
-        MapButtons(root.Transform, mode, flags, topMap);
+        MapButtons(root.Transform, mode, points, topMap);
         return new StartScreen(root.GameObject, ukraine, russia);
     }
 
@@ -107,7 +107,7 @@ internal static class BattlefieldScreens
     /// the map flies: its button (choose the spawn point), its holder's disc, the ring of its flag, its name and
     /// the spawn marker.
     /// </summary>
-    private static void MapButtons(Transform parent, BattlefieldGameMode mode, IReadOnlyList<Flagstaff> flags, Camera topMap)
+    private static void MapButtons(Transform parent, BattlefieldGameMode mode, IReadOnlyList<CapturePoint> points, Camera topMap)
     {
         var v = BattlefieldCameras.TopMapViewport;
         var frame = UIBuilder.Group(parent, "Map");
@@ -119,7 +119,7 @@ internal static class BattlefieldScreens
             line.Rect().Span(new Vector2(x0, y0), new Vector2(x1, y1), new Vector4(-2f, -2f, -2f, -2f));
         }
         UnitDots(frame, mode, topMap);
-        var points = BattlefieldLayout.Points;
+        var flags = mode.flagstaffs;
         for (var i = 0; i < flags.Count; i++) Marker(frame.Transform, mode, flags[i], points[i], i, topMap);
     }
 

@@ -24,7 +24,7 @@ public sealed class BattlefieldMatchTests
     public void Every_point_of_the_layout_is_a_flag_of_the_match_with_its_map_button_marker_and_spawn_places()
     {
         var (_, mode) = Load(new MemorySettingsStore());
-        var points = BattlefieldLayout.Points;
+        var points = RiverValleyLayout.Points;
         Assert.Equal(points.Count, mode.flagstaffs.Count);
         for (var i = 0; i < points.Count; i++)
         {
@@ -38,7 +38,7 @@ public sealed class BattlefieldMatchTests
             Assert.All(spawn.spawnPointsSoldiers, p => Assert.NotEmpty(p.UkraineSpawn));
             Assert.All(spawn.spawnPointsSoldiers, p => Assert.NotEmpty(p.RussianSpawn));
         }
-        Assert.True(mode.flagstaffs[BattlefieldLayout.PlayerStartPoint].ThisPositionI!.ActiveSelf);
+        Assert.True(mode.flagstaffs[RiverValleyLayout.PlayerStartPoint].ThisPositionI!.ActiveSelf);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ namespace SteppeGuard.Content.Scenes.Battlefield;
 /// field position among the sunflowers and the farm; each side's camp closes its end of the field. Beyond
 /// the field the ground rises into forested hills. Ukraine holds the south (−Z), Russia the north.
 /// </summary>
-internal static class BattlefieldMap
+internal static class RiverValleyMap
 {
     public const float Cell = 5f;
     public const int Columns = 137;
@@ -145,8 +145,8 @@ internal static class BattlefieldMap
     {
         var p = new Vector2(x, z);
         var rolling = 2.4f * MathF.Sin(x * 0.012f + 0.4f) * MathF.Cos(z * 0.014f - 0.6f)
-            + 2.0f * Noise.Fractal(x / 75f, z / 75f, 3)
-            + 0.45f * Noise.Fractal(x / 19f + 41f, z / 19f - 7f, 2);
+            + 2.0f * ValleyNoise.Fractal(x / 75f, z / 75f, 3)
+            + 0.45f * ValleyNoise.Fractal(x / 19f + 41f, z / 19f - 7f, 2);
 
         // Rises the points stand on: the hill with its flat brow, the village's gentle knoll.
         var rises = Dome(p, Hill, HillRadius, HillHeight) + Dome(p, Village, 64f, 2.6f) + Dome(p, FieldPosition, 50f, 1.2f);
@@ -156,7 +156,7 @@ internal static class BattlefieldMap
         var outside = MathF.Max(
             MathG.InverseLerp(FieldHalfWidth - 12f, FieldHalfWidth + 50f, MathF.Abs(x)),
             MathG.InverseLerp(FieldHalfLength - 6f, FieldHalfLength + 50f, MathF.Abs(z)));
-        h += MathG.SmoothStep(0f, 1f, outside) * (16f + 9f * Noise.Fractal(x / 55f + 5f, z / 55f, 2));
+        h += MathG.SmoothStep(0f, 1f, outside) * (16f + 9f * ValleyNoise.Fractal(x / 55f + 5f, z / 55f, 2));
 
         // Roads smooth out the small bumps; camps stand on level ground.
         var roadFlat = 1f - MathG.InverseLerp(2f, 12f, RoadDistance(p));
@@ -239,10 +239,10 @@ internal static class BattlefieldMap
     public static Color Colour(Vector3 position, Vector3 normal)
     {
         var p = new Vector2(position.X, position.Z);
-        var broad = Noise.Fractal(position.X / 46f, position.Z / 46f, 3) * 0.5f + 0.5f;
-        var fine = Noise.Value(position.X / 6f + 3f, position.Z / 6f) * 0.5f + 0.5f;
+        var broad = ValleyNoise.Fractal(position.X / 46f, position.Z / 46f, 3) * 0.5f + 0.5f;
+        var fine = ValleyNoise.Value(position.X / 6f + 3f, position.Z / 6f) * 0.5f + 0.5f;
         var c = Color.Lerp(GrassDeep, GrassLight, MathG.SmoothStep(0f, 1f, broad * 0.85f + fine * 0.3f - 0.1f));
-        c = Color.Lerp(c, SteppeGrass, MathG.InverseLerp(0.45f, 0.85f, Noise.Value(position.X / 64f - 9f, position.Z / 64f + 4f)) * 0.7f);
+        c = Color.Lerp(c, SteppeGrass, MathG.InverseLerp(0.45f, 0.85f, ValleyNoise.Value(position.X / 64f - 9f, position.Z / 64f + 4f)) * 0.7f);
         c = Color.Lerp(c, SteppeGrass, MathG.InverseLerp(7f, 16f, position.Y) * 0.6f);
         foreach (var f in Fields)
         {
@@ -279,7 +279,7 @@ internal static class BattlefieldMap
 }
 
 /// <summary>This map's own noise field: the shared value noise with its own seed.</summary>
-internal static class Noise
+internal static class ValleyNoise
 {
     private const uint Seed = 2891336453;
 
