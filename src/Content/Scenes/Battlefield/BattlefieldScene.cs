@@ -60,6 +60,7 @@ public static class BattlefieldScene
         mode.topMainCamera = cameras.TopMap;
         mode.vehicleCamera = cameras.Vehicle;
         mode.deathCamera = cameras.Death;
+        mode.topMapFlight = cameras.TopMapCamera.GetComponent<ConfrontationCameraController>();
 
         var canvas = UIBuilder.Canvas(scene, "Interface", ShellUI.Reference, 0.5f);
         var start = BattlefieldScreens.Start(canvas.Transform, mode, ui, map.Points, cameras.TopMapCamera);
@@ -78,6 +79,7 @@ public static class BattlefieldScene
         var (end, endUkraine, endRussia) = BattlefieldScreens.End(canvas.Transform, mode);
         mode.endGame = end;
         PauseScreen.Build(scene, canvas.Transform, controller, pause);
+        BattlefieldHud.Build(scene, mode, ui, map.Points, cameras.TopMapCamera, settings);
         ui.UkraineLifesT = [start.UkraineLives, ukraine, endUkraine];
         ui.RussianLifesT = [start.RussiaLives, russia, endRussia];
 

@@ -105,92 +105,19 @@ internal static class BattlefieldScreens
     /// <summary>
     /// A frame laid over the top map's viewport, with a marker for every capture point that follows the point as
     /// the map flies: its button (choose the spawn point), its holder's disc, the ring of its flag, its name and
-    /// the spawn marker.
+    /// the spawn marker; and the soldiers of both sides as dots.
     /// </summary>
     private static void MapButtons(Transform parent, BattlefieldGameMode mode, IReadOnlyList<CapturePoint> points, Camera topMap)
     {
-        var v = BattlefieldCameras.TopMapViewport;
-        var frame = UIBuilder.Group(parent, "Map");
-        frame.Span(new Vector2(v.X, v.Y), new Vector2(v.X + v.Z, v.Y + v.W));
-        foreach (var (x0, y0, x1, y1) in (ReadOnlySpan<(float, float, float, float)>)[(0f, 0f, 1f, 0f), (0f, 1f, 1f, 1f), (0f, 0f, 0f, 1f), (1f, 0f, 1f, 1f)])
-        {
-            var line = UIBuilder.Image(frame.Transform, "Frame", ShellUI.PanelLine);
-            line.raycastTarget = false;
-            line.Rect().Span(new Vector2(x0, y0), new Vector2(x1, y1), new Vector4(-2f, -2f, -2f, -2f));
-        }
-        UnitDots(frame, mode, topMap);
+        var frame = MapOverlay.Frame(parent, "Map", BattlefieldCameras.TopMapViewport);
+        MapOverlay.UnitDots(frame, mode, topMap, showEnemies: true, 7f);
         var flags = mode.flagstaffs;
-        for (var i = 0; i < flags.Count; i++) Marker(frame.Transform, mode, flags[i], points[i], i, topMap);
-    }
-
-    /// <summary>Enough dots for the largest rosters the setup menu allows, soldiers and drones of both sides.</summary>
-    private const int DotCount = 2 * (BattlefieldGameMode.MaxSoldiersPerSide + BattlefieldGameMode.MaxDronesPerSide);
-
-    private static void UnitDots(RectTransform frame, BattlefieldGameMode mode, Camera topMap)
-    {
-        var group = UIBuilder.Group(frame.Transform, "Units");
-        group.Stretch();
-        var dots = group.GameObject.AddComponent<MapUnitDots>();
-        dots.roster = mode.unitsManager;
-        dots.mapCamera = topMap;
-        dots.ukraineColor = UkraineColour;
-        dots.russiaColor = RussiaColour;
-        var sprite = SpriteIcons.Get(IconShape.Circle, 16);
-        var pool = new Image?[DotCount];
-        for (var i = 0; i < pool.Length; i++)
+        for (var i = 0; i < flags.Count; i++)
         {
-            var dot = UIBuilder.Image(group.Transform, "Dot", UkraineColour, sprite);
-            dot.raycastTarget = false;
-            dot.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(7f, 7f), new Vector2(0.5f, 0.5f));
-            dot.GameObject.SetActive(false);
-            pool[i] = dot;
+            var marker = MapOverlay.Marker(frame.Transform, mode, flags[i], points[i], i, topMap, MapOverlay.MarkerStyle.Start);
+            flags[i].SetPlayerPositionB = marker.button;
+            flags[i].ThisPositionI = marker.spawnHere;
         }
-        dots.dots = pool;
-    }
-
-    private static void Marker(Transform frame, BattlefieldGameMode mode, Flagstaff flag, CapturePoint point, int index, Camera topMap)
-    {
-        var marker = UIBuilder.Group(frame, $"Marker {point.Name}");
-        marker.sizeDelta = new Vector2(60f, 60f);
-        var ring = UIBuilder.Image(marker.Transform, "Flag ring", NeutralColour, SpriteIcons.Get(IconShape.Ring));
-        ring.raycastTarget = false;
-        ring.type = ImageType.Filled;
-        ring.fillMethod = FillMethod.Radial360;
-        ring.fillOrigin = FillOrigin.Top;
-        ring.Rect().Stretch();
-        var disc = UIBuilder.Image(marker.Transform, "Holder", NeutralColour, SpriteIcons.Get(IconShape.Circle));
-        disc.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f));
-        var button = disc.GameObject.AddComponent<Button>();
-        button.targetGraphic = disc;
-        button.colors = new ColorBlock
-        {
-            normalColor = Color.White,
-            highlightedColor = Color.Hex("#fff2c2"),
-            pressedColor = Color.Hex("#d9c68f"),
-            selectedColor = Color.White,
-            disabledColor = Color.Hex("#9a9a9a"),
-            colorMultiplier = 1f,
-            fadeDuration = 0.08f,
-        };
-        button.onClick.Add(mode, (m, i) => m.SetPlayerSpawnIndex(i), index);
-        var name = ShellUI.Translated(marker.Transform, "Name", point.LabelId, 16, ShellUI.Text);
-        name.raycastTarget = false;
-        name.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, -22f), new Vector2(160f, 24f), new Vector2(0.5f, 0.5f));
-        var here = ShellUI.Icon(marker.Transform, "Spawn here", SpriteIcons.Get(IconShape.Chevron), ShellUI.Sand, new Vector2(0.5f, 1f), new Vector2(0f, 16f), 26f);
-        here.Rect().rotation = 90f;
-        here.GameObject.SetActive(false);
-
-        flag.SetPlayerPositionB = button;
-        flag.ThisPositionI = here.GameObject;
-        var follow = marker.GameObject.AddComponent<FlagMapMarker>();
-        follow.flagstaff = flag;
-        follow.mapCamera = topMap;
-        follow.marker = marker;
-        follow.holderI = disc;
-        follow.progressI = ring;
-        follow.ukraineColor = UkraineColour;
-        follow.russiaColor = RussiaColour;
-        follow.neutralColor = NeutralColour;
     }
 
     /// <summary>The lives of both sides at the top of the screen while the player fights.</summary>

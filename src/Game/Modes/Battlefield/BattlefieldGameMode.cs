@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using SteppeGuard.Game.Combat;
 using SteppeGuard.Game.Modes.Confrontation;
@@ -90,10 +91,14 @@ public sealed class BattlefieldGameMode : Component, IGameMode
     public GameObject? topMainCamera;
     public GameObject? vehicleCamera;
     public GameObject? deathCamera;
+    /// <summary>What flies the top map over the battle on the start screen; in play the map shows the whole field and stays put.</summary>
+    public Component? topMapFlight;
     public bool isMinimap;
     public GameObject? tipsPanelTouch;
     public GameObject? tipsPanelButtons;
     public bool tipsPanelShowed;
+
+    private (Vector3 position, Quaternion rotation) topMapHome;
 
     private static readonly WaitSeconds OneSecond = new(1f);
     private static readonly WaitSeconds RetargetWait = new(RetargetPeriod);
@@ -120,6 +125,7 @@ public sealed class BattlefieldGameMode : Component, IGameMode
         gameModeUI ??= GetComponent<BattlefieldGameModeUI>();
         endGame ??= GetComponent<BattlefieldEndGame>();
         unitsManager ??= GetComponent<BattlefieldUnitsManager>();
+        if (topMainCamera.IsAlive()) topMapHome = (topMainCamera!.Transform.Position, topMainCamera.Transform.Rotation);
         SetPlayerSpawnIndex(playerSpawnIndex);
         LoadSettings(Runtime.Store);
         Lifes = UkraineLifes;
@@ -364,6 +370,7 @@ public sealed class BattlefieldGameMode : Component, IGameMode
         startCamera?.SetActive(true);
         topMainCamera?.SetActive(true);
         deathCamera?.SetActive(false);
+        if (topMapFlight.IsAlive()) topMapFlight!.Enabled = true;
         if (ui != null) ui.PauseMenuB?.SetActive(false);
         ShowCursor(true);
     }
@@ -395,6 +402,7 @@ public sealed class BattlefieldGameMode : Component, IGameMode
         LifesPanel?.SetActive(true);
         startCamera?.SetActive(false);
         topMainCamera?.SetActive(false);
+        if (topMapFlight.IsAlive()) topMapFlight!.Enabled = false;
         vehicleCamera?.SetActive(false);
         if (gameModeUI.IsAlive()) gameModeUI!.PauseMenuB?.SetActive(true);
         if (!tipsPanelShowed)
@@ -436,11 +444,18 @@ public sealed class BattlefieldGameMode : Component, IGameMode
 
     private Flagstaff? FlagAt(int index) => index >= 0 && index < flagstaffs.Count && flagstaffs[index].IsAlive() ? flagstaffs[index] : null;
 
-    /// <summary>The HUD's map toggle: the top map camera follows it, except that the start screen keeps its map on.</summary>
+    /// <summary>
+    /// The HUD's map toggle: the top map camera follows it, except that the start screen keeps its map on.
+    /// Opened in play, the map shows the whole field from where it was authored.
+    /// </summary>
     public void Globalmap(bool value)
     {
         isMinimap = value;
-        if (value || !(StartGamePanel.IsAlive() && StartGamePanel!.ActiveSelf)) topMainCamera?.SetActive(value);
+        var startScreen = StartGamePanel.IsAlive() && StartGamePanel!.ActiveSelf;
+        if (value || !startScreen) topMainCamera?.SetActive(value);
+        if (!value || startScreen || !topMainCamera.IsAlive()) return;
+        topMainCamera!.Transform.Position = topMapHome.position;
+        topMainCamera.Transform.Rotation = topMapHome.rotation;
     }
 
     public bool Minimap() => isMinimap;

@@ -1,0 +1,152 @@
+using System.Numerics;
+using SteppeGuard.Content.Scenes.Shell;
+using SteppeGuard.Content.Templates.Battlefield;
+using SteppeGuard.Platform.Rendering;
+using SteppeGuard.Platform.Scenes;
+using SteppeGuard.Platform.UI;
+
+namespace SteppeGuard.Content.Scenes.Battlefield;
+
+/// <summary>
+/// The match's part of the soldier's screen, on a canvas of its own over his: the small map in the top left
+/// corner (a camera looking straight down over him into a picture, north up, the points and his side's soldiers
+/// on it; a tap opens the whole field), the button that opens it on phones, the whole field over the top map
+/// (every point, pickable as the next spawn point, his side's soldiers, his own mark, a close button), and the
+/// kill feed in the top right corner.
+/// </summary>
+internal static class BattlefieldHud
+{
+    /// <summary>Above the soldier's own screen, so the whole field covers his crosshair.</summary>
+    public const int SortOrder = 6;
+
+    /// <summary>How far the small map sees: half the side of its square, metres.</summary>
+    public const float SmallMapHalfSize = 70f;
+
+    private const float SmallMapSize = 220f;
+    private const int FeedRows = 5;
+
+    public static void Build(Scene scene, BattlefieldGameMode mode, BattlefieldGameModeUI ui, IReadOnlyList<CapturePoint> points, Camera topMap, Game.Shell.Settings.SettingsMenu settings)
+    {
+        var canvas = UIBuilder.Canvas(scene, "Soldier maps", ShellUI.Reference, 0.5f, SortOrder);
+        canvas.directionsToGame = true;
+        var (small, camera) = SmallMap(scene, canvas.Transform, mode, ui, points);
+        ui.Minimap = small;
+        ui.MinimapCamera = camera.GameObject;
+        ui.EnableMinimap = MapButton(canvas.Transform, ui);
+        var (whole, wholeSelf) = WholeField(canvas.Transform, mode, ui, points, topMap);
+        ui.Globalmap = whole;
+        ui.selfMarkers = [small.GetComponentInChildren<MapSelfMarker>(includeInactive: true), wholeSelf];
+        ui.killFeed = Feed(canvas.Transform, settings);
+    }
+
+    private static (GameObject panel, Camera camera) SmallMap(Scene scene, Transform canvas, BattlefieldGameMode mode, BattlefieldGameModeUI ui, IReadOnlyList<CapturePoint> points)
+    {
+        var texture = new RenderTexture(256, 256, "Small map");
+        var go = scene.Create("Small map camera", new Vector3(0f, 150f, 0f));
+        go.Transform.Rotation = Platform.Maths.Rot.Euler(90f, 0f, 0f);
+        var camera = go.AddComponent<Camera>();
+        camera.orthographic = true;
+        camera.orthographicSize = SmallMapHalfSize;
+        camera.targetTexture = texture;
+        camera.cullingMask = BattlefieldRenderLayers.TopMap;
+        camera.clear = CameraClear.SolidColor;
+        camera.backgroundColor = Color.Hex("#2f3a2a");
+        camera.farClipPlane = 400f;
+        camera.depth = -1f;
+        go.SetActive(false);
+
+        var back = UIBuilder.Image(canvas, "Minimap", ShellUI.PanelLine);
+        back.Rect().Place(new Vector2(0f, 1f), new Vector2(18f, -18f), new Vector2(SmallMapSize + 6f, SmallMapSize + 6f));
+        var picture = UIBuilder.RawImage(back.Transform, "Picture", texture);
+        picture.Rect().Stretch(3f);
+        // A tap on the small map opens the whole field.
+        var open = back.GameObject.AddComponent<Button>();
+        open.targetGraphic = back;
+        open.navigation.mode = NavigationMode.None;
+        open.onClick.Add(ui, u => u.SwitchPlayerMap(2));
+        var frame = picture.Rect();
+        var flags = mode.flagstaffs;
+        for (var i = 0; i < flags.Count; i++) MapOverlay.Marker(frame.Transform, mode, flags[i], points[i], i, camera, MapOverlay.MarkerStyle.Small);
+        MapOverlay.UnitDots(frame, mode, camera, showEnemies: false, 6f);
+        MapOverlay.Self(frame, camera, 22f);
+        back.GameObject.SetActive(false);
+        return (back.GameObject, camera);
+    }
+
+    /// <summary>The round map button of the phones, where the small map would be.</summary>
+    private static GameObject MapButton(Transform canvas, BattlefieldGameModeUI ui)
+    {
+        var button = ShellUI.IconButton(canvas, "EnableMinimap", SpriteIcons.Get(IconShape.Crosshair, 96), new Vector2(76f, 76f));
+        button.Rect().Place(new Vector2(0f, 1f), new Vector2(18f, -18f), new Vector2(76f, 76f));
+        button.onClick.Add(ui, u => u.SwitchPlayerMap(1));
+        button.GameObject.SetActive(false);
+        return button.GameObject;
+    }
+
+    private static (GameObject panel, MapSelfMarker self) WholeField(Transform canvas, BattlefieldGameMode mode, BattlefieldGameModeUI ui, IReadOnlyList<CapturePoint> points, Camera topMap)
+    {
+        var panel = UIBuilder.Group(canvas, "Globalmap");
+        panel.Stretch();
+        var v = BattlefieldCameras.TopMapViewport;
+        // The soldier's view darkened round the map.
+        foreach (var (min, max) in (ReadOnlySpan<(Vector2, Vector2)>)[
+            (Vector2.Zero, new Vector2(v.X, 1f)), (new Vector2(v.X + v.Z, 0f), Vector2.One),
+            (new Vector2(v.X, 0f), new Vector2(v.X + v.Z, v.Y)), (new Vector2(v.X, v.Y + v.W), new Vector2(v.X + v.Z, 1f))])
+        {
+            var shade = UIBuilder.Image(panel.Transform, "Shade", ShellUI.Ink.WithAlpha(0.7f));
+            shade.Rect().Span(min, max);
+        }
+        var frame = MapOverlay.Frame(panel.Transform, "Map canvas", v);
+        var mapCanvas = frame.GameObject.AddComponent<Canvas>();
+        var flags = mode.flagstaffs;
+        for (var i = 0; i < flags.Count; i++) MapOverlay.Marker(frame.Transform, mode, flags[i], points[i], i, topMap, MapOverlay.MarkerStyle.Field);
+        MapOverlay.UnitDots(frame, mode, topMap, showEnemies: false, 8f);
+        var self = MapOverlay.Self(frame, topMap, 26f);
+        var clicks = panel.GameObject.AddComponent<MinimapClickHandler>();
+        clicks.topMapCamera = topMap;
+        clicks.minimapCanvas = mapCanvas;
+
+        var hint = ShellUI.Translated(panel.Transform, "Hint", "battlefield.map.hint", 18, ShellUI.Text);
+        hint.wrap = true;
+        hint.Rect().Place(new Vector2(0.5f * v.X, 0.5f), Vector2.Zero, new Vector2(220f, 160f));
+        var close = ShellUI.IconButton(panel.Transform, "Close map", SpriteIcons.Get(IconShape.Cross, 96), new Vector2(56f, 56f));
+        close.Rect().Place(new Vector2(v.X + v.Z, v.Y + v.W), new Vector2(38f, -30f), new Vector2(56f, 56f));
+        close.onClick.Add(ui, u => u.SwitchPlayerMap(0));
+        panel.GameObject.SetActive(false);
+        return (panel.GameObject, self);
+    }
+
+    /// <summary>Rows from the top right corner down, each a stripe of the side and the loss.</summary>
+    private static KillFeed Feed(Transform canvas, Game.Shell.Settings.SettingsMenu settings)
+    {
+        var group = UIBuilder.Group(canvas, "Kill feed");
+        group.Place(new Vector2(1f, 1f), new Vector2(-18f, -90f), new Vector2(300f, FeedRows * 34f), new Vector2(1f, 1f));
+        var feed = group.GameObject.AddComponent<KillFeed>();
+        feed.ukraineColor = BattlefieldScreens.UkraineColour;
+        feed.russiaColor = BattlefieldScreens.RussiaColour;
+        feed.settingsMenu = settings;
+        var texts = Texts.TextTable.Numbered("battlefield.feed", 7);
+        var rows = new GameObject?[FeedRows];
+        var labels = new Game.Shell.Settings.StringController?[FeedRows];
+        var stripes = new Image?[FeedRows];
+        for (var i = 0; i < FeedRows; i++)
+        {
+            var row = UIBuilder.Image(group.Transform, $"Row {i}", ShellUI.Strip);
+            row.raycastTarget = false;
+            row.Rect().Place(new Vector2(1f, 1f), new Vector2(0f, -i * 34f), new Vector2(300f, 30f), new Vector2(1f, 1f));
+            var stripe = UIBuilder.Image(row.Transform, "Side", BattlefieldScreens.RussiaColour);
+            stripe.raycastTarget = false;
+            stripe.Rect().Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(6f, 30f), new Vector2(1f, 0.5f));
+            var label = ShellUI.Rendered(row.Transform, "Text", 17, ShellUI.Text, TextAnchor.MiddleRight, texts);
+            label.Rect().Stretch();
+            label.Rect().Span(Vector2.Zero, Vector2.One, new Vector4(8f, 0f, 14f, 0f));
+            rows[i] = row.GameObject;
+            labels[i] = label;
+            stripes[i] = stripe;
+        }
+        feed.rows = rows;
+        feed.labels = labels;
+        feed.stripes = stripes;
+        return feed;
+    }
+}
