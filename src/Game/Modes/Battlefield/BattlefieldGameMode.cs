@@ -1,5 +1,5 @@
-using System.Numerics;
 using System.Globalization;
+using System.Numerics;
 using SteppeGuard.Game.Combat;
 using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Game.Shell.Account;
