@@ -53,6 +53,8 @@ public static class BenchSuites
         ModelBench.Suite,
         ConfrontationBench.Suite,
         ConfrontationBalanceBench.Suite,
+        SoldierBench.Suite,
+        HuntBench.Suite,
         NetBench.Suite,
         BattlefieldBench.Suite,
     ];

@@ -49,6 +49,11 @@ public static class ConfrontationBench
         var fullAllocated = 0L;
         var fullFrames = 0;
         var frame = new Stopwatch();
+        // The interface as the window would draw it each frame, unit markers included (a window builds this list every frame).
+        var drawMs = new List<double>();
+        var drawAllocated = new List<long>();
+        var markers = engine.FindObjectOfType<UnitMarkers>();
+        var markersShown = 0;
         while (!mode.IsOver && gameSeconds < MaxGameSeconds)
         {
             // Two orders a second, soldiers and vehicles in turn; the spawner refuses them at the limit.
@@ -65,6 +70,12 @@ public static class ConfrontationBench
                 fullFrameMs.Add(frame.Elapsed.TotalMilliseconds);
                 fullAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
                 fullFrames++;
+                before = GC.GetAllocatedBytesForCurrentThread();
+                frame.Restart();
+                engine.UI.BuildDrawList();
+                drawMs.Add(frame.Elapsed.TotalMilliseconds);
+                drawAllocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+                markersShown = Math.Max(markersShown, markers?.LastDrawn ?? 0);
             }
             gameSeconds += 0.5f;
         }
@@ -78,6 +89,12 @@ public static class ConfrontationBench
             f.Report("confrontation.frame.full.median", fullFrameMs[fullFrameMs.Count / 2], "ms");
             f.Report("confrontation.frame.full.p95", fullFrameMs[(int)(fullFrameMs.Count * 0.95)], "ms");
             f.Report("confrontation.alloc_per_frame.full", fullAllocated / (double)fullFrames, "bytes");
+            drawMs.Sort();
+            f.Report("confrontation.interface.draw_list.median", drawMs[drawMs.Count / 2], "ms");
+            // The median frame: the list grows once to hold the most markers it ever needs, and that is not a frame's cost.
+            drawAllocated.Sort();
+            f.Report("confrontation.interface.draw_list.alloc", drawAllocated[drawAllocated.Count / 2], "bytes/frame");
+            f.Report("confrontation.interface.markers_shown", markersShown, "markers");
         }
         f.Report("confrontation.ended", mode.IsOver ? 1 : 0, mode.enemyBase!.HasFallen ? "victory" : mode.playerBase!.HasFallen ? "defeat" : "undecided");
     }

@@ -3,6 +3,7 @@ using System.Globalization;
 using Raylib_cs;
 using SteppeGuard.Platform.Desktop.Input;
 using SteppeGuard.Platform.Desktop.Rendering;
+using SteppeGuard.Platform.Input;
 using SteppeGuard.Platform.Logging;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.Services;
@@ -133,7 +134,7 @@ public sealed class DesktopHost
             engine.App.ScreenWidth = Raylib.GetScreenWidth();
             engine.App.ScreenHeight = Raylib.GetScreenHeight();
             engine.Frame(delta);
-            ApplyCursor(engine.App);
+            ApplyCursor(engine.App, engine.Input);
 
             frames++;
             var lastFrame = options.Frames is { } n && frames >= n;
@@ -154,7 +155,7 @@ public sealed class DesktopHost
         return 0;
     }
 
-    private void ApplyCursor(AppInfo app)
+    private void ApplyCursor(AppInfo app, InputState input)
     {
         var lockIt = app.CursorLock == CursorLockMode.Locked;
         if (lockIt != cursorLocked)
@@ -162,6 +163,8 @@ public sealed class DesktopHost
             cursorLocked = lockIt;
             if (lockIt) Raylib.DisableCursor();
             else Raylib.EnableCursor();
+            // Locking or freeing moves the cursor; that jump is nobody's mouse movement.
+            input.ForgetMouseMotion();
         }
         var hide = !app.CursorVisible && !lockIt;
         if (hide != cursorHidden)

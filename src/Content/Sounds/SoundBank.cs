@@ -12,6 +12,11 @@ public static class SoundBank
     [
         ("RifleShot", WeaponSounds.RifleShot),
         ("MachineGunBurst", WeaponSounds.MachineGunBurst),
+        ("CarbineShot", WeaponSounds.CarbineShot),
+        ("PistolShot", WeaponSounds.PistolShot),
+        ("SniperShot", WeaponSounds.SniperShot),
+        ("MagazineOut", WeaponSounds.MagazineOut),
+        ("MagazineIn", WeaponSounds.MagazineIn),
         ("Cannon", WeaponSounds.Cannon),
         ("Explosion", WeaponSounds.Explosion),
         ("RocketLaunch", WeaponSounds.RocketLaunch),
@@ -29,6 +34,11 @@ public static class SoundBank
 
     public static AudioClip RifleShot => clips["RifleShot"].Value;
     public static AudioClip MachineGunBurst => clips["MachineGunBurst"].Value;
+    public static AudioClip CarbineShot => clips["CarbineShot"].Value;
+    public static AudioClip PistolShot => clips["PistolShot"].Value;
+    public static AudioClip SniperShot => clips["SniperShot"].Value;
+    public static AudioClip MagazineOut => clips["MagazineOut"].Value;
+    public static AudioClip MagazineIn => clips["MagazineIn"].Value;
     public static AudioClip Cannon => clips["Cannon"].Value;
     public static AudioClip Explosion => clips["Explosion"].Value;
     /// <summary>Ignition and the rush of a rocket leaving.</summary>

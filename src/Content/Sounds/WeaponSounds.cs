@@ -7,6 +7,38 @@ internal static class WeaponSounds
 {
     public static float[] RifleShot() => FadeIn(FadeOut(Normalize(Shot(seed: 11, seconds: 0.7f, weight: 1f, brightness: 1f), 0.95f)));
 
+    /// <summary>One round of the soldier's own automatic rifle: short, so rounds a tenth of a second apart stay apart.</summary>
+    public static float[] CarbineShot() => FadeIn(FadeOut(Normalize(Shot(seed: 31, seconds: 0.35f, weight: 0.9f, brightness: 1.1f), 0.9f)));
+
+    /// <summary>A pistol: sharp and light, little thump.</summary>
+    public static float[] PistolShot() => FadeIn(FadeOut(Normalize(Shot(seed: 41, seconds: 0.3f, weight: 0.45f, brightness: 1.35f), 0.85f)));
+
+    /// <summary>A heavy rifle: a deep report and a long echo.</summary>
+    public static float[] SniperShot() => FadeIn(FadeOut(Normalize(Shot(seed: 53, seconds: 1.1f, weight: 1.4f, brightness: 0.8f), 0.95f)));
+
+    /// <summary>The magazine drawn out: a metal scrape and a click.</summary>
+    public static float[] MagazineOut() => Handling(seed: 61, scrape: 0.09f, clickAt: 0.1f, pitch: 1f);
+
+    /// <summary>The magazine seated and the bolt let go: a click and a knock.</summary>
+    public static float[] MagazineIn() => Handling(seed: 67, scrape: 0.05f, clickAt: 0.06f, pitch: 1.4f);
+
+    private static float[] Handling(uint seed, float scrape, float clickAt, float pitch)
+    {
+        var s = Buffer(0.3f);
+        var n = new Noise(seed);
+        var rasp = Filter.BandPass(3200f * pitch, 2f);
+        var knock = Filter.BandPass(1400f * pitch, 4f);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i * Dt;
+            var w = n.Next();
+            var r = t < scrape ? rasp.Process(w) * 0.35f * MathF.Sin(MathF.PI * t / scrape) : 0f;
+            var k = knock.Process(w) * Decay(t - clickAt, 0.012f) * (t >= clickAt ? 2.5f : 0f);
+            s[i] = Saturate(r + k);
+        }
+        return FadeIn(FadeOut(Normalize(s, 0.7f)));
+    }
+
     /// <summary>Nine rounds at about 700 a minute, each a little different.</summary>
     public static float[] MachineGunBurst()
     {

@@ -48,6 +48,8 @@ public abstract class MatchEndScreen : Component
     public Text? RocketsT;
     public Text? EarnedCoinsT;
     public Button? DoubleCoinsB;
+    /// <summary>Says why the double-coins button cannot be pressed; shown exactly while it cannot. May be absent.</summary>
+    public GameObject? noAdvertNote;
 
     public int Personales { get => personales; set => Show(ref personales, value, PersonalesT); }
     public int Destroyed { get => destroyed; set => Show(ref destroyed, value, DestroyedT); }
@@ -158,6 +160,7 @@ public abstract class MatchEndScreen : Component
     private void OnAdLoaded(bool loaded)
     {
         if (DoubleCoinsB.IsAlive()) DoubleCoinsB!.interactable = loaded;
+        if (noAdvertNote.IsAlive()) noAdvertNote!.SetActive(!loaded);
     }
 
     private static void Show(ref int field, int value, Text? label)

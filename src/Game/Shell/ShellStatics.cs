@@ -18,5 +18,6 @@ internal static class ShellStatics
         StaticResets.Register(SettingsMenu.ResetStatics);
         StaticResets.Register(Loading.ResetStatics);
         StaticResets.Register(PlatformServices.ResetStatics);
+        StaticResets.Register(DoubleCoinsAdvert.ResetStatics);
     }
 }

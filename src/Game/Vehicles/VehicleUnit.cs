@@ -118,6 +118,20 @@ public sealed class VehicleUnit : Component, IDamageable
 
     public bool IsWounded() => health < healthMax;
 
+    /// <summary>
+    /// A soldier boards, when a seat is free and he is not aboard already: he joins the crew, the vehicle takes
+    /// his side, and he rides along inactive. (The seats, roles and the player's driving grow here.)
+    /// </summary>
+    public void EnterVehicle(Unit unit)
+    {
+        if (crew.Count >= crewMax || crew.Contains(unit)) return;
+        crew.Add(unit);
+        if (unit.IsPlayer) isPlayer = true;
+        TypeUnitVehicle = (TypeUnit)(int)unit.typeUnit;
+        unit.Transform.SetParent(Transform, keepWorldPose: true);
+        unit.GameObject.SetActive(false);
+    }
+
     public GameObject? TargetEnemy
     {
         get => targetEnemy;

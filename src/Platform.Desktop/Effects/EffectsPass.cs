@@ -6,13 +6,15 @@ using SteppeGuard.Platform.Effects;
 namespace SteppeGuard.Platform.Desktop.Effects;
 
 /// <summary>
-/// Draws particles, lines and trails inside each camera's 3D view, after the meshes: they test depth but do
-/// not write it. See-through systems go far to near, then the additive ones (fire, flashes, sparks).
+/// Draws ground marks, particles, lines and trails inside each camera's 3D view, after the meshes: they test
+/// depth but do not write it. Marks first, then see-through systems far to near, then the additive ones (fire,
+/// flashes, sparks).
 /// </summary>
 internal sealed class EffectsPass : IDesktopPass, IDisposable
 {
     private readonly ParticleDrawer particles = new();
     private readonly RibbonDrawer ribbons = new();
+    private readonly GroundMarkDrawer marks = new();
     private ParticleTextures? textures;
     private ParticleSystem[] visible = new ParticleSystem[64];
     private float[] keys = new float[64];
@@ -22,13 +24,16 @@ internal sealed class EffectsPass : IDesktopPass, IDisposable
     public void DrawWorld(Engine engine, SteppeGuard.Platform.Rendering.Camera camera)
     {
         var fx = engine.Effects;
-        if (fx.ActiveSystems == 0 && fx.ActiveLines == 0 && fx.ActiveTrails == 0) return;
+        if (fx.ActiveSystems == 0 && fx.ActiveLines == 0 && fx.ActiveTrails == 0 && fx.GroundMarks.Count == 0) return;
         textures ??= new ParticleTextures();
         var view = new WorldView(camera, engine.Rendering);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+
+        // Marks lie on the ground under everything else that is see-through.
+        marks.Draw(fx.GroundMarks, view, textures.Scorch, textures.Soft);
 
         var count = Gather(fx, view);
         for (var i = 0; i < count; i++) particles.Draw(visible[i], view, textures.Soft, textures.Puff);

@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace SteppeGuard.Platform.Desktop.Effects;
 
-/// <summary>The pictures particles are drawn with, made in code: a soft round glow and a lumpy smoke puff.</summary>
+/// <summary>The pictures particles and ground marks are drawn with, made in code: a soft round glow, a lumpy smoke puff, a scorch.</summary>
 internal sealed unsafe class ParticleTextures : IDisposable
 {
     private const int Size = 64;
@@ -18,10 +18,25 @@ internal sealed unsafe class ParticleTextures : IDisposable
             var noise = 0.6f + 0.4f * Noise(x * 3.1f + 7f, y * 3.1f + 3f) * Noise(x * 7.3f + 1f, y * 7.3f + 11f);
             return MathF.Min(1f, MathF.Max(body * 0.85f, lobes) * noise * 1.15f);
         });
+        Scorch = Make(static (x, y) =>
+        {
+            // A ragged burn: a dense middle, an edge that wanders with the angle, and blown-out streaks.
+            var r = MathF.Sqrt(x * x + y * y);
+            var angle = MathF.Atan2(y, x);
+            var edge = 0.62f + 0.16f * Noise(angle * 2.2f + 5f, 1.7f) + 0.12f * Noise(angle * 6.5f + 2f, 4.1f);
+            var streaks = MathF.Pow(MathF.Max(0f, MathF.Sin(angle * 7f + 1.3f * Noise(angle * 3f, 0.5f))), 6f) * 0.28f;
+            var reach = edge + streaks;
+            if (r >= reach) return 0f;
+            var k = 1f - r / reach;
+            var grain = 0.75f + 0.25f * Noise(x * 9f + 13f, y * 9f + 7f);
+            return MathF.Min(1f, (0.35f + 0.9f * k) * MathF.Sqrt(k) * grain);
+        });
     }
 
     public Texture2D Soft { get; }
     public Texture2D Puff { get; }
+    /// <summary>A ragged dark burn for scorch marks.</summary>
+    public Texture2D Scorch { get; }
 
     private static float Falloff(float x, float y, float radius)
     {
@@ -78,5 +93,6 @@ internal sealed unsafe class ParticleTextures : IDisposable
     {
         Raylib.UnloadTexture(Soft);
         Raylib.UnloadTexture(Puff);
+        Raylib.UnloadTexture(Scorch);
     }
 }

@@ -21,6 +21,8 @@ public sealed class EffectsSystem : IEngineSystem
         this.engine = engine;
         // Effects draw from their own sequence, so whether they play never changes the game's random numbers.
         seeds = new FastRandom((uint)engine.Options.Seed ^ 0x5EED_F00Du);
+        // Marks belong to the ground they were laid on.
+        engine.Scenes.SceneUnloading += _ => GroundMarks.Clear();
     }
 
     public int Order => 200;
@@ -30,6 +32,9 @@ public sealed class EffectsSystem : IEngineSystem
 
     /// <summary>Most particles alive at once over every system, from the quality level.</summary>
     public int ParticleBudget => engine.Quality.Current.ParticleBudget;
+
+    /// <summary>Scorches and glows blasts leave on the ground; cleared when the scene changes.</summary>
+    public GroundMarks GroundMarks { get; } = new();
 
     public int LiveParticles => live;
     /// <summary>Enabled systems that are playing or still show particles (idle ones leave the per-frame walk).</summary>
@@ -71,6 +76,8 @@ public sealed class EffectsSystem : IEngineSystem
             }
         }
         systems.Compact();
+
+        GroundMarks.Step(scaled);
 
         var now = clock.TimeExact;
         n = trails.SlotCount;

@@ -20,7 +20,8 @@ public sealed class HeadlessHost
         int seed = 12345,
         bool throwOnCallbackError = true,
         bool resetStatics = true,
-        IReadOnlyDictionary<string, string>? settings = null)
+        IReadOnlyDictionary<string, string>? settings = null,
+        IUrlOpener? urlOpener = null)
     {
         if (resetStatics) StaticResets.ResetAll();
         Log = new CapturedLog();
@@ -35,6 +36,7 @@ public sealed class HeadlessHost
             Log = log,
             ThrowOnCallbackError = throwOnCallbackError,
             Settings = settings ?? new Dictionary<string, string>(),
+            UrlOpener = urlOpener,
         });
         if (scenes != null)
         {

@@ -77,6 +77,9 @@ public sealed partial class InputState
         mousePositionBefore = position;
     }
 
+    /// <summary>The next poll reports no mouse movement (the cursor jumps when the host locks or frees it).</summary>
+    public void ForgetMouseMotion() => mouseSeen = false;
+
     /// <summary>Releases everything (focus lost, scene switched by a test).</summary>
     public void ReleaseAll()
     {

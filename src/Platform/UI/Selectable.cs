@@ -100,7 +100,7 @@ public abstract class Selectable : Component, IPointerEnterListener, IPointerExi
             if (!IsInteractable) return SelectionState.Disabled;
             if (IsPointerDown || pressedFlash > 0f) return SelectionState.Pressed;
             if (HasFocus && (Engine?.UI.FocusVisible ?? false)) return SelectionState.Selected;
-            if (IsPointerInside) return SelectionState.Highlighted;
+            if (IsPointerInside && (Engine?.UI.PointerHighlights ?? true)) return SelectionState.Highlighted;
             return SelectionState.Normal;
         }
     }

@@ -197,6 +197,9 @@ public sealed partial class UISystem : IEngineSystem
     /// <summary>The outline drawn round the focused widget while the focus is shown.</summary>
     public Color FocusFrameColor { get; set; } = new(1f, 0.78f, 0.1f);
 
+    /// <summary>Whether pointing at a widget lights it. A television has no pointer, so there the focus is the only highlight.</summary>
+    public bool PointerHighlights => !Engine.App.IsTV;
+
     /// <summary>The outline's thickness in pixels.</summary>
     public float FocusFrameThickness { get; set; } = 3f;
 

@@ -10,10 +10,10 @@ public partial class GameTextsTests
     private const string LanguagePrefix = "language.";
 
     /// <summary>
-    /// Proper names that read the same in every language; every other text must be translated. "mode.bayraktar",
-    /// "mode.stugna" and "mode.fpv" join this list when their modes bring their rows back from strings-later.tsv.
+    /// Proper names that read the same in every language; every other text must be translated. "mode.fpv" joins this
+    /// list when its mode brings its row back from strings-later.tsv.
     /// </summary>
-    private static readonly HashSet<string> SameInEveryLanguage = ["quality.5"];
+    private static readonly HashSet<string> SameInEveryLanguage = ["quality.5", "mode.bayraktar", "mode.stugna"];
 
     private static readonly string[] NativeLanguageNames =
         ["English", "Українська", "Français", "Italiano", "Deutsch", "Español", "Polski", "Português", "Türkçe", "Suomi", "Čeština"];

@@ -5,6 +5,7 @@ using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
+using SteppeGuard.Platform.Services;
 
 namespace SteppeGuard.Game.Tests.Combat;
 
@@ -15,9 +16,9 @@ namespace SteppeGuard.Game.Tests.Combat;
 /// </summary>
 internal sealed class CombatFixture
 {
-    public CombatFixture(int seed = 12345)
+    public CombatFixture(int seed = 12345, PlatformKind platform = PlatformKind.Desktop, Platform.Storage.ISettingsStore? store = null)
     {
-        Host = new HeadlessHost(seed: seed);
+        Host = new HeadlessHost(seed: seed, platform: platform, store: store);
         Scene = Host.LoadAdHoc(_ => { });
         CombatLayers.Apply(Engine.Physics);
     }

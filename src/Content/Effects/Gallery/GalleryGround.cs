@@ -29,31 +29,43 @@ internal static class GalleryGround
         var dry = new Color(0.66f, 0.6f, 0.4f);
         var green = new Color(0.46f, 0.5f, 0.28f);
         var earth = new Color(0.5f, 0.42f, 0.3f);
-        var index = new int[Cells + 1, Cells + 1];
-        for (var j = 0; j <= Cells; j++)
+        Vector3 At(int i, int j)
         {
-            for (var i = 0; i <= Cells; i++)
-            {
-                var x = start + i * step;
-                var z = start + j * step + 20f;
-                var h = Height(x, z);
-                var n = Vector3.Normalize(new Vector3(Height(x - 1f, z) - Height(x + 1f, z), 2f, Height(x, z - 1f) - Height(x, z + 1f)));
-                var patch = 0.5f + 0.5f * MathF.Sin(x * 0.07f + MathF.Sin(z * 0.05f) * 2f) * MathF.Cos(z * 0.06f - x * 0.02f);
-                var c = Color.Lerp(dry, green, patch);
-                var bare = MathF.Max(0f, MathF.Sin(x * 0.21f + 1.3f) * MathF.Sin(z * 0.17f + 0.4f) - 0.6f) * 2.5f;
-                c = Color.Lerp(c, earth, bare);
-                index[i, j] = b.Vertex(new Vector3(x, h, z), n, c);
-            }
+            var x = start + i * step;
+            var z = start + j * step + 20f;
+            return new Vector3(x, Height(x, z), z);
         }
         for (var j = 0; j < Cells; j++)
         {
             for (var i = 0; i < Cells; i++)
             {
-                // Counter-clockwise seen from above in left-handed axes, so the face normal points up.
-                b.Index(index[i, j], index[i, j + 1], index[i + 1, j + 1]);
-                b.Index(index[i, j], index[i + 1, j + 1], index[i + 1, j]);
+                var (p00, p01, p11, p10) = (At(i, j), At(i, j + 1), At(i + 1, j + 1), At(i + 1, j));
+                // Counter-clockwise seen from above in left-handed axes, so the face normal points up. Each face
+                // has a colour of its own, a little off its neighbours', so the ground reads crisp up close.
+                b.Triangle(p00, p01, p11, Patch((p00 + p01 + p11) / 3f, dry, green, earth, 2 * (j * Cells + i)));
+                b.Triangle(p00, p11, p10, Patch((p00 + p11 + p10) / 3f, dry, green, earth, 2 * (j * Cells + i) + 1));
             }
         }
         return b.Build("Steppe");
+    }
+
+    /// <summary>The ground's colour at a point: dry and greener grass in broad patches, bare earth here and there.</summary>
+    private static Color Patch(Vector3 p, Color dry, Color green, Color earth, int face)
+    {
+        var patch = 0.5f + 0.5f * MathF.Sin(p.X * 0.07f + MathF.Sin(p.Z * 0.05f) * 2f) * MathF.Cos(p.Z * 0.06f - p.X * 0.02f);
+        var c = Color.Lerp(dry, green, patch);
+        var bare = MathF.Max(0f, MathF.Sin(p.X * 0.21f + 1.3f) * MathF.Sin(p.Z * 0.17f + 0.4f) - 0.6f) * 2.5f;
+        c = Color.Lerp(c, earth, bare);
+        var jitter = 0.93f + 0.14f * Hash(face);
+        return new Color(c.R * jitter, c.G * jitter, c.B * jitter);
+    }
+
+    private static float Hash(int n)
+    {
+        var h = (uint)n * 2654435761u;
+        h ^= h >> 15;
+        h *= 0x2c1b3c6du;
+        h ^= h >> 12;
+        return (h & 0xffffff) / (float)0x1000000;
     }
 }

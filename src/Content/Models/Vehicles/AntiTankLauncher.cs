@@ -44,6 +44,6 @@ internal static class AntiTankLauncher
         Markings.Paint(tube, mark, new Vector3(-0.086f, 0, 0.3f), -Vector3.UnitX, 0.12f);
 
         return VehicleParts.Assemble(name, army, tripod, head, HeadPivot, tube, HeadPivot + TubeOnHead,
-            [HeadPivot + TubeOnHead + new Vector3(0, 0, TubeFront)], TurretFate.BlownOff);
+            [HeadPivot + TubeOnHead + new Vector3(0, 0, TubeFront)], TurretFate.BlownOff, WreckLook.Light);
     }
 }

@@ -44,6 +44,6 @@ internal static class BallisticLauncher
         }
         foreach (var z in (ReadOnlySpan<float>)[1.0f, 3.2f]) erector.Box(new Vector3(0, 0.38f, z), new Vector3(2.0f, 0.06f, 0.12f), Palette.MetalDark);
 
-        return VehicleParts.Assemble(name, army, hull, null, default, erector, Hinge, muzzles, TurretFate.Gone);
+        return VehicleParts.Assemble(name, army, hull, null, default, erector, Hinge, muzzles, TurretFate.Gone, WreckLook.SoftSkin);
     }
 }

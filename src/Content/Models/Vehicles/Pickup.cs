@@ -44,6 +44,6 @@ internal static class Pickup
         var tip = Chassis.MachineGun(gun, 1.0f);
 
         return VehicleParts.Assemble(name, army, body, mount, MountPivot, gun, MountPivot + GunOnMount,
-            [MountPivot + GunOnMount + tip], TurretFate.Gone);
+            [MountPivot + GunOnMount + tip], TurretFate.Gone, WreckLook.SoftSkin);
     }
 }

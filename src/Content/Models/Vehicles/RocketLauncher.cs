@@ -59,6 +59,6 @@ internal static class RocketLauncher
             }
         }
 
-        return VehicleParts.Assemble(name, army, hull, turret, TurretPivot, gun, TurretPivot + GunOnTurret, muzzles, TurretFate.Displaced);
+        return VehicleParts.Assemble(name, army, hull, turret, TurretPivot, gun, TurretPivot + GunOnTurret, muzzles, TurretFate.Displaced, WreckLook.SoftSkin);
     }
 }

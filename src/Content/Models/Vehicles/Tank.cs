@@ -76,7 +76,7 @@ internal static class Tank
         gun.Cylinder(new Vector3(0, 0, Barrel - 0.1f), Axis.Z, 0.1f, 0.2f, 8, Palette.GunMetal);
 
         return VehicleParts.Assemble(name, army, hull, turret, TurretPivot, gun, TurretPivot + GunOnTurret,
-            [TurretPivot + GunOnTurret + new Vector3(0, 0, Barrel)], TurretFate.BlownOff);
+            [TurretPivot + GunOnTurret + new Vector3(0, 0, Barrel)], TurretFate.BlownOff, WreckLook.CookedOff);
     }
 
     private static void PaintSides(Sculpt hull, Marking mark, Army army)

@@ -34,6 +34,6 @@ internal static class TowedHowitzer
         gun.Box(new Vector3(0, 0, Barrel - 0.2f), new Vector3(0.3f, 0.2f, 0.4f), Palette.GunMetal);
 
         return VehicleParts.Assemble(name, army, carriage, null, default, gun, GunPivot,
-            [GunPivot + new Vector3(0, 0, Barrel)], TurretFate.Gone);
+            [GunPivot + new Vector3(0, 0, Barrel)], TurretFate.Gone, WreckLook.Light);
     }
 }

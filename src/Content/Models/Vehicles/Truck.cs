@@ -52,6 +52,6 @@ internal static class Truck
             for (var i = 0; i < 4; i++) s.Box(new Vector3(side * 1.235f, 2.4f, -3.2f + i * 1.3f), new Vector3(0.02f, 1.0f, 0.06f), c.Canvas * 0.8f);
         }
         Markings.Paint(s, mark, new Vector3(0, 2.5f, -3.59f), -Vector3.UnitZ, 0.6f);
-        return VehicleParts.Assemble(name, army, s, null, default, null, default, [], TurretFate.Gone);
+        return VehicleParts.Assemble(name, army, s, null, default, null, default, [], TurretFate.Gone, WreckLook.SoftSkin);
     }
 }

@@ -8,7 +8,7 @@ internal static class VehicleParts
 {
     public static VehicleModel Assemble(
         string name, Army army, Sculpt hull, Sculpt? turret, Vector3 turretPivot, Sculpt? gun, Vector3 gunPivot,
-        IReadOnlyList<Vector3> muzzles, TurretFate fate)
+        IReadOnlyList<Vector3> muzzles, TurretFate fate, WreckLook look = WreckLook.BurntArmour)
     {
         var hullMesh = hull.Build(name + " hull");
         var turretMesh = turret?.Build(name + " turret");
@@ -23,7 +23,7 @@ internal static class VehicleParts
             Gun = gunMesh,
             GunPivot = gunMesh != null ? gunPivot : Vector3.Zero,
             Muzzles = muzzles,
-            Wreck = Wrecks.Build(name + " wreck", hullMesh, turretMesh, turretPivot, gunMesh, gunPivot, fate),
+            Wreck = Wrecks.Build(name + " wreck", hullMesh, turretMesh, turretPivot, gunMesh, gunPivot, fate, look),
         };
     }
 }

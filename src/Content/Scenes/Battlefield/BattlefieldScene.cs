@@ -48,7 +48,7 @@ public static class BattlefieldScene
         mode.gameModeUI = ui;
         mode.unitsManager = roster;
         mode.settingsMenu = settings;
-        mode.playerTemplate = BattlefieldTemplates.Player;
+        mode.playerTemplate = BattlefieldTemplates.CreatePlayer();
         mode.playerSpawnIndex = map.PlayerStartPoint;
         mode.playerClasse = BattlefieldGameMode.Classe.CCO;
         mode.typeControll = BattlefieldGameMode.TypeControll.JoysticksAndButtons;

@@ -30,6 +30,8 @@ internal static class ConfrontationHud
         public required Button Pause { get; init; }
         public required RectTransform ShopTray { get; init; }
         public required Joystick MapStick { get; init; }
+        public required MatchMessages Messages { get; init; }
+        public required UnitMarkers Markers { get; init; }
     }
 
     /// <summary>Names of the shop's tabs, in order: infantry, ground vehicles, helicopters, aircraft, drones.</summary>
@@ -41,12 +43,16 @@ internal static class ConfrontationHud
         root.Stretch();
         root.GameObject.AddComponent<SafeAreaCanvasUpdate>();
         var gameUI = root.GameObject.AddComponent<ConfrontationGameUI>();
+        // First under the interface's root, so every panel draws over the markers.
+        var markers = Markers(root.Transform);
 
         var (upgrade, upgradeLabel) = MoneyCard(root.Transform, mode, upgradeCosts);
         var (score, playerHealth, enemyHealth) = Scoreboard(root.Transform);
         var pause = PauseButton(root.Transform);
         var (shop, tray, tabs) = Shop(root.Transform);
         var stick = MapStick(root.Transform);
+        var messages = Messages(root.Transform);
+        mode.messages = messages;
 
         gameUI.panels = shop.bottomPanels;
         gameUI.buttons = [upgrade, pause, .. tabs];
@@ -64,6 +70,8 @@ internal static class ConfrontationHud
             Pause = pause,
             ShopTray = tray,
             MapStick = stick,
+            Messages = messages,
+            Markers = markers,
         };
     }
 
@@ -82,7 +90,7 @@ internal static class ConfrontationHud
         var first = costs.Length > 0 ? costs[0] : 0;
         var upgrade = ShellUI.Button(card.Transform, "Income upgrade", null, new Vector2(240f, 44f), 20, plain: first + ConfrontationGameMode.UpgradeSuffix);
         upgrade.Rect().Place(new Vector2(0f, 0f), new Vector2(14f, 8f), new Vector2(240f, 42f));
-        ShellUI.Icon(upgrade.Transform, "Plus", SpriteIcons.Get(IconShape.Plus), ShellUI.Sand, new Vector2(0f, 0.5f), new Vector2(10f, 0f), 22f);
+        ShellUI.ButtonIcon(upgrade, "Plus", SpriteIcons.Get(IconShape.Plus), new Vector2(0f, 0.5f), new Vector2(10f, 0f), 22f);
         upgrade.onClick.Add(mode, m => m.CoinsIncomeUpgrade());
         var shortcut = upgrade.GameObject.AddComponent<ButtonOnClickUpdate>();
         shortcut.actionButton = Key.U;
@@ -123,6 +131,28 @@ internal static class ConfrontationHud
         var health = ShellUI.Plain(half.Transform, "Base health", "", 20, ShellUI.Text, align);
         health.Rect().Span(Vector2.Zero, new Vector2(1f, 0.45f), new Vector4(left ? 40f : 0f, 0f, left ? 0f : 40f, 0f));
         return (count, health);
+    }
+
+    /// <summary>A marker with a health bar over every unit, in its side's colour (the roster and camera are wired by the scene).</summary>
+    private static UnitMarkers Markers(Transform parent)
+    {
+        var layer = UIBuilder.Group(parent, "Unit markers");
+        layer.Stretch();
+        var markers = layer.GameObject.AddComponent<UnitMarkers>();
+        markers.playerColour = PlayerColour;
+        markers.enemyColour = EnemyColour;
+        return markers;
+    }
+
+    /// <summary>The message line under the scoreboard, one sentence per <see cref="MatchMessages.Message"/> in order.</summary>
+    private static MatchMessages Messages(Transform parent)
+    {
+        var (line, texts) = ShellUI.NoticeLine(parent, "Messages", new Vector2(0.5f, 1f), new Vector2(0f, -116f), new Vector2(700f, 40f), 19, realTime: false,
+            "message.enemyRepairedBase", "message.artilleryOnItsWay", "message.rocketsOnItsWay", "message.bomberOnItsWay", "message.unitLimit", "message.notEnoughCoins");
+        var messages = line.GameObject.AddComponent<MatchMessages>();
+        messages.line = line;
+        messages.texts = texts;
+        return messages;
     }
 
     /// <summary>

@@ -87,6 +87,8 @@ public static class ConfrontationScene
         ConfrontationForces.Opponent(scene, theirs, ours);
         ConfrontationShop.Build(hud, spawner);
         var camera = BuildCamera(scene, hud.MapStick);
+        hud.Markers.unitsManager = roster;
+        hud.Markers.mapCamera = camera;
         ConfrontationSupport.Build(scene, hud, hud.Root.Transform, mode, theirs.Base, camera);
 
         var sun = scene.Create("Sun");
@@ -97,12 +99,17 @@ public static class ConfrontationScene
         light.ambient = new Color(0.44f, 0.47f, 0.55f);
     }
 
+    /// <summary>The map camera's height at the start of a match (the wheel takes it between 30 and 140 m).</summary>
+    public const float StartHeight = 88f;
+
     private static Camera BuildCamera(Scene scene, Joystick stick)
     {
-        var start = new Vector3(0f, 70f, ConfrontationMap.PlayerBase.Z - 62f);
+        // High over the rear of the player's base, looking up the field: the base sits in the lower part of the
+        // view, clear of the shop, and the field reaches past the crossroads, where the first fights are.
+        var start = new Vector3(0f, StartHeight, ConfrontationMap.PlayerBase.Z - 58f);
         var o = scene.Create("Main Camera", start);
         o.Tag = Tags.MainCamera;
-        o.Transform.Rotation = Rot.Euler(42f, 0f, 0f);
+        o.Transform.Rotation = Rot.Euler(41f, 0f, 0f);
 
         var camera = o.AddComponent<Camera>();
         camera.fieldOfView = 55f;

@@ -66,10 +66,16 @@ internal static class ConfrontationSupport
             var caption = b.GetComponentInChildren<Text>(includeInactive: true)!;
             caption.alignment = TextAnchor.MiddleLeft;
             caption.Rect().Span(Vector2.Zero, Vector2.One, new Vector4(40f, 2f, 52f, 2f));
-            ShellUI.Icon(b.Transform, "Icon", SpriteIcons.Get(icon), ShellUI.Sand, new Vector2(0f, 0.5f), new Vector2(10f, 0f), 22f);
+            ShellUI.ButtonIcon(b, "Icon", SpriteIcons.Get(icon), new Vector2(0f, 0.5f), new Vector2(10f, 0f), 22f);
             var time = ShellUI.Plain(b.Transform, "Cooldown", "", 16, ShellUI.Muted, TextAnchor.MiddleRight);
             time.Rect().Span(new Vector2(1f, 0f), Vector2.One, new Vector4(-50f, 0f, 8f, 0f));
-            b.colors = b.colors with { disabledColor = ShellUI.ControlDark.WithAlpha(0.85f) };
+            // Cooling down, the face goes dark and the countdown turns sand, so it reads at a glance which are ready.
+            b.colors = b.colors with { disabledColor = ShellUI.Ink.WithAlpha(0.92f) };
+            var countdown = b.GameObject.AddComponent<ColorInverse>();
+            countdown.buttonText = time;
+            countdown.button = b;
+            countdown.originalColor = ShellUI.Muted;
+            countdown.inverseColor = ShellUI.Sand;
             b.GameObject.AddComponent<ButtonOnClickUpdate>().actionButton = key;
             Bind(manager, ability, b, time);
             selectables.Add(b);

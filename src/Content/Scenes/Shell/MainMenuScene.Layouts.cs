@@ -12,7 +12,7 @@ public static partial class MainMenuScene
     /// <summary>Desktop and handheld PC: a column of buttons down the left over a dark shade, the title above it.</summary>
     private static PlatformLayout BuildPCLayout(Transform parent, MainMenu menu)
     {
-        var (_, panel, layout) = Layout(parent, "PCAndSteamDeck");
+        var (_, panel, layout) = Layout(parent, "PCAndSteamDeck", noticeHeight: 14f);
         var shade = UIBuilder.Image(panel.Transform, "Shade", ShellUI.Ink.WithAlpha(0.86f), ShellUI.ShadeRight);
         shade.raycastTarget = false;
         shade.Rect().Span(new Vector2(-ShellUI.ShadeOverhang, 0f), new Vector2(0.5f, 1f));
@@ -42,7 +42,7 @@ public static partial class MainMenuScene
     /// <summary>Phones: big buttons within reach of the thumbs along the bottom, a large play button on the right.</summary>
     private static PlatformLayout BuildMobileLayout(Transform parent, MainMenu menu)
     {
-        var (_, panel, layout) = Layout(parent, "Mobile");
+        var (_, panel, layout) = Layout(parent, "Mobile", noticeHeight: 176f);
         var shade = UIBuilder.Image(panel.Transform, "Shade", ShellUI.Ink.WithAlpha(0.8f), ShellUI.ShadeDown);
         shade.raycastTarget = false;
         shade.Rect().Span(new Vector2(0f, -ShellUI.ShadeOverhang), new Vector2(1f, 0.42f));
@@ -66,7 +66,7 @@ public static partial class MainMenuScene
     /// <summary>Television: a large play tile and a block of tiles beside it in the middle, moved through with the remote.</summary>
     private static PlatformLayout BuildTVLayout(Transform parent, MainMenu menu)
     {
-        var (_, panel, layout) = Layout(parent, "AndroidTV");
+        var (_, panel, layout) = Layout(parent, "AndroidTV", noticeHeight: 40f);
         var shade = UIBuilder.Image(panel.Transform, "Shade", ShellUI.Ink.WithAlpha(0.55f));
         shade.raycastTarget = false;
         shade.Rect().Span(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector4(0f, -150f, 0f, -130f));
@@ -76,7 +76,10 @@ public static partial class MainMenuScene
         var total = playW + gap + 3 * tileW + 2 * gap;
         var left = -total / 2f;
         var centreY = -30f;
-        var play = ShellUI.Button(panel.Transform, "Play", "menu.play", new Vector2(playW, 2 * tileH + gap), 38, ShellUI.Look.Primary);
+        // Every tile rests dark, the play tile with a sand caption: only the focused tile is lit, so the focus
+        // is never mistaken for a second lit tile.
+        var play = ShellUI.Button(panel.Transform, "Play", "menu.play", new Vector2(playW, 2 * tileH + gap), 38);
+        play.GetComponentInChildren<Text>(includeInactive: true)!.color = ShellUI.Sand;
         play.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(left + playW / 2f, centreY), new Vector2(playW, 2 * tileH + gap));
         play.onClick.Add(menu, m => m.ShowPanel(Panels.Modes));
         var i = 0;
@@ -95,7 +98,8 @@ public static partial class MainMenuScene
         return layout;
     }
 
-    private static (GameObject root, GameObject panel, PlatformLayout layout) Layout(Transform parent, string name)
+    /// <summary>A layout's root and root panel, and its notice line this far up from the bottom of the screen.</summary>
+    private static (GameObject root, GameObject panel, PlatformLayout layout) Layout(Transform parent, string name, float noticeHeight)
     {
         var root = UIBuilder.Group(parent, name);
         root.Stretch();
@@ -103,6 +107,8 @@ public static partial class MainMenuScene
         var panel = UIBuilder.Group(root.Transform, "MainMenuPanel");
         panel.Stretch();
         layout.mainMenuPanel = panel.GameObject;
+        (layout.notice, _) = ShellUI.NoticeLine(root.Transform, "Notice", new Vector2(0.5f, 0f), new Vector2(0f, noticeHeight), new Vector2(900f, 44f), 20,
+            realTime: true, "notice.noLeaderboard", "notice.channelOpened", "notice.noBrowser");
         return (root.GameObject, panel.GameObject, layout);
     }
 

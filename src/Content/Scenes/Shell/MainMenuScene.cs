@@ -61,6 +61,7 @@ public static partial class MainMenuScene
         ui.panels = list;
         ui.CoinsT = [bar.coins, storeCoins];
         foreach (var p in list) p!.SetActive(false);
+        menu.noticeTexts = pc.notice!.GetComponent<StringController>();
     }
 
     /// <summary>Hearts, coins and diamonds in the top right corner.</summary>

@@ -17,7 +17,8 @@ internal static class ResultsScreen
     /// <summary>The counters of the results, as (label id, which label of the screen shows it).</summary>
     private static readonly (string id, Action<MatchEndScreen, Text> bind)[] Counters =
     [
-        ("kind.personnel", (p, t) => p.PersonalesT = t),
+        ("end.personnel", (p, t) => p.PersonalesT = t),
+        ("end.destroyed", (p, t) => p.DestroyedT = t),
         ("kind.tanks", (p, t) => p.TanksT = t),
         ("kind.armouredVehicles", (p, t) => p.BBMT = t),
         ("kind.artillery", (p, t) => p.ArtilleryT = t),
@@ -30,7 +31,6 @@ internal static class ResultsScreen
         ("kind.drones", (p, t) => p.DronsT = t),
         ("kind.specialEquipment", (p, t) => p.SpecialEquipmentT = t),
         ("kind.cruiseMissiles", (p, t) => p.RocketsT = t),
-        ("end.destroyed", (p, t) => p.DestroyedT = t),
     ];
 
     /// <summary>Builds the screen; <typeparamref name="T"/> is the mode's results component, put on the overlay.</summary>
@@ -58,7 +58,7 @@ internal static class ResultsScreen
 
         var earned = UIBuilder.Image(body.Transform, "Earned", ShellUI.Strip);
         earned.raycastTarget = false;
-        earned.Rect().Span(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector4(0f, 72f, 0f, -124f));
+        earned.Rect().Span(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector4(0f, 98f, 0f, -150f));
         var caption2 = ShellUI.Translated(earned.Transform, "Caption", "end.coins", 24, ShellUI.Text, TextAnchor.MiddleLeft);
         caption2.Rect().Span(Vector2.Zero, new Vector2(0.6f, 1f), new Vector4(18f, 0f, 0f, 0f));
         ShellUI.Icon(earned.Transform, "Coin", ShellUI.CoinIcon, ShellUI.Coin, new Vector2(1f, 0.5f), new Vector2(-150f, 0f), 32f).Rect().pivot = new Vector2(1f, 0.5f);
@@ -82,8 +82,19 @@ internal static class ResultsScreen
             // Greyed sand rather than the usual dark face, so the caption still reads while no advertisement is ready.
             b.colors = b.colors with { disabledColor = Platform.Rendering.Color.Hex("#7d6a3c") };
             screen.DoubleCoinsB = b;
+            screen.noAdvertNote = NoAdvertNote(body.Transform, canvas.GameObject.Scene?.Engine.App.IsDesktop ?? true);
         }
         overlay.GameObject.SetActive(false);
         return (screen, body);
+    }
+
+    /// <summary>Why the double-coins button cannot be pressed: the desktop never shows advertisements, a phone has none ready yet.</summary>
+    private static GameObject NoAdvertNote(Transform body, bool desktop)
+    {
+        var reason = ShellUI.Rendered(body, "No advertisement", 16, ShellUI.Muted, TextAnchor.MiddleLeft, "end.noAdsDesktop", "end.noAdReady");
+        reason.TranslateUpdate(desktop ? 0 : 1, 0);
+        reason.GameObject.AddComponent<FollowLanguage>().label = reason;
+        reason.targetT!.Rect().Place(new Vector2(0f, 0f), new Vector2(0f, 60f), new Vector2(520f, 30f));
+        return reason.GameObject;
     }
 }

@@ -141,6 +141,18 @@ internal static class ShellUI
         return button;
     }
 
+    /// <summary>
+    /// An icon beside a button's caption, in the caption's colour and recoloured with it: while the button is
+    /// lit both turn dark, so the icon never vanishes into the sand face.
+    /// </summary>
+    public static Image ButtonIcon(Button button, string name, Sprite sprite, Vector2 anchor, Vector2 position, float size)
+    {
+        var caption = button.GetComponentInChildren<Text>(includeInactive: true)!;
+        var icon = Icon(button.Transform, name, sprite, caption.color, anchor, position, size);
+        button.GetComponent<ButtonTextSwapColor>()!.buttonIcon = icon;
+        return icon;
+    }
+
     // ---- panels -------------------------------------------------------------------------------------
 
     /// <summary>A centred panel with a title bar; returns the panel and its body (below the title).</summary>
@@ -160,6 +172,34 @@ internal static class ShellUI
         var body = UIBuilder.Group(inner.Transform, "Body");
         body.Span(Vector2.Zero, Vector2.One, new Vector4(28f, 24f, 28f, 84f));
         return (frame.GameObject, body);
+    }
+
+    /// <summary>
+    /// A line that says something for a few seconds on a dark strip, with its sentences in every language
+    /// (one per id, "{0}" for a detail); hidden until it has something to say.
+    /// </summary>
+    public static (MessageLine line, StringController texts) NoticeLine(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        int fontSize, bool realTime, params string[] ids)
+    {
+        var group = UIBuilder.Group(parent, name);
+        group.Place(anchor, position, size);
+        var strip = UIBuilder.Image(group.Transform, "Strip", Strip);
+        strip.raycastTarget = false;
+        strip.Rect().Stretch();
+        var edge = UIBuilder.Image(strip.Transform, "Edge", Sand);
+        edge.raycastTarget = false;
+        edge.Rect().Span(Vector2.Zero, new Vector2(0f, 1f), new Vector4(0f, 0f, -4f, 0f));
+        var text = UIBuilder.Label(strip.Transform, "Line", "", fontSize, Text, TextAnchor.MiddleCenter);
+        text.raycastTarget = false;
+        FitText(text, fontSize);
+        text.Rect().Span(Vector2.Zero, Vector2.One, new Vector4(16f, 2f, 12f, 2f));
+        var line = group.GameObject.AddComponent<MessageLine>();
+        line.LineT = text;
+        line.backdrop = strip;
+        line.useUnscaledTime = realTime;
+        var texts = group.GameObject.AddComponent<StringController>();
+        texts.SetArrays(TextTable.FillArrays(ids));
+        return (line, texts);
     }
 
     public static Image Icon(Transform parent, string name, Sprite sprite, Color color, Vector2 anchor, Vector2 position, float size)

@@ -6,6 +6,7 @@ using SteppeGuard.Platform.Animation;
 using SteppeGuard.Platform.Audio;
 using SteppeGuard.Platform.Effects;
 using SteppeGuard.Platform.Maths;
+using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;
 
@@ -22,25 +23,12 @@ public static class EffectsGalleryScene
 
     public static SceneDefinition Definition { get; } = new(Name, Build);
 
+    /// <summary>A blast close up, going off again and again on the same spot (air and ground bursts in turn), to look at how it burns out.</summary>
+    public static SceneDefinition CloseUp { get; } = new(Name + ".CloseUp", BuildCloseUp);
+
     private static void Build(Scene scene)
     {
-        var world = scene.Engine.Rendering;
-        world.SkyColor = new Color(0.63f, 0.72f, 0.8f);
-        world.FogColor = new Color(0.72f, 0.74f, 0.74f);
-        world.FogStart = 90f;
-        world.FogEnd = 420f;
-
-        var camera = scene.Create("Camera", new Vector3(-3f, 7.5f, -25f));
-        camera.Tag = Tags.MainCamera;
-        camera.Transform.LookAt(new Vector3(1f, 3f, 16f));
-        camera.AddComponent(new Camera { fieldOfView = 55f, farClipPlane = 600f, backgroundColor = world.SkyColor });
-        camera.AddComponent<AudioListener>();
-
-        var sun = scene.Create("Sun");
-        sun.Transform.Rotation = Rot.Euler(42f, -35f, 0f);
-        sun.AddComponent(new Light { color = new Color(1f, 0.93f, 0.8f), intensity = 1.05f, ambient = new Color(0.45f, 0.47f, 0.52f) });
-
-        Prop(scene, "Ground", GalleryGround.Build(), Vector3.Zero);
+        Stage(scene, new Vector3(-3f, 7.5f, -25f), new Vector3(1f, 3f, 16f));
         Scenery(scene);
 
         var bigBlast = EffectTemplates.Explosion(1.2f);
@@ -53,12 +41,55 @@ public static class EffectsGalleryScene
         RocketBattery(scene, new Vector3(-19f, 0f, 10f), bigBlast);
 
         // Timed so that a blast is at its brightest two seconds in, when a screenshot of the gallery is taken.
-        var barrage = scene.Create("Barrage", new Vector3(-2f, 0f, 34f));
-        barrage.AddComponent(new RepeatSpawner { template = bigBlast, firstDelay = 1.75f, interval = 3.7f, area = new Vector3(34f, 0f, 10f) });
+        var barrage = scene.Create("Barrage", new Vector3(-2f, 0f, 26f));
+        barrage.AddComponent(new RepeatSpawner { template = bigBlast, firstDelay = 1.75f, interval = 3.7f, area = new Vector3(30f, 0f, 8f) });
 
         Jeep(scene);
         Helicopter(scene);
         Fence(scene, -6f);
+    }
+
+    private static void BuildCloseUp(Scene scene)
+    {
+        Stage(scene, new Vector3(-1f, 4.5f, -17f), new Vector3(0f, 2.5f, 2f));
+        Prop(scene, "Sandbags", GalleryModels.Sandbags(5), new Vector3(-7f, 0f, -4f), yaw: 12f);
+        Prop(scene, "Crates", GalleryModels.Crates(), new Vector3(8f, 0f, 3f), yaw: -30f);
+        Prop(scene, "Wreck", GalleryModels.Wreck(), new Vector3(6f, 0f, 12f), yaw: 40f);
+
+        // Timed so a ground burst is two seconds old, and darkening into smoke, at the screenshot's default frames.
+        var air = scene.Create("Blast", new Vector3(-2.5f, 0.5f, 3f));
+        air.AddComponent(new RepeatSpawner { template = EffectTemplates.Explosion(1.2f), firstDelay = 3.5f, interval = 6f, area = Vector3.Zero });
+        var ground = scene.Create("Ground blast", new Vector3(1.5f, 0f, 0f));
+        ground.AddComponent(new RepeatSpawner { template = EffectTemplates.GroundExplosion(1.2f), firstDelay = 0.5f, interval = 6f, area = Vector3.Zero });
+    }
+
+    /// <summary>Sky, haze, the sun, the steppe and a camera (that hears in 3D) looking at a point.</summary>
+    private static void Stage(Scene scene, Vector3 eye, Vector3 lookAt)
+    {
+        var world = scene.Engine.Rendering;
+        world.SkyColor = new Color(0.63f, 0.72f, 0.8f);
+        world.FogColor = new Color(0.72f, 0.74f, 0.74f);
+        world.FogStart = 150f;
+        world.FogEnd = 520f;
+
+        var camera = scene.Create("Camera", eye);
+        camera.Tag = Tags.MainCamera;
+        camera.Transform.LookAt(lookAt);
+        camera.AddComponent(new Camera { fieldOfView = 55f, farClipPlane = 600f, backgroundColor = world.SkyColor });
+        camera.AddComponent<AudioListener>();
+
+        var sun = scene.Create("Sun");
+        sun.Transform.Rotation = Rot.Euler(42f, -35f, 0f);
+        sun.AddComponent(new Light { color = new Color(1f, 0.93f, 0.8f), intensity = 1.05f, ambient = new Color(0.45f, 0.47f, 0.52f) });
+        Ground(scene);
+    }
+
+    /// <summary>The gallery's steppe, with a flat collider where the effects play so blasts leave their marks on it.</summary>
+    private static void Ground(Scene scene)
+    {
+        var ground = Prop(scene, "Ground", GalleryGround.Build(), Vector3.Zero);
+        ground.Layer = CombatLayers.Terrain;
+        ground.AddComponent(new BoxCollider { center = new Vector3(0f, -0.5f, 20f), size = new Vector3(120f, 1f, 100f) });
     }
 
     /// <summary>An object with a mesh, placed at <paramref name="at"/> in its parent's space (or the world's) and turned by a yaw.</summary>

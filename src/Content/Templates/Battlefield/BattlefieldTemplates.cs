@@ -10,8 +10,8 @@ namespace SteppeGuard.Content.Templates.Battlefield;
 /// What the Battlefield spawn places create for each side. Soldiers: a squad mix drawn at random, four riflemen
 /// to two machine gunners, one anti-tank soldier and one sniper (the shared soldier templates, seeing farther;
 /// the spawn place puts each clone in the Battlefield family). Drones and vehicles: the slots the drone and vehicle templates
-/// fill; empty until those exist, so their cycles create nothing. The player's soldier: a stand-in body with
-/// the player's unit and his own camera, until the first-person soldier replaces it.
+/// fill; empty until those exist, so their cycles create nothing. The player's soldier: the first-person
+/// soldier with his seven classes.
 /// </summary>
 internal static class BattlefieldTemplates
 {
@@ -39,36 +39,6 @@ internal static class BattlefieldTemplates
     /// <summary>The crewed vehicles a vehicle place parks for a side (none yet).</summary>
     public static GameObject[] Vehicles(Army army) => [];
 
-    /// <summary>Height of the player's eyes over his feet.</summary>
-    public const float EyeHeight = 1.65f;
-
-    private static readonly Lazy<GameObject> PlayerTemplate = new(BuildPlayer);
-
-    /// <summary>The player's soldier, a stand-in: his unit (the player's, Ukrainian, Battlefield), body, hit boxes, screen and a camera at his eyes.</summary>
-    public static GameObject Player => PlayerTemplate.Value;
-
-    private static GameObject BuildPlayer()
-    {
-        var model = Models.Soldiers.Get(SoldierRole.Rifleman, Army.Ukraine);
-        var (root, unit) = UnitRig.Root("Player soldier", Army.Ukraine, Unit.TypeVehicle.soldier, Unit.TypeTarget.ground, health: 100f, armor: 0f, crew: 1);
-        unit.IsPlayer = true;
-        unit.typeGameMode = Unit.TypeGameMode.Battlefield;
-        unit.typeSoldier = Unit.TypeSoldier.cco;
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.radius = 0.35f;
-        capsule.height = 1.8f;
-        capsule.center = new Vector3(0f, 0.9f, 0f);
-        UnitRig.Mesh(root.CreateChild("Body"), model.Standing);
-        UnitRig.HitBox(root, unit, new Vector3(0f, 1.65f, 0.02f), new Vector3(0.3f, 0.3f, 0.3f), 2f, "Head");
-        UnitRig.TargetPoint(root, unit, new Vector3(0f, 1.15f, 0f));
-        root.AddComponent<PlayerHUD>();
-        var eyes = root.CreateChild("First-person camera", new Vector3(0f, EyeHeight, 0.15f));
-        var camera = eyes.AddComponent<Camera>();
-        camera.fieldOfView = 65f;
-        camera.nearClipPlane = 0.1f;
-        camera.farClipPlane = 1500f;
-        camera.cullingMask = BattlefieldRenderLayers.Ground;
-        unit.destroyTemplate = RemainsTemplates.Body(Army.Ukraine, SoldierRole.Rifleman);
-        return root;
-    }
+    /// <summary>The player's first-person soldier, built afresh for the scene that spawns him (see <see cref="PlayerSoldierTemplate"/>).</summary>
+    public static GameObject CreatePlayer() => PlayerSoldierTemplate.Create(BattlefieldRenderLayers.Ground);
 }

@@ -30,6 +30,8 @@ public static class ProjectileTemplates
         ["Anti-tank rocket"] = new(() => MakeRocket("Anti-tank rocket", ProjectileKind.Missile, 3f, Rocket.TypeAiming.Slerp, 6f, 0.35f, CombatFx.Explosions)),
         ["Aircraft rocket"] = new(() => MakeRocket("Aircraft rocket", ProjectileKind.Rocket, 5f, Rocket.TypeAiming.Slerp, 4f, 0.45f, CombatFx.Explosions)),
         ["Air-defence missile"] = new(() => MakeRocket("Air-defence missile", ProjectileKind.AirDefenceMissile, 6f, Rocket.TypeAiming.Slerp, 8f, 0.6f, CombatFx.Explosions)),
+        ["Drone missile"] = new(() => Guided("Drone missile", 4f, 0.3f)),
+        ["Guided anti-tank missile"] = new(() => Guided("Guided anti-tank missile", 3.5f, 0.35f)),
         ["Ballistic missile"] = new(() => MakeRocket("Ballistic missile", ProjectileKind.AirDefenceMissile, 14f, Rocket.TypeAiming.Slerp, 1.5f, 0.9f, CombatFx.LargeExplosions)),
     };
 
@@ -129,6 +131,14 @@ public static class ProjectileTemplates
         b.speedRotate = 1.5f;
         b.ExplosionTemplates = CombatFx.LargeExplosions;
         b.GroundExplosionTemplates = CombatFx.LargeGroundExplosions;
+        return go;
+    }
+
+    /// <summary>A missile the player flies: it turns straight onto its marker every frame and flies for 12 seconds.</summary>
+    private static GameObject Guided(string name, float damageRadius, float smoke)
+    {
+        var go = MakeRocket(name, ProjectileKind.Missile, damageRadius, Rocket.TypeAiming.LookAt, 10f, smoke, CombatFx.Explosions);
+        go.GetComponent<Rocket>()!.timeToDestroyRocket = 12f;
         return go;
     }
 

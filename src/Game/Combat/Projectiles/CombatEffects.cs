@@ -32,6 +32,16 @@ public static class CombatEffects
         owner.SpawnPooled(template, position, rotation);
     }
 
+    /// <summary>An impact that rides along with what it struck (a moving vehicle, say) until it ends.</summary>
+    public static void Impact(Component owner, GameObject? template, Vector3 position, Quaternion rotation, Transform? attachTo)
+    {
+        if (template == null || owner.Engine == null) return;
+        var fx = owner.SpawnPooled(template, position, rotation);
+        if (attachTo == null) return;
+        var anchor = fx.GetComponent<ImpactAnchor>() ?? fx.AddComponent<ImpactAnchor>();
+        anchor.Attach(attachTo);
+    }
+
     /// <summary>The impact for a kind of target: blood for a soldier, metal for anything else.</summary>
     public static GameObject? ImpactFor(ReferencesManager refs, int kind) => kind == TargetKinds.Soldier ? refs.BloodImpactFX : refs.MetalImpactFX;
 }
@@ -60,4 +70,38 @@ public sealed class SelfRelease : Component
     protected override void OnDisable() => token++;
 
     internal void Expire() => this.ReleasePooled(GameObject);
+}
+
+/// <summary>
+/// Keeps a pooled impact at the same place on the object it struck, as a child would stay, without making it
+/// one: a pooled effect must stay a root object so that the pool can place it anew and the struck object's
+/// removal does not take it along.
+/// </summary>
+public sealed class ImpactAnchor : Component
+{
+    private Transform? target;
+    private Vector3 localPosition;
+    private Quaternion localRotation;
+
+    public void Attach(Transform to)
+    {
+        target = to;
+        var inverse = Quaternion.Inverse(to.Rotation);
+        localPosition = Vector3.Transform(Transform.Position - to.Position, inverse);
+        localRotation = inverse * Transform.Rotation;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (target == null) return;
+        if (!target.GameObject.IsAlive() || !target.GameObject.ActiveInHierarchy)
+        {
+            target = null;
+            return;
+        }
+        var r = target.Rotation;
+        Transform.SetPositionAndRotation(target.Position + Vector3.Transform(localPosition, r), r * localRotation);
+    }
+
+    protected override void OnDisable() => target = null;
 }

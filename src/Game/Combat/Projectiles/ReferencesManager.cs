@@ -28,6 +28,25 @@ public sealed class ReferencesManager : Component
     /// <summary>The live registry, or null when none runs (one of an engine that is gone counts as none).</summary>
     public static ReferencesManager? Current => referencesManager.IsAlive() ? referencesManager : null;
 
+    /// <summary>The impact effect of a surface, or none.</summary>
+    public GameObject? ImpactOf(ImpactSurface surface) => surface switch
+    {
+        ImpactSurface.Metal => MetalImpactFX,
+        ImpactSurface.Wood => WoodImpactFX,
+        ImpactSurface.Stone => StoneImpactFX,
+        ImpactSurface.Sand => SandImpactFX,
+        ImpactSurface.Blood => BloodImpactFX,
+        _ => null,
+    };
+
+    /// <summary>The live registry; when none runs, the missing-registry line goes to the log and the answer is null.</summary>
+    public static ReferencesManager? CurrentOrComplain(Engine? engine)
+    {
+        var refs = Current;
+        if (refs == null) engine?.Log.Error(MissingMessage);
+        return refs;
+    }
+
     protected override void OnCreate()
     {
         if (Current is { } other && other != this)

@@ -1,4 +1,6 @@
+using System.Numerics;
 using SteppeGuard.Game.Combat;
+using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Game.Modes.Battlefield;
@@ -36,13 +38,17 @@ public sealed class SpawnPointBF : Component
 
     public GameObject? SpawnObjectRussian(bool isVehicle) => SpawnObject(RussianSpawn, isVehicle);
 
-    /// <summary>The player's soldier, here and turned as the place is.</summary>
+    /// <summary>The player's soldier, standing here and turned as the place is.</summary>
     public GameObject? SpawnPlayer(GameObject? template)
     {
         if (template == null) return null;
         if (!isInitialize) Initialize();
-        return Clone(template, m_transform!.Position, m_transform.Rotation);
+        return Clone(template, m_transform!.Position + Vector3.UnitY * FeetBelowOrigin(template), m_transform.Rotation);
     }
+
+    /// <summary>How far the feet of a soldier moved by a character controller are below his origin (the capsule's centre).</summary>
+    private static float FeetBelowOrigin(GameObject template) =>
+        template.GetComponent<CharacterController>() is { } c ? MathF.Max(c.height * 0.5f, c.radius) - c.center.Y + c.skinWidth : 0f;
 
     // A place marked for the authoring environment spawns nothing in the game (there is no such environment here).
     private GameObject? SpawnObject(GameObject[] templates, bool isVehicle)

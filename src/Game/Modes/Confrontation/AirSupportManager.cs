@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using SteppeGuard.Game.Combat;
+using SteppeGuard.Game.Shell.Widgets;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Rendering;
 using SteppeGuard.Platform.Scenes;
@@ -88,6 +89,14 @@ public sealed class AirSupportManager : Component
     private static readonly Ability[] All = Enum.GetValues<Ability>();
     private readonly WaitSeconds oneSecond = new(1f);
 
+    // The barrages on their way: shells still to be fired and shells still falling. The target ring shows
+    // while there are any, so it marks a strike that is coming, not the cooldown after it.
+    private readonly List<ArtillerySupportBullet> falling = new(16);
+    private int shellsToFire;
+
+    /// <summary>True from a barrage's call until its last shell has landed.</summary>
+    public bool StrikeIncoming => shellsToFire > 0 || falling.Count > 0;
+
     protected override void OnCreate()
     {
         var controller = FindWithTag(ConfrontationTags.GameController);
@@ -103,9 +112,27 @@ public sealed class AirSupportManager : Component
             ShowSeconds(a, Max(a));
         }
         if (!main_camera.IsAlive()) main_camera = Runtime.Rendering.Main;
+        ShowRing(false);
     }
 
-    protected override void OnDisable() => StopAllRoutines();
+    protected override void OnDisable()
+    {
+        StopAllRoutines();
+        shellsToFire = 0;
+        falling.Clear();
+        ShowRing(false);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (falling.Count == 0 && shellsToFire == 0) return;
+        for (var i = falling.Count - 1; i >= 0; i--)
+        {
+            var shell = falling[i];
+            if (!shell.IsAlive() || !shell.IsFlying) falling.RemoveAt(i);
+        }
+        if (!StrikeIncoming) ShowRing(false);
+    }
 
     public void TreatmentSupportCall()
     {
@@ -148,7 +175,11 @@ public sealed class AirSupportManager : Component
     public void BomberSupportCall()
     {
         if (Reloading(Ability.Bomber)) return;
-        if (Bomber != null && AirSupportSpawn.IsAlive()) Clone(Bomber, AirSupportSpawn!.Position, AirSupportSpawn.Rotation);
+        if (Bomber != null && AirSupportSpawn.IsAlive())
+        {
+            Clone(Bomber, AirSupportSpawn!.Position, AirSupportSpawn.Rotation);
+            Say(MatchMessages.Message.BomberOnItsWay);
+        }
         StartCooldown(Ability.Bomber);
     }
 
@@ -165,7 +196,13 @@ public sealed class AirSupportManager : Component
         // The marker and the aim stand on the ground (or what stands on it) that was hit.
         if (!GroundRay.Raycast(Runtime, ray, AimDistance, rayLayer, out var target)) return;
         if (AirSupportTargetZone.IsAlive()) AirSupportTargetZone!.Position = target;
-        if (template != null && AirSupportSpawn.IsAlive()) StartRoutine(Fire(template, count, target));
+        if (template != null && AirSupportSpawn.IsAlive() && count > 0)
+        {
+            shellsToFire += count;
+            ShowRing(true);
+            StartRoutine(Fire(template, count, target));
+            Say(ability == Ability.Rocket ? MatchMessages.Message.RocketsOnItsWay : MatchMessages.Message.ArtilleryOnItsWay);
+        }
         StartCooldown(ability);
     }
 
@@ -174,7 +211,13 @@ public sealed class AirSupportManager : Component
         for (var i = 0; i < count; i++)
         {
             if (i > 0) yield return oneSecond;
-            if (!AirSupportSpawn.IsAlive()) yield break;
+            shellsToFire--;
+            if (!AirSupportSpawn.IsAlive())
+            {
+                // The rest of this barrage will never come.
+                shellsToFire -= count - 1 - i;
+                yield break;
+            }
             var random = Runtime.Random;
             var at = AirSupportSpawn!.Position + new Vector3(0f, random.Range(-3, 4), random.Range(-3, 4));
             var shell = Clone(template, at, AirSupportSpawn.Rotation);
@@ -182,7 +225,18 @@ public sealed class AirSupportManager : Component
             bullet.unitsManager = unitsManager;
             bullet.enemyBase = enemyBase;
             bullet.SetTarget(target);
+            falling.Add(bullet);
         }
+    }
+
+    private void ShowRing(bool shown)
+    {
+        if (AirSupportTargetZone.IsAlive() && AirSupportTargetZone!.GameObject.ActiveSelf != shown) AirSupportTargetZone.GameObject.SetActive(shown);
+    }
+
+    private void Say(MatchMessages.Message message)
+    {
+        if (gameMode.IsAlive()) gameMode!.Say(message);
     }
 
     /// <summary>True while the ability's cooldown runs.</summary>
@@ -200,8 +254,7 @@ public sealed class AirSupportManager : Component
     private void StartCooldown(Ability a)
     {
         SetReloading(a, true);
-        var button = ButtonOf(a);
-        if (button.IsAlive()) button!.interactable = false;
+        SetPressable(a, false);
         StartRoutine(Cooldown(a));
     }
 
@@ -216,8 +269,16 @@ public sealed class AirSupportManager : Component
         Remaining(a) = Max(a);
         ShowSeconds(a, Max(a));
         SetReloading(a, false);
+        SetPressable(a, true);
+    }
+
+    /// <summary>The button goes dead or live again; its label's colours follow (the countdown stands out while it runs).</summary>
+    private void SetPressable(Ability a, bool pressable)
+    {
         var button = ButtonOf(a);
-        if (button.IsAlive()) button!.interactable = true;
+        if (!button.IsAlive()) return;
+        button!.interactable = pressable;
+        if (button.GetComponent<ColorInverse>() is { } colours) colours.UpdateColor();
     }
 
     private void ShowSeconds(Ability a, float seconds)

@@ -80,7 +80,15 @@ public sealed class ConfrontationAI : Component
             spawner.AirHelicopterForcesSpawn(Pick(spawner.HelicoptersTemplates));
         }
         if (spawnDrones && Tick(ref spawnTimeDroneUnit, timeToSpawnDroneUnit, dt)) StartRoutine(DroneWave());
-        if (Tick(ref repairTime, timeToRepairBase, dt)) enemyBase!.Repair();
+        if (Tick(ref repairTime, timeToRepairBase, dt)) RepairBase(enemyBase!);
+    }
+
+    /// <summary>The enemy base back to full health; the player is told when that undid damage.</summary>
+    private static void RepairBase(Base target)
+    {
+        var damaged = target.Health < target.healthMax;
+        target.Repair();
+        if (damaged && target.gameMode.IsAlive()) target.gameMode!.Say(MatchMessages.Message.EnemyRepairedBase);
     }
 
     /// <summary>Below its period a timer grows by the frame; at it, it is zeroed and the order goes out.</summary>

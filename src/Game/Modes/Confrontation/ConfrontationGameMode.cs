@@ -40,6 +40,8 @@ public sealed class ConfrontationGameMode : Component, IGameMode
     public ConfrontationEndGamePanel? endGamePanel;
     public GameObject? GameUI;
     public GameObject? EndGamePanel;
+    /// <summary>The message line that tells the player what would otherwise pass unnoticed; may be absent.</summary>
+    public MatchMessages? messages;
 
     /// <summary>Raised with the new value on every write of <see cref="Coins"/>.</summary>
     public static event CoinsChange? CoinsChangeEvent;
@@ -120,7 +122,11 @@ public sealed class ConfrontationGameMode : Component, IGameMode
         var level = coinsIncomeLevel;
         if (level < 1 || coinsIncomeUpgradeCosts.Length < level) return;
         var cost = coinsIncomeUpgradeCosts[level - 1];
-        if (Coins < cost) return;
+        if (Coins < cost)
+        {
+            Say(MatchMessages.Message.NotEnoughCoins, cost);
+            return;
+        }
         Coins -= cost;
         coinsIncomeLevel = level + 1;
         ShowUpgrade();
@@ -142,6 +148,12 @@ public sealed class ConfrontationGameMode : Component, IGameMode
         {
             coinsIncomeUpgradeCostT!.text = (level * 1000).ToString(CultureInfo.InvariantCulture) + UpgradeSuffix;
         }
+    }
+
+    /// <summary>Puts a message on the match's message line, when the scene has one.</summary>
+    public void Say(MatchMessages.Message message, int? number = null)
+    {
+        if (messages.IsAlive()) messages!.Show(message, number);
     }
 
     /// <summary>The player's base back to full health.</summary>

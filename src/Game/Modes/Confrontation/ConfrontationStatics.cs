@@ -12,6 +12,5 @@ internal static class ConfrontationStatics
     internal static void Register()
     {
         StaticResets.Register(ConfrontationGameMode.ResetStatics);
-        StaticResets.Register(DoubleCoinsAdvert.ResetStatics);
     }
 }

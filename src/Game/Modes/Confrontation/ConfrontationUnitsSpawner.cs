@@ -100,8 +100,18 @@ public sealed class ConfrontationUnitsSpawner : Component
         if (template == null || !point.IsAlive()) return;
         if (needMoney)
         {
-            if (!gameMode.IsAlive() || gameMode!.Coins < price) return;
-            if (LiveUnits >= UnitLimit) return;
+            // The player hears why an order was refused; the opponent's refusals pass unsaid.
+            if (!gameMode.IsAlive()) return;
+            if (gameMode!.Coins < price)
+            {
+                gameMode.Say(MatchMessages.Message.NotEnoughCoins, price);
+                return;
+            }
+            if (LiveUnits >= UnitLimit)
+            {
+                gameMode.Say(MatchMessages.Message.UnitLimitReached, UnitLimit);
+                return;
+            }
             SpawnUnit(template, point!);
             gameMode.Coins -= price;
         }

@@ -36,13 +36,15 @@ public sealed class PriceTag : Component, IPointerEnterListener, IPointerExitLis
         highlighted = false;
     }
 
-    public void OnPointerEnter(PointerEventData e) => Highlight(true);
-    public void OnPointerExit(PointerEventData e) => Highlight(false);
+    // A television lights only the focused card; its pointer, where one is emulated, lights nothing.
+    public void OnPointerEnter(PointerEventData e) => Highlight(true, byPointer: true);
+    public void OnPointerExit(PointerEventData e) => Highlight(false, byPointer: true);
     public void OnSelect() => Highlight(true);
     public void OnDeselect() => Highlight(false);
 
-    private void Highlight(bool on)
+    private void Highlight(bool on, bool byPointer = false)
     {
+        if (byPointer && !(Engine?.UI.PointerHighlights ?? true)) return;
         highlighted = on;
         Show(coins);
     }

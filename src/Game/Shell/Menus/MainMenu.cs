@@ -1,5 +1,6 @@
 using SteppeGuard.Game.Shell.Account;
 using SteppeGuard.Game.Shell.Settings;
+using SteppeGuard.Game.Shell.Widgets;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Input;
 using SteppeGuard.Platform.Scenes;
@@ -21,10 +22,22 @@ public sealed class MainMenu : Component
         PCAndSteamDeck = 2,
     }
 
+    /// <summary>What the menu says on its notice line; the index of each sentence in <see cref="noticeTexts"/>.</summary>
+    public enum Notice
+    {
+        NoLeaderboard = 0,
+        ChannelOpened = 1,
+        NoBrowser = 2,
+    }
+
     public PlatformUI platformUI = PlatformUI.PCAndSteamDeck;
     /// <summary>Choose the layout from the platform; otherwise <see cref="platformUI"/> is used.</summary>
     public bool platformUISwitchAuto = true;
     public SettingsMenu? settings;
+    /// <summary>Where a button whose service this platform lacks says so; may be absent.</summary>
+    public MessageLine? notice;
+    /// <summary>One sentence per <see cref="Notice"/> in each language; the address, where there is one, follows it.</summary>
+    public StringController? noticeTexts;
 
     private MainMenuUI? menuUI;
 
@@ -87,9 +100,31 @@ public sealed class MainMenu : Component
 
     public void Quit() => Runtime.App.Quit();
 
-    public void ShowLeaderBoards() => PlatformServices.Instance?.ShowLeaderboardUI();
+    /// <summary>
+    /// Asks the game service for its leaderboard. The local record this build carries draws no leaderboard
+    /// screen, so the menu says where the player's totals are instead of doing nothing visible.
+    /// </summary>
+    public void ShowLeaderBoards()
+    {
+        var service = PlatformServices.Instance;
+        service?.ShowLeaderboardUI();
+        if (service is null or LocalPlatformServices) Say(Notice.NoLeaderboard);
+    }
 
-    public void OpenDiscordChannel() => OpenURL(ShellSettings.ChatChannelUrl);
+    /// <summary>Opens the players' channel in the browser and says whether a browser took it (with the address either way).</summary>
+    public void OpenDiscordChannel()
+    {
+        var address = ShellSettings.ChatChannelUrl;
+        Say(Runtime.App.OpenUrl(address) ? Notice.ChannelOpened : Notice.NoBrowser, address);
+    }
+
+    /// <summary>The sentence on the notice line now (empty when none).</summary>
+    public string NoticeShown => notice.IsAlive() ? notice!.Shown : "";
+
+    private void Say(Notice what, string? detail = null)
+    {
+        if (notice.IsAlive()) notice!.Show(noticeTexts, (int)what, settings.IsAlive() ? settings!.Language : 0, detail);
+    }
 
     /// <summary>Opens a web address in the browser (https only).</summary>
     public void OpenURL(string url) => Runtime.App.OpenUrl(url);
@@ -155,6 +190,7 @@ public sealed class MainMenu : Component
         if (layout == null || menuUI == null) return;
         if (layout.playB.IsAlive()) menuUI.PlayB = layout.playB;
         if (layout.mainMenuPanel.IsAlive()) menuUI.MainMenuPanel = layout.mainMenuPanel;
+        if (layout.notice.IsAlive()) notice = layout.notice;
     }
 
     private void OpenRequestedPanel()

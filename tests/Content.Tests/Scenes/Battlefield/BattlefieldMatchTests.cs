@@ -51,7 +51,7 @@ public sealed class BattlefieldMatchTests
             Assert.Equal(4, squad.Select(u => u.typeSoldier).Distinct().Count());
             Assert.All(squad, u => Assert.Equal(army == Army.Ukraine ? Game.Combat.Unit.TypeUnit.player : Game.Combat.Unit.TypeUnit.enemy, u.typeUnit));
         }
-        var player = BattlefieldTemplates.Player.GetComponent<Game.Combat.Unit>()!;
+        var player = BattlefieldTemplates.CreatePlayer().GetComponent<Game.Combat.Unit>()!;
         Assert.True(player.IsPlayer);
         Assert.Equal(Game.Combat.Unit.TypeGameMode.Battlefield, player.typeGameMode);
     }

@@ -1,13 +1,17 @@
+using System.Globalization;
 using System.Numerics;
 using SteppeGuard.Content.Scenes;
+using SteppeGuard.Content.Texts;
 using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Game.Shell;
+using SteppeGuard.Game.Shell.Account;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Input;
 using SteppeGuard.Platform.Navigation;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.Services;
+using SteppeGuard.Platform.Storage;
 using SteppeGuard.Platform.UI;
 
 namespace SteppeGuard.Game.Tests.Modes.Confrontation;
@@ -134,6 +138,154 @@ public sealed class ConfrontationSceneTests
         support.ArtillerySupportCall();
         Assert.True(support.Reloading(AirSupportManager.Ability.Artillery));
         Assert.True(support.AirSupportTargetZone!.Position.Z > start.Z + 60f);
+    }
+
+    /// <summary>What the message line says after each thing a player would otherwise miss, in the stored language.</summary>
+    public static TheoryData<string, int, string?, int?> Happenings => new()
+    {
+        { "a card bought without the coins", 0, "message.notEnoughCoins", 100 },
+        { "the income upgrade without the coins", 1, "message.notEnoughCoins", 1000 },
+        { "a second unit past a limit of one", 2, "message.unitLimit", 1 },
+        { "the enemy restoring its damaged base", 4, "message.enemyRepairedBase", null },
+        { "the enemy restoring a whole base", 0, null, null },
+        { "an artillery strike", 9, "message.artilleryOnItsWay", null },
+        { "a rocket strike", 10, "message.rocketsOnItsWay", null },
+        { "the bomber", 5, "message.bomberOnItsWay", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Happenings))]
+    public void The_message_line_tells_what_would_otherwise_be_missed(string happening, int language, string? said, int? number)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("Language", language);
+        var host = new HeadlessHost([ConfrontationScene.Definition], store: store);
+        host.Load(ConfrontationScene.Name);
+        host.Step(3);
+        var engine = host.Engine;
+        var mode = engine.FindWithTag(ConfrontationTags.GameController)!.GetComponent<ConfrontationGameMode>()!;
+        var support = engine.FindObjectOfType<AirSupportManager>()!;
+        var ai = engine.FindObjectOfType<ConfrontationAI>()!;
+        var rifleman = engine.FindObjectsOfType<UnitInfo>(includeInactive: true).OrderBy(i => i.price).First(i => i.price > 0);
+        Assert.Equal("", mode.messages!.Line);
+
+        switch (happening)
+        {
+            case "a card bought without the coins":
+                mode.Coins = 0;
+                rifleman.price = 100;
+                rifleman.GetComponent<Button>()!.onClick.Invoke();
+                break;
+            case "the income upgrade without the coins":
+                mode.Coins = 10;
+                mode.CoinsIncomeUpgrade();
+                break;
+            case "a second unit past a limit of one":
+                mode.Coins = 100_000;
+                rifleman.unitsSpawner!.unitsLimitByGraphicLevel = [1, 1, 1, 1, 1, 1];
+                rifleman.GetComponent<Button>()!.onClick.Invoke();
+                Assert.Equal("", mode.messages.Line);
+                rifleman.GetComponent<Button>()!.onClick.Invoke();
+                break;
+            case "the enemy restoring its damaged base":
+            case "the enemy restoring a whole base":
+                if (happening.Contains("damaged")) mode.enemyBase!.TakeDamage(500f);
+                ai.repairTime = ai.timeToRepairBase;
+                host.Step();
+                Assert.Equal(ConfrontationScene.BaseHealth, mode.enemyBase!.Health);
+                break;
+            case "an artillery strike":
+                support.ArtillerySupportCall();
+                break;
+            case "a rocket strike":
+                support.RocketSupportCall();
+                break;
+            default:
+                support.BomberSupportCall();
+                break;
+        }
+        host.Step();
+
+        var expected = said == null ? "" : TextTable.Get(said, language) + (number is { } n ? " " + n.ToString(CultureInfo.InvariantCulture) : "");
+        Assert.Equal(expected, mode.messages.Line);
+        if (said == null) return;
+        Assert.True(mode.messages.line!.LineT!.GameObject.ActiveInHierarchy);
+        // Gone a few seconds later; a paused match keeps it.
+        engine.Clock.TimeScale = 0f;
+        host.StepSeconds(10f);
+        Assert.Equal(expected, mode.messages.Line);
+        engine.Clock.TimeScale = 1f;
+        host.StepSeconds(5f);
+        Assert.Equal("", mode.messages.Line);
+        Assert.False(mode.messages.line.LineT.GameObject.ActiveInHierarchy);
+    }
+
+    /// <summary>The end screen's double-coins button cannot be pressed without an advertisement, and says why beside it.</summary>
+    [Theory]
+    [InlineData(PlatformKind.Desktop, "end.noAdsDesktop")]
+    [InlineData(PlatformKind.Android, "end.noAdReady")]
+    public void The_double_coins_button_says_why_it_cannot_be_pressed(PlatformKind platform, string reason)
+    {
+        var host = new HeadlessHost([ConfrontationScene.Definition], platform: platform);
+        host.Load(ConfrontationScene.Name);
+        host.Step(3);
+        var mode = host.Engine.FindWithTag(ConfrontationTags.GameController)!.GetComponent<ConfrontationGameMode>()!;
+        mode.enemyBase!.TakeDamage(ConfrontationScene.BaseHealth);
+        host.Step();
+        var panel = mode.endGamePanel!;
+        var note = panel.noAdvertNote!;
+        Assert.False(panel.DoubleCoinsB!.interactable);
+        Assert.True(note.ActiveInHierarchy);
+        Assert.Equal(TextTable.Get(reason, 0), note.GetComponent<Text>()!.text);
+
+        DoubleCoinsAdvert.SetLoaded(true);
+        Assert.True(panel.DoubleCoinsB.interactable);
+        Assert.False(note.ActiveInHierarchy);
+        DoubleCoinsAdvert.SetLoaded(false);
+        Assert.True(note.ActiveInHierarchy);
+    }
+
+    /// <summary>
+    /// Every unit in view carries a marker from the start height; the markers fade as the camera comes down and
+    /// are gone close to the ground, where the models read by themselves. A unit out of view or dead has none.
+    /// </summary>
+    [Theory]
+    [InlineData(ConfrontationScene.StartHeight, 3)]
+    [InlineData(45f, 3)]
+    [InlineData(38f, 0)]
+    [InlineData(30f, 0)]
+    public void Units_in_view_carry_markers_from_the_map_cameras_height(float height, int shown)
+    {
+        var host = LoadMap();
+        var engine = host.Engine;
+        var roster = engine.FindWithTag(ConfrontationTags.GameController)!.GetComponent<ConfrontationUnitsManager>()!;
+        var spawners = engine.FindObjectsOfType<ConfrontationUnitsSpawner>();
+        var ours = spawners.Single(s => s.needMoney);
+        var theirs = spawners.Single(s => !s.needMoney);
+        ours.SoldiersForcesSpawn(0);
+        ours.ArmyForcesSpawn(0);
+        theirs.ArmyForcesSpawn(0);
+        theirs.SoldiersForcesSpawn(0);
+        host.Step();
+        var units = roster.playerUnits.Concat(roster.enemyUnits).ToArray();
+        Assert.Equal(4, units.Length);
+        var camera = engine.FindObjectOfType<ConfrontationCameraController>()!;
+        camera.Enabled = false;
+        var eye = camera.Transform.Position;
+        camera.Transform.Position = eye with { Y = height };
+        // Three on the field ahead of the view, one far up the map beyond its top edge.
+        Vector3[] places = [new(0f, 0f, eye.Z + 90f), new(12f, 0f, eye.Z + 110f), new(-15f, 0f, eye.Z + 130f), new(150f, 0f, 250f)];
+        for (var i = 0; i < units.Length; i++) units[i].Transform.Position = places[i];
+
+        var markers = engine.FindObjectOfType<UnitMarkers>()!;
+        engine.UI.BuildDrawList();
+        Assert.Equal(shown, markers.LastDrawn);
+        if (shown == 0) return;
+
+        units[0].TakeDamage(units[0].healthMax * 2f);
+        host.Step();
+        engine.UI.BuildDrawList();
+        Assert.Equal(shown - 1, markers.LastDrawn);
     }
 
     public static TheoryData<int> Lanes => [0, 1, 2];

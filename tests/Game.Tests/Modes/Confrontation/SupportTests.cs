@@ -146,6 +146,57 @@ public sealed class SupportTests
         Assert.True(s.Manager.isArtilleryReload);
     }
 
+    /// <summary>
+    /// The ring marks a barrage from its call until its last shell has landed: it is on while shells are still
+    /// to come or falling (paused time included) and goes the frame after the last one lands, long before the
+    /// cooldown ends. A second barrage called meanwhile keeps it up until its own shells are down too.
+    /// </summary>
+    [Theory]
+    [InlineData(Ability.Artillery, false)]
+    [InlineData(Ability.Rocket, false)]
+    [InlineData(Ability.Artillery, true)]
+    public void The_target_ring_shows_while_a_barrage_is_coming_and_goes_once_it_has_landed(Ability ability, bool second)
+    {
+        var s = new Support();
+        var ring = s.Manager.AirSupportTargetZone!.GameObject;
+        Assert.False(ring.ActiveSelf, "no ring before any strike");
+
+        s.Call(ability);
+        Assert.True(ring.ActiveSelf);
+        Assert.True(s.Manager.StrikeIncoming);
+        var shells = new HashSet<ArtillerySupportBullet>();
+        var lastLanding = -1;
+        var ringGone = -1;
+        for (var frame = 1; frame <= 60 * 20 && ringGone < 0; frame++)
+        {
+            if (second && frame == 60 * 2)
+            {
+                s.Look(70f);
+                s.Call(Ability.Rocket);
+            }
+            if (frame == 60 * 3)
+            {
+                s.F.Engine.Clock.TimeScale = 0f;
+                s.F.Host.StepSeconds(10f);
+                Assert.True(ring.ActiveSelf, "a paused strike is still coming");
+                s.F.Engine.Clock.TimeScale = 1f;
+            }
+            s.F.Host.Step();
+            foreach (var b in s.F.Engine.FindObjectsOfType<ArtillerySupportBullet>()) shells.Add(b);
+            var aloft = shells.Count(b => !b.IsDestroyed);
+            if (aloft > 0) lastLanding = -1;
+            else if (lastLanding < 0) lastLanding = frame;
+            if (!ring.ActiveSelf) ringGone = frame;
+            else Assert.True(s.Manager.StrikeIncoming);
+        }
+        Assert.Equal(second ? 12 : 6, shells.Count);
+        Assert.All(shells, b => Assert.True(b.IsDestroyed));
+        Assert.InRange(ringGone - lastLanding, 0, 1);
+        Assert.False(s.Manager.StrikeIncoming);
+        Assert.True(s.Manager.Reloading(ability), "the cooldown runs on after the ring is gone");
+        Assert.False(s.Widgets[ability].button.interactable);
+    }
+
     [Fact]
     public void The_shells_of_a_barrage_land_round_the_aimed_point_and_are_gone()
     {

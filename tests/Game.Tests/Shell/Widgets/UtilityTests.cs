@@ -103,6 +103,46 @@ public class UtilityTests
         Assert.Equal(Color.Blue, label.color);
     }
 
+    /// <summary>
+    /// A button pressed under the pointer that goes dead (a support call into its cooldown) shows its caption in its
+    /// own colour again at once, readable on the dark face; a dead button is not lit by the pointer; and a button
+    /// focused before its own start keeps its authored colour as the one it returns to.
+    /// </summary>
+    [Fact]
+    public void A_button_that_goes_dead_under_the_pointer_turns_back_readable()
+    {
+        var host = new HeadlessHost();
+        var input = ScriptedInput.Attach(host.Engine);
+        Button? button = null;
+        host.LoadAdHoc(s =>
+        {
+            var canvas = UIBuilder.Canvas(s, "Canvas", new Vector2(1280, 720));
+            button = UIBuilder.Button(canvas.Transform, "Artillery", "Artillery");
+            button.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 50f));
+            button.GetComponentInChildren<Text>()!.color = Color.White;
+            var swap = button.GameObject.AddComponent<ButtonTextSwapColor>();
+            swap.highlightTextColor = Color.Black;
+            s.Engine.UI.Select(button);
+        });
+        host.Step();
+        var label = button!.GetComponentInChildren<Text>()!;
+        host.Engine.UI.SetSelected(null);
+        Assert.Equal(Color.White, label.color);
+
+        input.MoveMouse(new Vector2(640f, 360f));
+        host.Step(2);
+        Assert.Equal(Color.Black, label.color);
+        button.interactable = false;
+        host.Step();
+        Assert.Equal(Color.White, label.color);
+
+        input.MoveMouse(new Vector2(100f, 100f));
+        host.Step(2);
+        input.MoveMouse(new Vector2(640f, 360f));
+        host.Step(2);
+        Assert.Equal(Color.White, label.color);
+    }
+
     [Theory]
     [InlineData(PlatformUIDisabler.TypeAction.DisableOnPC, PlatformKind.Desktop, false)]
     [InlineData(PlatformUIDisabler.TypeAction.DisableOnPC, PlatformKind.Android, true)]

@@ -1,6 +1,6 @@
 using SteppeGuard.Platform;
 
-namespace SteppeGuard.Game.Modes.Confrontation;
+namespace SteppeGuard.Game.Shell.Account;
 
 /// <summary>
 /// Whether a rewarded "double coins" advertisement is ready, and the reward once one is watched. The desktop
