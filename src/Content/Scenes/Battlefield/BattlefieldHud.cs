@@ -37,6 +37,82 @@ internal static class BattlefieldHud
         ui.Globalmap = whole;
         ui.selfMarkers = [small.GetComponentInChildren<MapSelfMarker>(includeInactive: true), wholeSelf];
         ui.killFeed = Feed(canvas.Transform, settings);
+        ui.hitMarker = HitMarks(canvas.Transform);
+        ui.damageIndicator = DamageArc(canvas.Transform);
+        ui.captureProgress = Capture(canvas.Transform, mode, points);
+    }
+
+    /// <summary>Four short strokes on the diagonals round the crosshair.</summary>
+    private static HitMarker HitMarks(Transform canvas)
+    {
+        var group = UIBuilder.Group(canvas, "Hit marker");
+        group.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60f, 60f));
+        var marker = group.GameObject.AddComponent<HitMarker>();
+        var marks = new Graphic?[4];
+        for (var i = 0; i < marks.Length; i++)
+        {
+            var angle = 45f + i * 90f;
+            var a = angle * MathF.PI / 180f;
+            var mark = UIBuilder.Image(group.Transform, "Stroke", Color.White);
+            mark.raycastTarget = false;
+            mark.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(MathF.Cos(a), MathF.Sin(a)) * 15f, new Vector2(11f, 3f), new Vector2(0.5f, 0.5f));
+            mark.Rect().rotation = angle;
+            marks[i] = mark;
+        }
+        marker.marks = marks;
+        return marker;
+    }
+
+    private static readonly Lazy<Sprite> ArcSprite = new(() => Sprite.Generate("Damage arc", 256, 256, (u, v) =>
+    {
+        var x = u * 2f - 1f;
+        var y = 1f - v * 2f;
+        var r = MathF.Sqrt(x * x + y * y);
+        var off = MathF.Abs(MathF.Atan2(x, y)) * 180f / MathF.PI;
+        var band = Math.Clamp((r - 0.8f) / 0.03f, 0f, 1f) * Math.Clamp((0.93f - r) / 0.03f, 0f, 1f);
+        var spread = Math.Clamp((32f - off) / 10f, 0f, 1f);
+        return new Color(1f, 1f, 1f, band * spread);
+    }));
+
+    /// <summary>A red arc round the middle of the screen, turned towards the last hit.</summary>
+    private static DamageIndicator DamageArc(Transform canvas)
+    {
+        var arc = UIBuilder.Image(canvas, "Damage direction", Color.Hex("#e0473a"), ArcSprite.Value);
+        arc.raycastTarget = false;
+        arc.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380f, 380f), new Vector2(0.5f, 0.5f));
+        var indicator = arc.GameObject.Scene!.Create("Damage indicator").AddComponent<DamageIndicator>();
+        indicator.arc = arc.Rect();
+        indicator.arcImage = arc;
+        return indicator;
+    }
+
+    /// <summary>The point the player stands in: the ring of its flag round its holder's disc, and its name.</summary>
+    private static CaptureProgress Capture(Transform canvas, BattlefieldGameMode mode, IReadOnlyList<CapturePoint> points)
+    {
+        var panel = UIBuilder.Image(canvas, "Capture", ShellUI.Strip);
+        panel.raycastTarget = false;
+        panel.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -74f), new Vector2(280f, 54f));
+        var ring = UIBuilder.Image(panel.Transform, "Flag ring", BattlefieldScreens.NeutralColour, SpriteIcons.Get(IconShape.Ring));
+        ring.raycastTarget = false;
+        ring.type = ImageType.Filled;
+        ring.fillMethod = FillMethod.Radial360;
+        ring.fillOrigin = FillOrigin.Top;
+        ring.Rect().Place(new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(44f, 44f), new Vector2(0f, 0.5f));
+        var disc = UIBuilder.Image(ring.Transform, "Holder", BattlefieldScreens.NeutralColour, SpriteIcons.Get(IconShape.Circle));
+        disc.raycastTarget = false;
+        disc.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22f, 22f));
+        var name = ShellUI.Rendered(panel.Transform, "Point", 22, ShellUI.Text, TextAnchor.MiddleLeft, [.. points.Select(p => p.LabelId)]);
+        name.Rect().Span(Vector2.Zero, Vector2.One, new Vector4(62f, 0f, 10f, 0f));
+        var progress = panel.GameObject.Scene!.Create("Capture progress").AddComponent<CaptureProgress>();
+        progress.gameMode = mode;
+        progress.panel = panel.GameObject;
+        progress.pointName = name;
+        progress.ring = ring;
+        progress.holder = disc;
+        progress.ukraineColor = BattlefieldScreens.UkraineColour;
+        progress.russiaColor = BattlefieldScreens.RussiaColour;
+        progress.neutralColor = BattlefieldScreens.NeutralColour;
+        return progress;
     }
 
     private static (GameObject panel, Camera camera) SmallMap(Scene scene, Transform canvas, BattlefieldGameMode mode, BattlefieldGameModeUI ui, IReadOnlyList<CapturePoint> points)

@@ -8,7 +8,7 @@ namespace SteppeGuard.Game.Modes.Battlefield;
 /// The widgets the match drives: the lives of both sides (every label of a side shows the same), the spawn
 /// countdown and button, the class buttons and the pause button; and the maps the player's soldier shows
 /// while he fights (the small map with its camera and its button, the whole field), with the markers on
-/// them that follow him, and the kill feed.
+/// them that follow him, the kill feed, the hit marker, the damage direction and the point he stands in.
 /// </summary>
 public sealed class BattlefieldGameModeUI : Component
 {
@@ -26,6 +26,9 @@ public sealed class BattlefieldGameModeUI : Component
     /// <summary>The player's own marks on the maps.</summary>
     public MapSelfMarker?[] selfMarkers = [];
     public KillFeed? killFeed;
+    public HitMarker? hitMarker;
+    public DamageIndicator? damageIndicator;
+    public CaptureProgress? captureProgress;
 
     /// <summary>The chosen class shows as the pressed button: every other class button can be pressed.</summary>
     public void SetPlayerClasse(int index)
@@ -44,12 +47,14 @@ public sealed class BattlefieldGameModeUI : Component
         if (soldier.IsAlive()) soldier!.GetComponent<PlayerHUD>()?.SwitchMapState(state);
     }
 
-    /// <summary>The player's marks on the maps follow this soldier.</summary>
-    public void FollowOnMaps(Transform soldier)
+    /// <summary>The player's marks on the maps, the damage direction and the point he stands in follow this soldier.</summary>
+    public void FollowPlayer(Transform soldier)
     {
         foreach (var marker in selfMarkers)
         {
             if (marker.IsAlive()) marker!.target = soldier;
         }
+        if (damageIndicator.IsAlive()) damageIndicator!.target = soldier;
+        if (captureProgress.IsAlive()) captureProgress!.player = soldier.GameObject.GetComponent<Combat.Unit>();
     }
 }

@@ -35,7 +35,7 @@ public sealed class FlagMapMarker : Component
         marker.anchorMin = at;
         marker.anchorMax = at;
         marker.anchoredPosition = System.Numerics.Vector2.Zero;
-        if (holderI.IsAlive()) holderI!.color = ColorOf((int)flagstaff.flagControll);
+        if (holderI.IsAlive()) holderI!.color = ColorOf((int)flagstaff.flagControll, ukraineColor, neutralColor, russiaColor);
         if (spawnMarker.IsAlive())
         {
             var chosen = flagstaff.ThisPositionI.IsAlive() && flagstaff.ThisPositionI!.ActiveSelf;
@@ -43,13 +43,13 @@ public sealed class FlagMapMarker : Component
         }
         if (progressI.IsAlive())
         {
-            progressI!.color = ColorOf((int)flagstaff.flagState);
+            progressI!.color = ColorOf((int)flagstaff.flagState, ukraineColor, neutralColor, russiaColor);
             progressI.FillAmount = flagstaff.ShownProgress;
         }
     }
 
     /// <summary>Holders and flags share their numbers: Ukraine 0, neutral 1, Russia 2.</summary>
-    private Color ColorOf(int holder) => holder switch
+    public static Color ColorOf(int holder, Color ukraineColor, Color neutralColor, Color russiaColor) => holder switch
     {
         0 => ukraineColor,
         2 => russiaColor,

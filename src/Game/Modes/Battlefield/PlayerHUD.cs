@@ -40,12 +40,68 @@ public sealed class PlayerHUD : Component, IPlayerHealthDisplay
     public BattlefieldGameMode? gameMode;
 
     private bool cursorFreedByMap;
+    private int shownHealth = int.MaxValue;
 
-    /// <summary>The soldier's health as a whole percentage, in decimal.</summary>
+    /// <summary>The soldier's health as a whole percentage, in decimal; a drop shows where the hit came from.</summary>
     public void ShowHealth(int percent)
     {
         if (HealthT != null) HealthT.text = percent.ToString(CultureInfo.InvariantCulture);
+        if (percent < shownHealth && shownHealth != int.MaxValue) Hurt();
+        shownHealth = percent;
     }
+
+    /// <summary>The nearest enemy that has him as its target fired the hit; the damage direction points at it.</summary>
+    private void Hurt()
+    {
+        var indicator = Widgets?.damageIndicator;
+        var roster = gameMode.IsAlive() ? gameMode!.unitsManager : null;
+        if (!indicator.IsAlive() || !roster.IsAlive()) return;
+        var me = GameObject;
+        var here = Transform.Position;
+        var best = float.PositiveInfinity;
+        Vector3? from = null;
+        Nearest(roster!.enemyUnits, me, here, ref best, ref from);
+        Nearest(roster.enemyDrones, me, here, ref best, ref from);
+        foreach (var v in roster.vehicles)
+        {
+            if (!v.IsAlive() || v.typeUnitVehicle != Vehicles.VehicleUnit.TypeUnit.enemy || v.targetEnemy != me) continue;
+            var d = Vector3.DistanceSquared(here, v.Transform.Position);
+            if (d < best) (best, from) = (d, v.Transform.Position);
+        }
+        if (from is { } source) indicator!.Show(source);
+    }
+
+    private static void Nearest(List<Unit> units, GameObject me, Vector3 here, ref float best, ref Vector3? from)
+    {
+        foreach (var u in units)
+        {
+            if (!u.IsAlive() || u.targetEnemy != me) continue;
+            var d = Vector3.DistanceSquared(here, u.Transform.Position);
+            if (d < best) (best, from) = (d, u.Transform.Position);
+        }
+    }
+
+    /// <summary>
+    /// One of his rounds struck something: an enemy (a unit, a hit box, a vehicle, a hunted target) shows on the
+    /// hit marker, in red when it died of it; the ground, trees and scenery do not.
+    /// </summary>
+    public void ShowHit(in Struck struck)
+    {
+        var marker = Widgets?.hitMarker;
+        if (!marker.IsAlive() || !struck.HasTarget || struck.Kind is StruckKind.Nothing or StruckKind.Ground or StruckKind.Tree or StruckKind.Scenery) return;
+        if (struck.Object.IsAlive() && struck.Object!.CompareTag(CombatTags.Player)) return;
+        marker!.Show(Killed(struck));
+    }
+
+    private static bool Killed(in Struck struck)
+    {
+        var unit = struck.Unit ?? struck.HitBox?.unit;
+        if (unit != null) return unit.IsDestroyed || unit.Health <= 0f;
+        var vehicle = struck.Target as Vehicles.VehicleUnit ?? struck.HitBox?.vehicleUnit;
+        return vehicle != null && (vehicle.IsDestroyed || vehicle.Health <= 0f);
+    }
+
+    private BattlefieldGameModeUI? Widgets => gameMode.IsAlive() && gameMode!.gameModeUI.IsAlive() ? gameMode.gameModeUI : null;
 
     protected override void OnStart()
     {
@@ -60,7 +116,7 @@ public sealed class PlayerHUD : Component, IPlayerHealthDisplay
             Globalmap ??= ui.Globalmap;
             MinimapCamera ??= ui.MinimapCamera;
             EnableMinimap ??= ui.EnableMinimap;
-            ui.FollowOnMaps(Transform);
+            ui.FollowPlayer(Transform);
         }
         SwitchMapState((int)mapState);
     }
