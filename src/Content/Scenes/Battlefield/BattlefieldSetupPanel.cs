@@ -34,7 +34,7 @@ internal static class BattlefieldSetupPanel
     ];
 
     private static readonly Vector2 Size = new(960f, 620f);
-    private const float RowHeight = 43f;
+    private const float RowHeight = 41f;
     private const float Column = 330f;
 
     public static GameObject Build(Transform parent, MainMenu menu, int sceneIndex)
@@ -53,9 +53,11 @@ internal static class BattlefieldSetupPanel
             y -= RowHeight;
             Slider(body.Transform, manager, row, y);
         }
-        y -= RowHeight + 6f;
+        // The switches on rows of their own under the sliders, so the focus goes down through them to play.
+        y -= RowHeight + 4f;
         manager.spawnVehiclesToggle = Switch(body.Transform, "Vehicles", "kind.vehicles", new Vector2(Column, y), manager, m => m.SpawnVehiclesUpdate());
-        manager.spawnDronesToggle = Switch(body.Transform, "Drones", "kind.drones", new Vector2(Column + 300f, y), manager, m => m.SpawnDronesUpdate());
+        y -= RowHeight;
+        manager.spawnDronesToggle = Switch(body.Transform, "Drones", "kind.drones", new Vector2(Column, y), manager, m => m.SpawnDronesUpdate());
 
         var back = ShellUI.Button(body.Transform, "Back", "button.back", new Vector2(210f, 50f), 22, ShellUI.Look.Quiet);
         back.Rect().Place(Vector2.Zero, Vector2.Zero, new Vector2(210f, 50f));
@@ -129,10 +131,10 @@ internal static class BattlefieldSetupPanel
     private static Toggle Switch(Transform parent, string name, string id, Vector2 at, BattlefieldManager manager, Action<BattlefieldManager> update)
     {
         var caption = ShellUI.Translated(parent, name + " caption", id, 20, ShellUI.Text, TextAnchor.MiddleLeft);
-        caption.Rect().Place(new Vector2(0f, 1f), at, new Vector2(180f, 40f));
+        caption.Rect().Place(new Vector2(0f, 1f), at, new Vector2(300f, 40f));
         var off = UIBuilder.Image(parent, name + " switch", Color.White, ShellUI.SwitchOff);
         off.preserveAspect = true;
-        off.Rect().Place(new Vector2(0f, 1f), at + new Vector2(190f, -3f), new Vector2(72f, 36f));
+        off.Rect().Place(new Vector2(0f, 1f), at + new Vector2(320f, -2f), new Vector2(72f, 36f));
         var on = UIBuilder.Image(off.Transform, "On", Color.White, ShellUI.SwitchOn);
         on.raycastTarget = false;
         on.preserveAspect = true;

@@ -480,7 +480,7 @@ public sealed class BattlefieldGameMode : Component, IGameMode
         ShowCursor(true);
         if (endGame.IsAlive())
         {
-            endGame!.EndGamePanel?.SetActive(true);
+            endGame!.Show();
             endGame.Save();
         }
         Time.TimeScale = 0f;
