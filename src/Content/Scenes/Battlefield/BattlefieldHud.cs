@@ -29,6 +29,8 @@ internal static class BattlefieldHud
     {
         var canvas = UIBuilder.Canvas(scene, "Soldier maps", ShellUI.Reference, 0.5f, SortOrder);
         canvas.directionsToGame = true;
+        // Hidden under the results when the match ends.
+        canvas.GameObject.Tag = BattlefieldGameMode.GuiTag;
         var (small, camera) = SmallMap(scene, canvas.Transform, mode, ui, points);
         ui.Minimap = small;
         ui.MinimapCamera = camera.GameObject;
@@ -37,6 +39,7 @@ internal static class BattlefieldHud
         ui.Globalmap = whole;
         ui.selfMarkers = [small.GetComponentInChildren<MapSelfMarker>(includeInactive: true), wholeSelf];
         ui.killFeed = Feed(canvas.Transform, settings);
+        ui.killFeed.coveredBy = mode.StartGamePanel;
         ui.hitMarker = HitMarks(canvas.Transform);
         ui.damageIndicator = DamageArc(canvas.Transform);
         ui.captureProgress = Capture(canvas.Transform, mode, points);
@@ -92,11 +95,7 @@ internal static class BattlefieldHud
         var panel = UIBuilder.Image(canvas, "Capture", ShellUI.Strip);
         panel.raycastTarget = false;
         panel.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -74f), new Vector2(280f, 54f));
-        var ring = UIBuilder.Image(panel.Transform, "Flag ring", BattlefieldScreens.NeutralColour, SpriteIcons.Get(IconShape.Ring));
-        ring.raycastTarget = false;
-        ring.type = ImageType.Filled;
-        ring.fillMethod = FillMethod.Radial360;
-        ring.fillOrigin = FillOrigin.Top;
+        var ring = MapOverlay.Ring(panel.Transform);
         ring.Rect().Place(new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(44f, 44f), new Vector2(0f, 0.5f));
         var disc = UIBuilder.Image(ring.Transform, "Holder", BattlefieldScreens.NeutralColour, SpriteIcons.Get(IconShape.Circle));
         disc.raycastTarget = false;

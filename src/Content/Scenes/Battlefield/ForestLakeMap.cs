@@ -138,19 +138,13 @@ internal static class ForestLakeMap
 
     public static IReadOnlyList<Road> Tracks { get; } = [EastTrack, SouthShore, NorthShore];
 
-    public static float RoadDistance(Vector2 p)
-    {
-        var d = DamRoad.Distance(p);
-        foreach (var t in Tracks) d = MathF.Min(d, t.Distance(p));
-        return d;
-    }
+    private static readonly Road[] AllRoads = [DamRoad, EastTrack, SouthShore, NorthShore];
 
-    public static float RoadEdgeDistance(Vector2 p)
-    {
-        var d = DamRoad.Distance(p) - HighwayHalfWidth;
-        foreach (var t in Tracks) d = MathF.Min(d, t.Distance(p) - TrackHalfWidth);
-        return d;
-    }
+    /// <summary>Distance from a point to the nearest road's centre line.</summary>
+    public static float RoadDistance(Vector2 p) => GroundShapes.RoadDistance(AllRoads, p);
+
+    /// <summary>Metres from a point to the nearest road's edge (negative on a road).</summary>
+    public static float RoadEdgeDistance(Vector2 p) => GroundShapes.RoadEdgeDistance(AllRoads, p);
 
     // ---- the clearings ------------------------------------------------------------------------------------
 
@@ -191,7 +185,7 @@ internal static class ForestLakeMap
         var rolling = 1.8f * MathF.Sin(x * 0.015f - 0.8f) * MathF.Cos(z * 0.011f + 0.3f)
             + 1.6f * LakeNoise.Fractal(x / 60f, z / 60f, 3)
             + 0.4f * LakeNoise.Fractal(x / 17f - 13f, z / 17f + 5f, 2);
-        var rises = Dome(p, Quarry, 70f, 7f) + Dome(p, Island, IslandRadius + 6f, 2.2f) + Dome(p, Lodge, 40f, 0.8f);
+        var rises = GroundShapes.Dome(p, Quarry, 70f, 7f) + GroundShapes.Dome(p, Island, IslandRadius + 6f, 2.2f) + GroundShapes.Dome(p, Lodge, 40f, 0.8f);
         var h = 3.2f + rolling + rises;
 
         var outside = MathF.Max(
@@ -241,14 +235,6 @@ internal static class ForestLakeMap
         var crest = 1f - MathG.SmoothStep(0f, 1f, MathG.InverseLerp(CrestHalfWidth, CrestHalfWidth + 12f, across));
         crest *= 1f - MathG.SmoothStep(0f, 1f, MathG.InverseLerp(0f, 12f, reach));
         return MathF.Max(h, MathG.LerpUnclamped(h, CrestLevel, crest));
-    }
-
-    /// <summary>A smooth rise with a flattened top, so a point on it has room to stand.</summary>
-    private static float Dome(Vector2 p, Vector2 centre, float radius, float height)
-    {
-        var t = Vector2.Distance(p, centre) / radius;
-        if (t >= 1f) return 0f;
-        return height * MathG.SmoothStep(0f, 1f, MathG.InverseLerp(1f, 0.25f, t));
     }
 
     // ---- colours ------------------------------------------------------------------------------------------

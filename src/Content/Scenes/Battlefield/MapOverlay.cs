@@ -80,11 +80,7 @@ internal static class MapOverlay
         slot.Stretch();
         var marker = UIBuilder.Group(slot.Transform, "Look");
         marker.sizeDelta = new Vector2(style.Size, style.Size);
-        var ring = UIBuilder.Image(marker.Transform, "Flag ring", BattlefieldScreens.NeutralColour, SpriteIcons.Get(IconShape.Ring));
-        ring.raycastTarget = false;
-        ring.type = ImageType.Filled;
-        ring.fillMethod = FillMethod.Radial360;
-        ring.fillOrigin = FillOrigin.Top;
+        var ring = Ring(marker.Transform);
         ring.Rect().Stretch();
         var disc = UIBuilder.Image(marker.Transform, "Holder", BattlefieldScreens.NeutralColour, SpriteIcons.Get(IconShape.Circle));
         disc.raycastTarget = style.Pickable;
@@ -127,6 +123,17 @@ internal static class MapOverlay
         follow.neutralColor = BattlefieldScreens.NeutralColour;
         if (!style.OwnSpawnMark) follow.spawnMarker = here.GameObject;
         return (button, here.GameObject);
+    }
+
+    /// <summary>The ring of a point's flag, filled clockwise from the top as far as the flag is up its pole.</summary>
+    public static Image Ring(Transform parent)
+    {
+        var ring = UIBuilder.Image(parent, "Flag ring", BattlefieldScreens.NeutralColour, SpriteIcons.Get(IconShape.Ring));
+        ring.raycastTarget = false;
+        ring.type = ImageType.Filled;
+        ring.fillMethod = FillMethod.Radial360;
+        ring.fillOrigin = FillOrigin.Top;
+        return ring;
     }
 
     /// <summary>The player's own mark: an arrow the way he faces.</summary>

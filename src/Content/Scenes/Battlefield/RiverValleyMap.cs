@@ -149,7 +149,7 @@ internal static class RiverValleyMap
             + 0.45f * ValleyNoise.Fractal(x / 19f + 41f, z / 19f - 7f, 2);
 
         // Rises the points stand on: the hill with its flat brow, the village's gentle knoll.
-        var rises = Dome(p, Hill, HillRadius, HillHeight) + Dome(p, Village, 64f, 2.6f) + Dome(p, FieldPosition, 50f, 1.2f);
+        var rises = GroundShapes.Dome(p, Hill, HillRadius, HillHeight) + GroundShapes.Dome(p, Village, 64f, 2.6f) + GroundShapes.Dome(p, FieldPosition, 50f, 1.2f);
         var h = 2.2f + rolling + rises;
 
         // Hills beyond the field close the horizon.
@@ -200,20 +200,10 @@ internal static class RiverValleyMap
         1f - MathG.SmoothStep(0f, 1f, MathG.InverseLerp(8f, 18f, Vector2.Distance(p, ford)));
 
     /// <summary>Distance from a point to the nearest road's centre line.</summary>
-    public static float RoadDistance(Vector2 p)
-    {
-        var d = Highway.Distance(p);
-        foreach (var t in Tracks) d = MathF.Min(d, t.Distance(p));
-        return d;
-    }
+    public static float RoadDistance(Vector2 p) => GroundShapes.RoadDistance(Roads, p);
 
     /// <summary>Metres from a point to the nearest road's edge (negative on a road).</summary>
-    public static float RoadEdgeDistance(Vector2 p)
-    {
-        var d = Highway.Distance(p) - HighwayHalfWidth;
-        foreach (var t in Tracks) d = MathF.Min(d, t.Distance(p) - TrackHalfWidth);
-        return d;
-    }
+    public static float RoadEdgeDistance(Vector2 p) => GroundShapes.RoadEdgeDistance(Roads, p);
 
     /// <summary>True when a point is clear of roads (beyond their edge plus the margin), the river, fields and camp yards.</summary>
     public static bool IsOpen(Vector2 p, float margin)
@@ -266,15 +256,6 @@ internal static class RiverValleyMap
         }
         c = Color.Lerp(c, Ploughed, MathG.InverseLerp(0.12f, 0.35f, 1f - normal.Y));
         return c.WithAlpha(1f);
-    }
-
-    /// <summary>A smooth rise with a flattened top, so a point on it has room to stand.</summary>
-    private static float Dome(Vector2 p, Vector2 centre, float radius, float height)
-    {
-        var t = Vector2.Distance(p, centre) / radius;
-        if (t >= 1f) return 0f;
-        var shoulder = MathG.SmoothStep(0f, 1f, MathG.InverseLerp(1f, 0.25f, t));
-        return height * shoulder;
     }
 }
 

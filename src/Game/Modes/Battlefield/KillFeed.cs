@@ -7,7 +7,8 @@ namespace SteppeGuard.Game.Modes.Battlefield;
 
 /// <summary>
 /// The last few losses of the match, newest on top, each on a stripe of the side that lost it, gone after a few
-/// seconds. Each row's label holds every line it can show in every language, so a loss costs no allocation.
+/// seconds; it keeps counting but stays out of sight while the start screen is up. Each row's label holds every
+/// line it can show in every language, so a loss costs no allocation.
 /// </summary>
 public sealed class KillFeed : Component
 {
@@ -33,8 +34,11 @@ public sealed class KillFeed : Component
     public Color ukraineColor = new(0.18f, 0.44f, 0.82f);
     public Color russiaColor = new(0.82f, 0.26f, 0.18f);
     public SettingsMenu? settingsMenu;
+    /// <summary>A screen the feed gives way to while it is up (the start screen, whose column it would cover).</summary>
+    public GameObject? coveredBy;
 
     private Entry[] shown = [];
+    private bool covered;
     private float[] ages = [];
     private int count;
 
@@ -68,6 +72,12 @@ public sealed class KillFeed : Component
 
     protected override void OnUpdate()
     {
+        var coveredNow = coveredBy.IsAlive() && coveredBy!.ActiveInHierarchy;
+        if (coveredNow != covered)
+        {
+            covered = coveredNow;
+            Render();
+        }
         if (count == 0) return;
         var dt = Time.DeltaTime;
         for (var i = 0; i < count; i++) ages[i] += dt;
@@ -83,7 +93,7 @@ public sealed class KillFeed : Component
         {
             var row = rows[i];
             if (!row.IsAlive()) continue;
-            var visible = i < count;
+            var visible = i < count && !covered;
             if (row!.ActiveSelf != visible) row.SetActive(visible);
             if (!visible) continue;
             if (i < labels.Length && labels[i].IsAlive()) labels[i]!.TranslateUpdate((int)shown[i], language);

@@ -90,6 +90,8 @@ public sealed class BattlefieldFlowTests
         Assert.Equal(0f, host.Engine.Clock.TimeScale);
         var earned = mode.EarnedCoins;
         Assert.True(earned > 0);
+        // The soldier's maps and the feed go under the results.
+        Assert.False(host.Engine.FindObjectOfType<KillFeed>(includeInactive: true)!.GameObject.ActiveInHierarchy);
 
         host.Step(2);
         Click(host, input, "Main menu");

@@ -79,4 +79,21 @@ public sealed class BattlefieldMatchTests
         host.Step(60);
         Assert.Equal(time, host.Engine.Clock.TimeExact);
     }
+
+    [Theory]
+    [InlineData(BattlefieldScene.Name)]
+    [InlineData(BattlefieldScene.LakeName)]
+    public void Every_mark_on_the_maps_follows_from_an_object_that_stays_on_when_the_mark_hides(string scene)
+    {
+        var host = new HeadlessHost(BuildList.All, store: new MemorySettingsStore());
+        host.Load(scene);
+        var flags = host.Engine.FindObjectsOfType<FlagMapMarker>(includeInactive: true);
+        var selves = host.Engine.FindObjectsOfType<MapSelfMarker>(includeInactive: true);
+        var mode = host.Engine.FindWithTag(Game.Combat.CombatTags.GameMode)!.GetComponent<BattlefieldGameMode>()!;
+        // The start screen's, the small map's and the whole field's markers of every point.
+        Assert.Equal(3 * mode.flagstaffs.Count, flags.Count);
+        Assert.Equal(2, selves.Count);
+        Assert.All(flags, m => Assert.NotSame(m.GameObject, m.marker!.GameObject));
+        Assert.All(selves, m => Assert.NotSame(m.GameObject, m.marker!.GameObject));
+    }
 }

@@ -252,6 +252,28 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void The_kill_feed_keeps_out_of_sight_while_the_start_screen_is_up()
+    {
+        KillFeed feed = null!;
+        GameObject start = null!;
+        var host = new HeadlessHost();
+        host.LoadAdHoc(scene =>
+        {
+            feed = Feed(scene, rows: 2);
+            start = scene.Create("Start screen");
+            feed.coveredBy = start;
+        });
+        host.Step(1);
+        feed.Report(KillFeed.Entry.RussianDrone);
+        host.Step(1);
+        Assert.False(feed.rows[0]!.ActiveSelf);
+        start.SetActive(false);
+        host.Step(1);
+        Assert.True(feed.rows[0]!.ActiveSelf);
+        Assert.Equal("RussianDrone", feed.labels[0]!.targetT!.text);
+    }
+
+    [Fact]
     public void The_match_reports_every_soldiers_death_on_its_feed()
     {
         KillFeed? feed = null;
