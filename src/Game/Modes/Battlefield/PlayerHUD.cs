@@ -40,13 +40,14 @@ public sealed class PlayerHUD : Component, IPlayerHealthDisplay
     public BattlefieldGameMode? gameMode;
 
     private bool cursorFreedByMap;
-    private int shownHealth = int.MaxValue;
+    /// <summary>The health last shown; a soldier comes into play whole.</summary>
+    private int shownHealth = 100;
 
     /// <summary>The soldier's health as a whole percentage, in decimal; a drop shows where the hit came from.</summary>
     public void ShowHealth(int percent)
     {
         if (HealthT != null) HealthT.text = percent.ToString(CultureInfo.InvariantCulture);
-        if (percent < shownHealth && shownHealth != int.MaxValue) Hurt();
+        if (percent < shownHealth) Hurt();
         shownHealth = percent;
     }
 

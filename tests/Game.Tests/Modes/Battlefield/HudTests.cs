@@ -136,6 +136,107 @@ public sealed class HudTests
         Assert.Equal((false, CursorLockMode.Locked), (app.CursorVisible, app.CursorLock));
     }
 
+    // ---- hits, the damage direction and the point he stands in ---------------------------------------------
+
+    /// <summary>A deployed player with the hit marker, the damage arc and the point panel on the match's screen.</summary>
+    private static BattlefieldFixture Marked()
+    {
+        var f = new BattlefieldFixture([Ukraine, Neutral, Russia], store =>
+        {
+            store.SetInt(BattlefieldGameMode.UkrainianSoldiersKey, 0);
+            store.SetInt(BattlefieldGameMode.RussianSoldiersKey, 0);
+            store.SetString(BattlefieldGameMode.SpawnDronesKey, "False");
+        }, m =>
+        {
+            var scene = m.GameObject.Scene!;
+            var ui = m.gameModeUI!;
+            var canvas = UIBuilder.Canvas(scene, "Soldier maps", new(1280f, 720f));
+            ui.hitMarker = canvas.GameObject.AddComponent<HitMarker>();
+            ui.hitMarker.marks = [UIBuilder.Image(canvas.Transform, "Stroke", Color.White)];
+            ui.damageIndicator = scene.Create("Damage indicator").AddComponent<DamageIndicator>();
+            var arc = UIBuilder.Image(canvas.Transform, "Arc", Color.White);
+            ui.damageIndicator.arc = arc.Rect();
+            ui.damageIndicator.arcImage = arc;
+            ui.captureProgress = scene.Create("Capture progress").AddComponent<CaptureProgress>();
+            ui.captureProgress.gameMode = m;
+            ui.captureProgress.panel = UIBuilder.Group(canvas.Transform, "Capture").GameObject;
+        });
+        f.Seconds(15.1f);
+        f.Mode.PlayerSpawn();
+        f.Frames(2);
+        return f;
+    }
+
+    public static TheoryData<string, bool, bool> Strikes => new()
+    {
+        { "enemy soldier", true, false },
+        { "enemy soldier killed", true, true },
+        { "tree", false, false },
+        { "own soldier", false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Strikes))]
+    public void A_round_that_strikes_an_enemy_shows_on_the_hit_marker_red_when_it_kills(string what, bool marked, bool killed)
+    {
+        var f = Marked();
+        var marker = f.UI.hitMarker!;
+        var target = f.Soldier(what == "own soldier" ? Unit.TypeUnit.player : Unit.TypeUnit.enemy, f.At(1, dz: 60f));
+        f.Frames(1);
+        var struck = what switch
+        {
+            "tree" => new Struck(StruckKind.Tree, target.GameObject, null, Sides.Player),
+            _ => new Struck(StruckKind.Unit, target.GameObject, target, Sides.Player),
+        };
+        struck.Damage(what.EndsWith("killed", StringComparison.Ordinal) ? 1000f : 10f);
+        Hud(f).ShowHit(struck);
+
+        Assert.Equal((marked, marked && killed), (marker.Showing, marker.Kills > 0));
+        if (!marked) return;
+        Assert.Equal(killed ? marker.killColor : marker.hitColor, marker.marks[0]!.color);
+        f.Seconds(0.3f);
+        Assert.False(marker.Showing);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, -90f)]
+    [InlineData(-1f, 0f, 90f)]
+    [InlineData(0f, -1f, 180f)]
+    [InlineData(0f, 1f, 0f)]
+    public void A_hit_points_the_arc_at_the_nearest_enemy_aiming_at_the_player(float east, float north, float angle)
+    {
+        var f = Marked();
+        var player = f.Mode.PlayerSoldier!;
+        player.Transform.Rotation = System.Numerics.Quaternion.Identity;
+        var here = player.Transform.Position;
+        var aiming = f.Soldier(Unit.TypeUnit.enemy, here + new Vector3(east, 0f, north) * 40f);
+        // Nearer, but aiming at someone else: not the one who fired.
+        f.Soldier(Unit.TypeUnit.enemy, here + new Vector3(-north, 0f, east) * 10f);
+        f.Frames(1);
+        aiming.targetEnemy = player;
+        player.GetComponent<Unit>()!.TakeDamage(20f);
+
+        var indicator = f.UI.damageIndicator!;
+        Assert.True(indicator.Showing);
+        Assert.Equal(angle, MathF.Abs(indicator.Angle) == 180f ? 180f : indicator.Angle, 1);
+        f.Seconds(1.6f);
+        Assert.False(indicator.Showing);
+    }
+
+    [Fact]
+    public void The_point_the_player_stands_in_shows_while_he_stands_in_it()
+    {
+        var f = Marked();
+        var progress = f.UI.captureProgress!;
+        var player = f.Mode.PlayerSoldier!;
+        player.Transform.Position = f.Flags[1].Transform.Position + new Vector3(2f, 0f, 0f);
+        f.Seconds(0.5f);
+        Assert.Equal((1, true), (progress.PointIndex, progress.panel!.ActiveSelf));
+        player.Transform.Position = f.At(1, dz: 60f);
+        f.Seconds(0.5f);
+        Assert.Equal((-1, false), (progress.PointIndex, progress.panel.ActiveSelf));
+    }
+
     // ---- the map canvas's clicks --------------------------------------------------------------------------
 
     private sealed class MapClicks
