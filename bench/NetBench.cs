@@ -31,7 +31,9 @@ public static partial class NetBench
     {
         var lines = new ConcurrentQueue<(double at, string line)>();
         var clock = Stopwatch.StartNew();
-        using var server = StartServer(lines, clock);
+        // The server keeps its log file as it would anywhere, in a folder of the bench's own.
+        var folder = Directory.CreateTempSubdirectory("steppeguard-net-bench-").FullName;
+        using var server = StartServer(lines, clock, folder);
         try
         {
             Play(f, server, lines, clock);
@@ -39,13 +41,14 @@ public static partial class NetBench
         finally
         {
             if (!server.HasExited) server.Kill(entireProcessTree: true);
+            Directory.Delete(folder, recursive: true);
         }
     }
 
-    private static Process StartServer(ConcurrentQueue<(double, string)> lines, Stopwatch clock)
+    private static Process StartServer(ConcurrentQueue<(double, string)> lines, Stopwatch clock, string folder)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "SteppeGuard.Server.dll");
-        var info = new ProcessStartInfo("dotnet", $"\"{dll}\" --scene {NetSandboxScene.Name} --port 0 --max-clients {Players + 8} --status-every 5 --interest 150")
+        var info = new ProcessStartInfo("dotnet", $"\"{dll}\" --scene {NetSandboxScene.Name} --port 0 --max-clients {Players + 8} --status-every 5 --interest 150 --data-dir \"{folder}\"")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -43,6 +43,7 @@ internal static class HeadlessRun
         }
         host.Engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Ran '{scene.Name}' headless for {frames} frames ({host.Engine.Clock.Time:0.00} s of game time) in {clock.Elapsed.TotalMilliseconds:0} ms; state digest {StateDigests.Of(host.Engine):x16}"));
+        host.Engine.Close();
         return host.Log.Entries.Any(e => e.Level == LogLevel.Error) ? 1 : 0;
     }
 }

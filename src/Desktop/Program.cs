@@ -20,11 +20,7 @@ log.AddSink(new ConsoleLogSink());
 var store = FileSettingsStore.OpenOrMemory(options.DataDir, log);
 using var logFile = DataFolderLog.Attach(store, log, string.Create(CultureInfo.InvariantCulture,
     $"Steppe Guard {AppInfo.DefaultVersion} started ({(options.Headless ? "headless" : "window")}, {options.Platform}, process {Environment.ProcessId}, {Environment.OSVersion}, .NET {Environment.Version})"));
-AppDomain.CurrentDomain.UnhandledException += (_, e) =>
-{
-    if (e.ExceptionObject is Exception ex) log.Error($"The game stopped on an error it could not handle: {ex.GetType().Name}: {LogText.Escape(ex.Message)}", ex);
-};
-TaskScheduler.UnobservedTaskException += (_, e) => log.Error($"A background task failed: {LogText.Escape(e.Exception.Message)}", e.Exception);
+CrashReports.Watch(log, "The game");
 
 try
 {

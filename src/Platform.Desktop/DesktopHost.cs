@@ -95,7 +95,7 @@ public sealed class DesktopHost
         }
         finally
         {
-            engine.FlushStore();
+            engine.Close();
             Raylib.CloseWindow();
         }
         figures?.Print(Console.Out);

@@ -45,4 +45,6 @@ using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
 var loop = new ServerLoop(options, scenes, first, Environment.GetEnvironmentVariable);
 loop.Log.AddSink(new ConsoleLogSink());
 loop.GameLog.AddSink(new ConsoleLogSink());
+using var logFile = ServerLog.Attach(options, loop);
+CrashReports.Watch(loop.Log, "The server");
 return loop.Run(stop.Token);

@@ -34,6 +34,22 @@ internal sealed class ServerLoop(ServerOptions options, IReadOnlyList<SceneDefin
 
     public int Run(CancellationToken stop)
     {
+        try
+        {
+            return Play(stop);
+        }
+        catch (Exception e)
+        {
+            // A scene that cannot be built, a system that fails: one line, the stack trace in the log file,
+            // and the players told that the server closed rather than left to time out.
+            Log.Error($"The server stopped: {e.GetType().Name}: {LogText.Escape(e.Message)}", e);
+            Engine?.Net.Shutdown();
+            return 1;
+        }
+    }
+
+    private int Play(CancellationToken stop)
+    {
         var engine = new Engine(new EngineOptions
         {
             Headless = true,

@@ -16,6 +16,8 @@ internal sealed record ServerOptions
     public int Port { get; init; } = NetProtocol.DefaultPort;
     public int MaxClients { get; init; } = DefaultMaxClients;
     public string? KeyFile { get; init; }
+    /// <summary>Where the log file goes (null: the game's data folder).</summary>
+    public string? DataDir { get; init; }
     public float SendRate { get; init; } = 20f;
     public float InterestRadius { get; init; } = 150f;
     public int? Frames { get; init; }
@@ -39,6 +41,7 @@ internal sealed record ServerOptions
           --frames N             end the match after N ticks
           --end-when-empty       end the match once every player who joined has left
           --seed N               seed of the game's random numbers
+          --data-dir DIR         keep the log file (server-log.txt) in DIR (default: the game's data folder)
           --status-every S       seconds between status lines (default 60)
           --agones               report Ready, Health and Shutdown to the local Agones SDK server
                                  (http://localhost:$AGONES_SDK_HTTP_PORT, default port 9358)
@@ -48,44 +51,27 @@ internal sealed record ServerOptions
     private static readonly string[] Flags = ["--help", "--list-scenes", "--agones", "--end-when-empty"];
 
     private static readonly string[] Valued =
-        ["--scene", "--port", "--max-clients", "--key-file", "--send-rate", "--interest", "--frames", "--seed", "--status-every"];
+        ["--scene", "--port", "--max-clients", "--key-file", "--send-rate", "--interest", "--frames", "--seed", "--status-every", "--data-dir"];
 
     /// <summary>Parses arguments; on failure <paramref name="error"/> is one line naming the option.</summary>
     public static bool TryParse(string[] args, out ServerOptions options, out string error)
     {
-        options = new ServerOptions();
-        error = "";
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        for (var i = 0; i < args.Length; i++)
+        var o = new ServerOptions();
+        var read = CommandLine.TryReadOptions(args, Flags, Valued, (name, value) =>
         {
-            var arg = args[i];
-            var eq = arg.IndexOf('=', StringComparison.Ordinal);
-            var name = arg.StartsWith("--", StringComparison.Ordinal) && eq > 0 ? arg[..eq] : arg;
-            string? value = name.Length < arg.Length ? arg[(eq + 1)..] : null;
-            if (!arg.StartsWith("--", StringComparison.Ordinal)) return Fail($"unexpected argument {LogText.Quote(arg)} (options start with --; see --help)", out error);
-            var isFlag = Array.IndexOf(Flags, name) >= 0;
-            if (!isFlag && Array.IndexOf(Valued, name) < 0) return Fail($"unknown option {LogText.Quote(name)} (see --help)", out error);
-            if (!seen.Add(name)) return Fail($"{name} is given twice", out error);
-            if (isFlag)
+            if (value != null) return Apply(ref o, name, value, out var why) ? null : why;
+            o = name switch
             {
-                if (value != null) return Fail($"{name} takes no value", out error);
-                options = name switch
-                {
-                    "--help" => options with { Help = true },
-                    "--list-scenes" => options with { ListScenes = true },
-                    "--end-when-empty" => options with { EndWhenEmpty = true },
-                    _ => options with { Agones = true },
-                };
-                continue;
-            }
-            if (value == null)
-            {
-                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return Fail($"{name} needs a value", out error);
-                value = args[++i];
-            }
-            if (!Apply(ref options, name, value, out error)) return false;
-        }
-        if (!options.Help && !options.ListScenes && options.Scene == null) return Fail("--scene is required (see --list-scenes)", out error);
+                "--help" => o with { Help = true },
+                "--list-scenes" => o with { ListScenes = true },
+                "--end-when-empty" => o with { EndWhenEmpty = true },
+                _ => o with { Agones = true },
+            };
+            return null;
+        }, out error);
+        options = o;
+        if (!read) return false;
+        if (!o.Help && !o.ListScenes && o.Scene == null) return Fail("--scene is required (see --list-scenes)", out error);
         return true;
     }
 
@@ -108,6 +94,8 @@ internal sealed record ServerOptions
                 return true;
             case "--key-file":
                 if (!File.Exists(value)) return Fail($"{name}: no file at {LogText.Quote(value)}", out error);
+                // An empty key would open the server to anyone, which the file was given to prevent.
+                if (KeyFromFile(value).Length == 0) return Fail($"{name}: {LogText.Quote(value)} holds no key on its first line", out error);
                 o = o with { KeyFile = value };
                 return true;
             case "--send-rate":
@@ -126,6 +114,10 @@ internal sealed record ServerOptions
                 if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) return Fail($"{name}: {LogText.Quote(value)} is not a whole number", out error);
                 o = o with { Seed = seed };
                 return true;
+            case "--data-dir":
+                if (value.Length == 0) return Fail($"{name}: needs a folder", out error);
+                o = o with { DataDir = value };
+                return true;
             case "--status-every":
                 if (!TryInt(value, 1, 86400, out var seconds)) return Fail($"{name}: {LogText.Quote(value)} is not a number of seconds 1..86400", out error);
                 o = o with { StatusSeconds = seconds };
@@ -138,8 +130,31 @@ internal sealed record ServerOptions
     /// <summary>The server's key: the key file's first line, else the environment's, else none (an open server).</summary>
     public string ReadKey(Func<string, string?> environment)
     {
-        if (KeyFile != null) return File.ReadLines(KeyFile).FirstOrDefault()?.Trim() ?? "";
+        if (KeyFile != null) return KeyFromFile(KeyFile);
         return environment(NetworkSystem.KeyVariable)?.Trim() ?? "";
+    }
+
+    /// <summary>The longest key file read: a key is a line, not a file of any size.</summary>
+    public const int MaxKeyFileBytes = 4096;
+
+    /// <summary>The first line of the key file, trimmed; "" when it has none (or cannot be read).</summary>
+    private static string KeyFromFile(string path)
+    {
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
+            var bytes = new byte[MaxKeyFileBytes];
+            var length = 0;
+            int read;
+            while (length < bytes.Length && (read = file.Read(bytes, length, bytes.Length - length)) > 0) length += read;
+            var text = System.Text.Encoding.UTF8.GetString(bytes, 0, length);
+            var end = text.IndexOfAny(['\r', '\n']);
+            return (end < 0 ? text : text[..end]).Trim();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "";
+        }
     }
 
     public NetConfig ToNetConfig(string key) => new()

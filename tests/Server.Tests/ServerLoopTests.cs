@@ -4,6 +4,7 @@ using SteppeGuard.Content.Scenes.Net;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Logging;
 using SteppeGuard.Platform.Net;
+using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Server.Tests;
 
@@ -38,5 +39,43 @@ public sealed class ServerLoopTests
         Assert.False(stop.IsCancellationRequested);
         Assert.True(lines.Contains("Server stopped (the match ended)"));
         Assert.True(lines.Contains("1 players joined"));
+    }
+    /// <summary>A gun that fails every tick.</summary>
+    private sealed class Jammed : Component
+    {
+        protected override void OnUpdate() => throw new InvalidOperationException("the breech is jammed");
+    }
+
+    public static TheoryData<string, Action<Scene>, int, string> Failures => new()
+    {
+        { "a scene that cannot be built", _ => throw new InvalidOperationException("the map has no ground"), 1, "[error] The server stopped: InvalidOperationException: the map has no ground" },
+        { "a component failing every tick", s => s.Create("Gun").AddComponent<Jammed>(), 0, "the breech is jammed" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void A_failure_is_in_the_servers_log_file_with_its_stack_trace(string what, Action<Scene> build, int exitCode, string line)
+    {
+        var folder = Directory.CreateTempSubdirectory("steppeguard-server-tests-").FullName;
+        try
+        {
+            var options = new ServerOptions { Scene = "Front", Port = 0, Frames = 30, DataDir = folder };
+            var loop = new ServerLoop(options, [new SceneDefinition("Front", build)], 0, _ => null);
+            using (ServerLog.Attach(options, loop))
+            {
+                using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+                Assert.Equal(exitCode, loop.Run(stop.Token));
+            }
+
+            var log = File.ReadAllLines(Path.Combine(folder, "server-log.txt"));
+            var at = Array.FindIndex(log, l => l.Contains(line, StringComparison.Ordinal));
+            Assert.True(at > 0, $"{what}: no line '{line}' in the log file:\n{string.Join('\n', log)}");
+            Assert.StartsWith("    System.InvalidOperationException: ", log[at + 1]);
+            Assert.StartsWith("       at ", log[at + 2]);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

@@ -8,10 +8,11 @@ public sealed class ServerOptionsTests
     public void Every_option_is_read_into_its_field()
     {
         var key = Path.GetTempFileName();
+        File.WriteAllText(key, "k3y\n");
         try
         {
             Assert.True(ServerOptions.TryParse(
-                Split($"--scene NetSandbox --port 0 --max-clients 8 --key-file {key} --send-rate 15 --interest 90.5 --frames 300 --seed -3 --status-every 5 --agones --end-when-empty"),
+                Split($"--scene NetSandbox --port 0 --max-clients 8 --key-file {key} --send-rate 15 --interest 90.5 --frames 300 --seed -3 --status-every 5 --agones --end-when-empty --data-dir /srv/logs"),
                 out var o, out var error), error);
             Assert.Equal(
                 new ServerOptions
@@ -20,6 +21,7 @@ public sealed class ServerOptionsTests
                     Port = 0,
                     MaxClients = 8,
                     KeyFile = key,
+                    DataDir = "/srv/logs",
                     SendRate = 15f,
                     InterestRadius = 90.5f,
                     Frames = 300,
@@ -68,6 +70,25 @@ public sealed class ServerOptionsTests
             Assert.Equal("from-file", new ServerOptions { KeyFile = file }.ReadKey(k => env.GetValueOrDefault(k)));
             Assert.Equal("from-env", new ServerOptions().ReadKey(k => env.GetValueOrDefault(k)));
             Assert.Equal("", new ServerOptions().ReadKey(_ => null));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("\n")]
+    [InlineData("   \r\nthe key on the second line\n")]
+    public void A_key_file_with_no_key_is_refused_rather_than_opening_the_server_to_anyone(string contents)
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(file, contents);
+            Assert.False(ServerOptions.TryParse(["--scene", "NetSandbox", "--key-file", file], out _, out var error));
+            Assert.Equal($"--key-file: '{file}' holds no key on its first line", error);
         }
         finally
         {

@@ -15,10 +15,12 @@ public sealed partial class ServerProcessTests
 
     private const int SigTerm = 15;
 
-    private static Process Start(string args, Dictionary<string, string>? environment = null)
+    /// <summary>Starts the server with its log file in <paramref name="dataDir"/>, else in a fresh folder (never the user's).</summary>
+    private static Process Start(string args, Dictionary<string, string>? environment = null, string? dataDir = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "SteppeGuard.Server.dll");
-        var info = new ProcessStartInfo("dotnet", $"\"{dll}\" {args}")
+        dataDir ??= Directory.CreateTempSubdirectory("steppeguard-server-tests-").FullName;
+        var info = new ProcessStartInfo("dotnet", $"\"{dll}\" {args} --data-dir \"{dataDir}\"")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -54,6 +56,56 @@ public sealed partial class ServerProcessTests
         finally
         {
             if (!server.HasExited) server.Kill(entireProcessTree: true);
+        }
+    }
+
+    [Fact]
+    public async Task A_port_in_use_is_one_line_and_exit_code_one()
+    {
+        using var taken = new System.Net.Sockets.UdpClient(0);
+        var port = ((System.Net.IPEndPoint)taken.Client.LocalEndPoint!).Port;
+        using var server = Start($"--scene NetSandbox --port {port}");
+        var output = server.StandardOutput.ReadToEndAsync();
+        var errors = await server.StandardError.ReadToEndAsync().WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.True(server.WaitForExit(30_000));
+
+        Assert.Equal(1, server.ExitCode);
+        Assert.Equal($"[error] Cannot listen on port {port} (is it in use?).", errors.Trim());
+        Assert.DoesNotContain("exception", await output, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public async Task Two_servers_on_one_machine_each_keep_a_log_file_of_their_own()
+    {
+        var folder = Directory.CreateTempSubdirectory("steppeguard-server-tests-").FullName;
+        try
+        {
+            // The first runs (and holds its file) while the second starts and plays its match.
+            using var first = Start("--scene NetSandbox --port 0", dataDir: folder);
+            try
+            {
+                Assert.NotNull(await first.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60)));
+                _ = first.StandardOutput.ReadToEndAsync();
+                using var second = Start("--scene NetSandbox --port 0 --frames 30", dataDir: folder);
+                await second.StandardOutput.ReadToEndAsync().WaitAsync(TimeSpan.FromSeconds(60));
+                Assert.True(second.WaitForExit(30_000));
+                if (OperatingSystem.IsLinux()) Assert.Equal(0, kill(first.Id, SigTerm));
+                else first.Kill();
+                Assert.True(first.WaitForExit(30_000));
+            }
+            finally
+            {
+                if (!first.HasExited) first.Kill(entireProcessTree: true);
+            }
+
+            var logs = new[] { "server-log.txt", "server-log-2.txt" }.Select(n => File.ReadAllText(Path.Combine(folder, n))).ToArray();
+            Assert.All(logs, log => Assert.Single(StartLine().Matches(log)));
+            if (OperatingSystem.IsLinux()) Assert.Contains("Server stopped (asked to stop)", logs[0]);
+            Assert.Contains("Server stopped (the match ended) after 30 ticks", logs[1]);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
         }
     }
 
@@ -114,4 +166,7 @@ public sealed partial class ServerProcessTests
 
     [GeneratedRegex(@"Listening on port (\d+)")]
     private static partial Regex ListeningLine();
+
+    [GeneratedRegex(@"\[info\] Steppe Guard server \S+ started \(scene 'NetSandbox', port 0, process \d+")]
+    private static partial Regex StartLine();
 }

@@ -94,13 +94,15 @@ public static class CommandLine
           --seed N                   seed of the game's random numbers
           --font FILE                TrueType font for the interface
           --size WxH                 window size in pixels (default 1280x720)
-          --headless                 run without a window (with --frames)
+          --headless                 run without a window for --frames N frames (60 without it), then print
+                                     the state digest
           --frames N                 run N frames, then exit
           --digest-every N           with --headless: print the state digest every N frames (two runs must agree)
           --screenshot FILE.png      with --frames: save the last frame as a PNG and exit
           --post-processing on|off   switch the full-screen picture pass
           --bench                    print start-up and frame-time figures at the end
-          --menu-panel NAME          open a menu panel at start (modes, settings, statistics, store, quit; pause in a match)
+          --menu-panel NAME          open a menu panel at start: modes, settings, statistics, store, quit, a
+                                     mode's setup (confrontation; netsandbox, the online screen), pause in a match
           --connect HOST:PORT        join the game server there (its key, if any, from STEPPE_GUARD_KEY)
           --host                     host the scene given by --scene for other players
           --port P                   with --host: the UDP port to host on (default 7777)
@@ -118,32 +120,52 @@ public static class CommandLine
     /// <summary>Parses arguments; on failure <paramref name="error"/> is one line naming the option.</summary>
     public static bool TryParse(string[] args, out LaunchOptions options, out string error)
     {
-        options = new LaunchOptions();
+        var o = new LaunchOptions();
+        var read = TryReadOptions(args, Flags, Valued, (name, value) =>
+        {
+            if (value != null) return Apply(ref o, name, value, out var why) ? null : why;
+            o = name switch
+            {
+                "--help" => o with { Help = true },
+                "--list-scenes" => o with { ListScenes = true },
+                "--headless" => o with { Headless = true },
+                "--host" => o with { Host = true },
+                _ => o with { Bench = true },
+            };
+            return null;
+        }, out error);
+        options = o;
+        if (!read) return false;
+        error = CheckCombination(o) ?? "";
+        return error.Length == 0;
+    }
+
+    /// <summary>A choice of one option's value, or null when it is taken.</summary>
+    public delegate string? OptionChoice(string name, string? value);
+
+    /// <summary>
+    /// The option loop the game and the server share: <c>--name value</c>, <c>--name=value</c> and flags, each
+    /// given once. <paramref name="choose"/> takes each option in turn (a flag with a null value) and answers
+    /// null or the fault; the first fault, or an argument that is no option of <paramref name="flags"/> or
+    /// <paramref name="valued"/>, ends the loop with one line naming it in <paramref name="error"/>.
+    /// </summary>
+    public static bool TryReadOptions(string[] args, IReadOnlyList<string> flags, IReadOnlyList<string> valued, OptionChoice choose, out string error)
+    {
         error = "";
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Length; i++)
         {
             var arg = args[i];
-            string name;
-            string? value = null;
-            var eq = arg.IndexOf('=', StringComparison.Ordinal);
-            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0)
-            {
-                name = arg[..eq];
-                value = arg[(eq + 1)..];
-            }
-            else
-            {
-                name = arg;
-            }
-
             if (!arg.StartsWith("--", StringComparison.Ordinal))
             {
                 error = $"unexpected argument {LogText.Quote(arg)} (options start with --; see --help)";
                 return false;
             }
-            var isFlag = Array.IndexOf(Flags, name) >= 0;
-            if (!isFlag && Array.IndexOf(Valued, name) < 0)
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
+            var name = eq > 0 ? arg[..eq] : arg;
+            string? value = eq > 0 ? arg[(eq + 1)..] : null;
+            var isFlag = flags.Contains(name);
+            if (!isFlag && !valued.Contains(name))
             {
                 error = $"unknown option {LogText.Quote(name)} (see --help)";
                 return false;
@@ -153,25 +175,12 @@ public static class CommandLine
                 error = $"{name} is given twice";
                 return false;
             }
-            if (isFlag)
+            if (isFlag && value != null)
             {
-                if (value != null)
-                {
-                    error = $"{name} takes no value";
-                    return false;
-                }
-                options = name switch
-                {
-                    "--help" => options with { Help = true },
-                    "--list-scenes" => options with { ListScenes = true },
-                    "--headless" => options with { Headless = true },
-                    "--host" => options with { Host = true },
-                    _ => options with { Bench = true },
-                };
-                continue;
+                error = $"{name} takes no value";
+                return false;
             }
-
-            if (value == null)
+            if (!isFlag && value == null)
             {
                 if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
@@ -180,39 +189,25 @@ public static class CommandLine
                 }
                 value = args[++i];
             }
-            if (!Apply(ref options, name, value, out error)) return false;
-        }
-        if (options.DigestEvery != null && !options.Headless)
-        {
-            error = "--digest-every goes with --headless";
-            return false;
-        }
-        if (options.Screenshot != null && options.Frames == null)
-        {
-            error = "--screenshot needs --frames N (the frame to save)";
-            return false;
-        }
-        if (options.Screenshot != null && options.Headless)
-        {
-            error = "--screenshot needs a window, so it cannot go with --headless";
-            return false;
-        }
-        if (options.Host && options.Connect != null)
-        {
-            error = "--host and --connect cannot go together (host a game, or join one)";
-            return false;
-        }
-        if (options.Host && options.Scene == null)
-        {
-            error = "--host needs --scene NAME (the scene to host)";
-            return false;
-        }
-        if (options.Port != null && !options.Host)
-        {
-            error = "--port goes with --host (a joining game takes the port in --connect HOST:PORT)";
-            return false;
+            if (choose(name, value) is { } fault)
+            {
+                error = fault;
+                return false;
+            }
         }
         return true;
+    }
+
+    /// <summary>Options that are each fine but do not go together; null when they do.</summary>
+    private static string? CheckCombination(LaunchOptions o)
+    {
+        if (o.DigestEvery != null && !o.Headless) return "--digest-every goes with --headless";
+        if (o.Screenshot != null && o.Frames == null) return "--screenshot needs --frames N (the frame to save)";
+        if (o.Screenshot != null && o.Headless) return "--screenshot needs a window, so it cannot go with --headless";
+        if (o.Host && o.Connect != null) return "--host and --connect cannot go together (host a game, or join one)";
+        if (o.Host && o.Scene == null) return "--host needs --scene NAME (the scene to host)";
+        if (o.Port != null && !o.Host) return "--port goes with --host (a joining game takes the port in --connect HOST:PORT)";
+        return null;
     }
 
     private static bool Apply(ref LaunchOptions o, string name, string value, out string error)

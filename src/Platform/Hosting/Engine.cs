@@ -99,6 +99,17 @@ public sealed partial class Engine
     /// <summary>Returns once every stored setting written so far is on the disk.</summary>
     public void FlushStore() => batchedStore?.Flush();
 
+    /// <summary>
+    /// The run is over (the window closed, the frames ran out): every connection is closed, so the other
+    /// players are told this one left (or, from a host, that the game closed) instead of waiting for it to
+    /// time out, and everything stored is on the disk.
+    /// </summary>
+    public void Close()
+    {
+        Net.Shutdown();
+        FlushStore();
+    }
+
     private void RunFrame(float unscaledDelta)
     {
         Clock.BeginFrame(unscaledDelta);

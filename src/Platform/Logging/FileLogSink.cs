@@ -33,9 +33,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public string FilePath => path;
     public long MaxBytes { get; }
 
-    /// <summary>The log of the copy of the game in this place of its data folder (see <c>DataFolderLock</c>).</summary>
-    public static string FileNameFor(int copyPlace) =>
-        copyPlace <= 1 ? "log.txt" : string.Create(CultureInfo.InvariantCulture, $"log-{copyPlace}.txt");
+    /// <summary>The log of the copy of the game (or, with the name "server-log", of the server) in this place of its data folder (see <c>DataFolderLock</c>).</summary>
+    public static string FileNameFor(int copyPlace, string name = "log") =>
+        copyPlace <= 1 ? name + ".txt" : string.Create(CultureInfo.InvariantCulture, $"{name}-{copyPlace}.txt");
 
     /// <summary>The name the file has after <paramref name="n"/> rotations: log.txt → log.1.txt → log.2.txt …</summary>
     public static string RotatedName(string path, int n) =>

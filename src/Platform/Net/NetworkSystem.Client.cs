@@ -1,6 +1,7 @@
 using System.Globalization;
 using LiteNetLib;
 using LiteNetLib.Utils;
+using SteppeGuard.Platform.Logging;
 using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Platform.Net;
@@ -97,8 +98,7 @@ public sealed partial class NetworkSystem
         }
         catch (Exception e)
         {
-            Counters.Errors++;
-            Log.Error($"A connect handler failed: {e.GetType().Name}: {e.Message}");
+            Failed("A connect handler failed", e);
         }
         return true;
     }
@@ -113,7 +113,7 @@ public sealed partial class NetworkSystem
         if (index >= list.Count || !string.Equals(list[index].Name, name, StringComparison.Ordinal))
         {
             // The server's build list differs from ours: another build of the game.
-            Log.Warning($"The server runs scene '{name}' ({index.ToString(CultureInfo.InvariantCulture)}), which this game does not have.");
+            Log.Warning($"The server runs scene {LogText.Quote(name)} ({index.ToString(CultureInfo.InvariantCulture)}), which this game does not have.");
             LastRefusal = NetRefusal.WrongVersion;
             Shutdown();
             return true;
@@ -129,6 +129,10 @@ public sealed partial class NetworkSystem
     {
         if (scene.BuildIndex != expectedScene || clientPhase != ClientPhase.Loading)
         {
+            // Until the server has named its scene the game's own scenes come and go (the loading screen
+            // handing over to the menu while the handshake runs): the connection goes on, and the server's
+            // scene replaces whatever is showing when it comes.
+            if (clientPhase == ClientPhase.Connecting || (clientPhase == ClientPhase.Loading && expectedScene < 0)) return;
             // The player went elsewhere (back to the menu): that is leaving the game.
             if (clientPhase != ClientPhase.None)
             {

@@ -138,8 +138,7 @@ public sealed partial class NetworkSystem
         }
         catch (Exception e)
         {
-            Counters.Errors++;
-            Log.Error($"A join handler failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            Failed("A join handler failed", e);
         }
     }
 
@@ -173,16 +172,23 @@ public sealed partial class NetworkSystem
         }
     }
 
-    private void OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
+    private void OnPeerDisconnected(NetPeer? peer, DisconnectInfo info)
     {
         if (shuttingDown) return;
         if (IsServer)
         {
-            if (peers.TryGetValue(peer.Id, out var rc)) Forget(rc, ReasonOf(info, remoteSide: true));
+            if (peer != null && peers.TryGetValue(peer.Id, out var rc)) Forget(rc, ReasonOf(info, remoteSide: true));
             return;
         }
         if (peer != serverPeer && serverPeer != null) return;
         var reason = ReasonOf(info, remoteSide: false);
+        if (startingClient) failedStart = reason;
+        else ConnectionEnded(reason);
+    }
+
+    /// <summary>The client's connection is over (or never began): the copies go, and the game is told why.</summary>
+    private void ConnectionEnded(NetRefusal reason)
+    {
         LastRefusal = reason;
         Log.Info(clientPhase == ClientPhase.Ready ? $"Disconnected: {reason.Describe()}" : $"Could not join: {reason.Describe()}");
         serverPeer = null;
@@ -198,8 +204,7 @@ public sealed partial class NetworkSystem
         }
         catch (Exception e)
         {
-            Counters.Errors++;
-            Log.Error($"A disconnect handler failed: {e.GetType().Name}: {e.Message}");
+            Failed("A disconnect handler failed", e);
         }
     }
 
@@ -215,7 +220,8 @@ public sealed partial class NetworkSystem
         return info.Reason switch
         {
             DisconnectReason.Timeout => NetRefusal.TimedOut,
-            DisconnectReason.ConnectionFailed or DisconnectReason.HostUnreachable or DisconnectReason.NetworkUnreachable => NetRefusal.Unreachable,
+            DisconnectReason.ConnectionFailed or DisconnectReason.HostUnreachable or DisconnectReason.NetworkUnreachable
+                or DisconnectReason.UnknownHost => NetRefusal.Unreachable,
             DisconnectReason.RemoteConnectionClose => remoteSide ? NetRefusal.Left : NetRefusal.ServerClosed,
             DisconnectReason.ConnectionRejected => NetRefusal.ServerClosed,
             _ => remoteSide ? NetRefusal.Left : NetRefusal.ServerClosed,
@@ -239,8 +245,7 @@ public sealed partial class NetworkSystem
         }
         catch (Exception e)
         {
-            Counters.Errors++;
-            Log.Error($"A leave handler failed: {e.GetType().Name}: {e.Message}");
+            Failed("A leave handler failed", e);
         }
     }
 

@@ -24,8 +24,7 @@ public sealed partial class NetworkSystem
         catch (Exception e)
         {
             // A fault of ours met on the way; the packet is dropped and the loop goes on.
-            Counters.Errors++;
-            Log.Error($"Network receive: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            Failed("Network receive", e);
         }
     }
 

@@ -33,6 +33,8 @@ public sealed partial class NetworkSystem : IEngineSystem, IDisposable
     private EventBasedNetListener? listener;
     private bool autoStartChecked;
     private bool shuttingDown;
+    private bool startingClient;
+    private NetRefusal? failedStart;
 
     internal NetworkSystem(Engine engine)
     {
@@ -106,10 +108,20 @@ public sealed partial class NetworkSystem : IEngineSystem, IDisposable
         Role = NetRole.Client;
         LastRefusal = NetRefusal.None;
         clientPhase = ClientPhase.Connecting;
-        Log.Info($"Connecting to {address}:{port.ToString(CultureInfo.InvariantCulture)}");
+        Log.Info($"Connecting to {LogText.Escape(address)}:{port.ToString(CultureInfo.InvariantCulture)}");
         var request = new LiteNetLib.Utils.NetDataWriter();
         WriteConnectRequest(request, config);
-        serverPeer = manager.Connect(address, port, request);
+        // An address that cannot be looked up fails inside Connect; the caller hears of it on the next frame,
+        // after it has shown that it is connecting, like any other refusal.
+        startingClient = true;
+        try
+        {
+            serverPeer = manager.Connect(address, port, request);
+        }
+        finally
+        {
+            startingClient = false;
+        }
     }
 
     /// <summary>Closes every connection (telling the other side why) and goes offline.</summary>
@@ -118,6 +130,7 @@ public sealed partial class NetworkSystem : IEngineSystem, IDisposable
         if (Role == NetRole.Offline) return;
         var wasClient = Role == NetRole.Client;
         shuttingDown = true;
+        failedStart = null;
         if (wasClient && LastRefusal == NetRefusal.None) LastRefusal = NetRefusal.Left;
         if (IsServer)
         {
@@ -172,6 +185,7 @@ public sealed partial class NetworkSystem : IEngineSystem, IDisposable
 
     private void CreateManager()
     {
+        TransportLog.Route(Log);
         listener = new EventBasedNetListener();
         manager = new NetManager(listener)
         {
@@ -200,6 +214,12 @@ public sealed partial class NetworkSystem : IEngineSystem, IDisposable
         }
         if (manager == null) return;
         Now = engine.Clock.UnscaledTime;
+        if (failedStart is { } failed)
+        {
+            failedStart = null;
+            ConnectionEnded(failed);
+            return;
+        }
         try
         {
             manager.PollEvents();
@@ -207,8 +227,7 @@ public sealed partial class NetworkSystem : IEngineSystem, IDisposable
         catch (Exception e)
         {
             // The transport's own failure (a socket error): logged, counted, and the game goes on.
-            Counters.Errors++;
-            Log.Error($"Network: {e.GetType().Name}: {e.Message}");
+            Failed("Network", e);
         }
         if (IsServer) CheckHandshakeTimeouts();
     }
@@ -230,14 +249,20 @@ public sealed partial class NetworkSystem : IEngineSystem, IDisposable
         }
         catch (Exception e)
         {
-            Counters.Errors++;
-            Log.Error($"Network send: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            Failed("Network send", e);
         }
         manager?.ManualUpdate(MathF.Max(0f, engine.Clock.UnscaledDeltaTime * 1000f));
     }
 
     /// <summary>The time the network works in: the engine's unscaled clock, in seconds.</summary>
     internal double Now { get; private set; }
+
+    /// <summary>A fault met inside the network's own work (a handler of its events, a packet, the socket): counted, and logged with its stack trace on one line and below it.</summary>
+    private void Failed(string what, Exception e)
+    {
+        Counters.Errors++;
+        Log.Error($"{what}: {e.GetType().Name}: {LogText.Escape(e.Message)}", e);
+    }
 
     /// <summary>A game handler (a change listener, request or notification) threw: logged and counted, never passed on.</summary>
     internal void HandlerFailed(Exception e, Component where)
@@ -267,7 +292,7 @@ public sealed partial class NetworkSystem : IEngineSystem, IDisposable
             }
             catch (InvalidOperationException e)
             {
-                Log.Error($"Cannot host: {e.Message}");
+                Log.Error($"Cannot host: {LogText.Escape(e.Message)}");
             }
         }
     }
@@ -278,7 +303,10 @@ public sealed partial class NetworkSystem : IEngineSystem, IDisposable
     /// <summary>Forgets why the last connection ended, once the player has been told.</summary>
     public void ClearRefusal() => LastRefusal = NetRefusal.None;
 
-    /// <summary>Splits "HOST:PORT" (an IPv6 address in brackets: "[::1]:7777").</summary>
+    /// <summary>The longest host name there is (a longer one cannot be looked up).</summary>
+    public const int MaxHostLength = 253;
+
+    /// <summary>Splits "HOST:PORT" (an IPv6 address in brackets: "[::1]:7777"); a host with spaces or control characters is no address.</summary>
     public static bool TrySplitAddress(string text, out string host, out int port)
     {
         host = "";
@@ -287,7 +315,7 @@ public sealed partial class NetworkSystem : IEngineSystem, IDisposable
         if (colon <= 0 || colon == text.Length - 1) return false;
         host = text[..colon];
         if (host.StartsWith('[') && host.EndsWith(']')) host = host[1..^1];
-        return host.Length > 0 && host.IndexOfAny([' ', '/']) < 0
+        return host.Length is > 0 and <= MaxHostLength && !host.Any(c => char.IsWhiteSpace(c) || char.IsControl(c) || c == '/')
             && int.TryParse(text[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out port) && port is > 0 and <= 65535;
     }
 }

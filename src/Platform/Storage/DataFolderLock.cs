@@ -24,12 +24,21 @@ public static class DataFolderLock
     /// </returns>
     public static ClaimResult TryClaimWriter(string folder, out Claim? claim) => TryClaim(folder, WriterLockName, 1, out claim);
 
+    /// <summary>Dedicated servers sharing one folder for their logs: places 1 … this many.</summary>
+    public const int MaxServers = 64;
+
     /// <summary>The first free numbered place for a copy that is not the writer; null when all are taken.</summary>
-    public static Claim? ClaimCopyPlace(string folder)
+    public static Claim? ClaimCopyPlace(string folder) => ClaimFirstFree(folder, 2, MaxCopies, n => $"copy-{n}.lock");
+
+    /// <summary>The first free place of a dedicated server on the folder (its log file's number); null when all are taken.</summary>
+    public static Claim? ClaimServerPlace(string folder) =>
+        ClaimFirstFree(folder, 1, MaxServers, n => n == 1 ? "server.lock" : $"server-{n}.lock");
+
+    private static Claim? ClaimFirstFree(string folder, int first, int last, Func<int, string> lockName)
     {
-        for (var n = 2; n <= MaxCopies; n++)
+        for (var n = first; n <= last; n++)
         {
-            if (TryClaim(folder, $"copy-{n}.lock", n, out var claim) == ClaimResult.Writer) return claim;
+            if (TryClaim(folder, lockName(n), n, out var claim) == ClaimResult.Writer) return claim;
         }
         return null;
     }
@@ -122,7 +131,7 @@ public static class DataFolderLock
 
         public string Path { get; }
 
-        /// <summary>1 for the writer; 2 … for further copies.</summary>
+        /// <summary>1 for the writer (or the first server); 2 … for further copies.</summary>
         public int Place { get; }
     }
 }

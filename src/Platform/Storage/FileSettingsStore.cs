@@ -121,28 +121,10 @@ public sealed class FileSettingsStore : SettingsStoreBase, ICommitBatches, IDisp
             log.Warning($"Settings file {LogText.Quote(FilePath)} is damaged ({problem}); this copy starts from default settings.");
             return;
         }
-        var aside = MoveAside();
+        var aside = StoredFileCheck.MoveAside(FilePath);
         log.Warning(aside == null
             ? $"Settings file {LogText.Quote(FilePath)} is damaged ({problem}) and could not be moved aside; starting from default settings."
             : $"Settings file {LogText.Quote(FilePath)} is damaged ({problem}); moved it to {LogText.Quote(aside)} and started from default settings.");
-    }
-
-    private string? MoveAside()
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = Path.Combine(Folder, $"settings.corrupt-{stamp}");
-        for (var n = 2; Path.Exists(target); n++) target = Path.Combine(Folder, $"settings.corrupt-{stamp}-{n}");
-        try
-        {
-            // A link is moved as the link itself, never what it points at.
-            if (Directory.Exists(FilePath) && new DirectoryInfo(FilePath).LinkTarget == null) Directory.Move(FilePath, target);
-            else File.Move(FilePath, target);
-            return target;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
     }
 
     // ---- commits ------------------------------------------------------------------------------------

@@ -15,7 +15,10 @@ internal static class StoredFileCheck
     {
         Missing = 0,
         Sane = 1,
+        /// <summary>A link, a folder or a file past the bound.</summary>
         NotSane = 2,
+        /// <summary>Nothing in it: an empty file, or a pipe, socket or device, which all show a length of 0.</summary>
+        Empty = 3,
     }
 
     /// <summary>Looks at the path without opening it; for <see cref="Kind.NotSane"/>, <paramref name="problem"/> says what it is.</summary>
@@ -39,7 +42,7 @@ internal static class StoredFileCheck
         if (file.Length == 0)
         {
             problem = "it is empty or not an ordinary file";
-            return Kind.NotSane;
+            return Kind.Empty;
         }
         if (file.Length > maxBytes)
         {
@@ -47,6 +50,28 @@ internal static class StoredFileCheck
             return Kind.NotSane;
         }
         return Kind.Sane;
+    }
+
+    /// <summary>
+    /// Renames what is at the path to <c>NAME.corrupt-TIME</c> beside it (a link as the link itself, never what
+    /// it points at); the new path, or null when it cannot be moved.
+    /// </summary>
+    public static string? MoveAside(string path)
+    {
+        var folder = Path.GetDirectoryName(path)!;
+        var stem = Path.GetFileNameWithoutExtension(path) + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var target = Path.Combine(folder, stem);
+        for (var n = 2; Path.Exists(target); n++) target = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"{stem}-{n}"));
+        try
+        {
+            if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget == null) Directory.Move(path, target);
+            else File.Move(path, target);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Reads at most <paramref name="maxBytes"/>; false (the file grew past the bound while being read) gives no bytes.</summary>

@@ -1,3 +1,4 @@
+using SteppeGuard.Platform.Logging;
 using SteppeGuard.Platform.Net;
 
 namespace SteppeGuard.Platform.Tests.Net;
@@ -76,6 +77,43 @@ public sealed class HandshakeTests
     }
 
     [Fact]
+    public void A_game_that_closes_says_so_to_the_other_side_at_once()
+    {
+        using var world = new NetWorld(_ => { }, host: true);
+        var left = new List<NetRefusal>();
+        world.ServerNet.ClientLeft += (_, why) => left.Add(why);
+        var player = world.Join();
+        var other = world.Join();
+        NetRefusal? told = null;
+        other.Engine.Net.Disconnected += r => told = r;
+
+        player.Engine.Close();
+        Assert.True(world.StepUntil(() => left.Count == 1));
+        Assert.Equal([NetRefusal.Left], left); // not a timeout
+
+        world.Server.Engine.Close();
+        Assert.True(world.StepUntil(() => told != null));
+        Assert.Equal(NetRefusal.ServerClosed, told);
+    }
+
+    [Fact]
+    public void A_join_handler_that_throws_is_one_log_line_with_the_stack_trace_below_it_and_the_player_joins()
+    {
+        using var world = new NetWorld(_ => { }, strict: false);
+        var lines = new CapturedLog();
+        world.ServerNet.Log.AddSink(lines);
+        world.ServerNet.ClientJoined += _ => throw new InvalidOperationException("no seat\nfor you");
+
+        var player = world.Join();
+
+        Assert.True(player.Engine.Net.IsConnected);
+        var error = Assert.Single(lines.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal(@"A join handler failed: InvalidOperationException: no seat\nfor you", error.Message);
+        Assert.Contains(nameof(A_join_handler_that_throws_is_one_log_line_with_the_stack_trace_below_it_and_the_player_joins), error.Detail);
+        Assert.Equal(1, world.ServerNet.Counters.Errors);
+    }
+
+    [Fact]
     public void A_player_that_goes_silent_times_out_on_the_server()
     {
         using var world = new NetWorld(_ => { }, config: new NetConfig { TimeoutMs = 500 });
@@ -104,6 +142,40 @@ public sealed class HandshakeTests
         Assert.Equal(0, world.ServerNet.ClientCount);
     }
 
+    [Fact]
+    public void A_client_whose_own_scene_changes_while_it_joins_still_joins_and_gets_the_servers_scene()
+    {
+        using var world = new NetWorld(_ => { });
+        var client = world.Connect();
+        // A game started with --connect: its loading screen hands over to the menu while the handshake runs.
+        client.Engine.Scenes.Load(1);
+        world.Step();
+        Assert.False(client.Engine.Net.IsConnected, "the handshake should still be running when the scene changes");
+
+        Assert.True(world.StepUntil(() => client.Engine.Net.IsConnected), $"the client did not join (refusal: {client.Engine.Net.LastRefusal})");
+        Assert.Equal("NetTest", client.Engine.Scenes.Active!.Name);
+        Assert.Equal(1, world.ServerNet.ClientCount);
+    }
+
+    [Fact]
+    public void An_address_that_cannot_be_looked_up_is_told_on_the_next_frame_as_no_server_answering()
+    {
+        var host = new HeadlessHost(resetStatics: false);
+        host.LoadAdHoc(_ => { });
+        var net = host.Engine.Net;
+        var told = new List<NetRefusal>();
+        net.Disconnected += told.Add;
+
+        // Too long a name to look up: it fails at once, without asking any name server.
+        net.StartClient(new string('a', 300) + ".example", 7777, new NetConfig());
+
+        // The caller has a frame to show that it is connecting before it hears why it cannot.
+        Assert.Equal((NetRole.Client, 0), (net.Role, told.Count));
+        host.Step(1);
+        Assert.Equal([NetRefusal.Unreachable], told);
+        Assert.Equal((NetRole.Offline, NetRefusal.Unreachable), (net.Role, net.LastRefusal));
+    }
+
     [Theory]
     [InlineData("127.0.0.1:7777", "127.0.0.1", 7777)]
     [InlineData("game.example.org:1", "game.example.org", 1)]
@@ -122,6 +194,9 @@ public sealed class HandshakeTests
     [InlineData("host:65536")]
     [InlineData("host:77a")]
     [InlineData("bad host:7777")]
+    [InlineData("bad\nhost:7777")]
+    [InlineData("bad\thost:7777")]
+    [InlineData("bad\u001bhost:7777")]
     public void Addresses_without_a_host_or_a_port_do_not_split(string text) =>
         Assert.False(NetworkSystem.TrySplitAddress(text, out _, out _));
 }

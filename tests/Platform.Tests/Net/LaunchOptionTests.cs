@@ -22,6 +22,7 @@ public sealed class LaunchOptionTests
     [Theory]
     [InlineData("--connect 127.0.0.1", "--connect: '127.0.0.1' is not an address HOST:PORT")]
     [InlineData("--connect host:99999", "--connect: 'host:99999' is not an address HOST:PORT")]
+    [InlineData("--connect x\ny:7777", "--connect: 'x\\ny:7777' is not an address HOST:PORT")]
     [InlineData("--host", "--host needs --scene NAME")]
     [InlineData("--host --scene NetSandbox --connect a:1", "--host and --connect cannot go together")]
     [InlineData("--port 7800", "--port goes with --host")]
