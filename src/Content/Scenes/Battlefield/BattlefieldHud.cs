@@ -11,8 +11,9 @@ namespace SteppeGuard.Content.Scenes.Battlefield;
 /// The match's part of the soldier's screen, on a canvas of its own over his: the small map in the top left
 /// corner (a camera looking straight down over him into a picture, north up, the points and his side's soldiers
 /// on it; a tap opens the whole field), the button that opens it on phones, the whole field over the top map
-/// (every point, pickable as the next spawn point, his side's soldiers, his own mark, a close button), and the
-/// kill feed in the top right corner.
+/// (every point, pickable as the next spawn point, his side's soldiers, his own mark, both sides' lives beside
+/// it, a close button), and the kill feed in the top right corner. The whole field covers the lives bar, the
+/// point panel and the feed, which would lie over its edges.
 /// </summary>
 internal static class BattlefieldHud
 {
@@ -25,7 +26,8 @@ internal static class BattlefieldHud
     private const float SmallMapSize = 220f;
     private const int FeedRows = 5;
 
-    public static void Build(Scene scene, BattlefieldGameMode mode, BattlefieldGameModeUI ui, IReadOnlyList<CapturePoint> points, Camera topMap, Game.Shell.Settings.SettingsMenu settings)
+    /// <summary>Builds the maps, the feed and the marks; returns the whole field's labels of both sides' lives.</summary>
+    public static (Text ukraine, Text russia) Build(Scene scene, BattlefieldGameMode mode, BattlefieldGameModeUI ui, IReadOnlyList<CapturePoint> points, Camera topMap, Game.Shell.Settings.SettingsMenu settings)
     {
         var canvas = UIBuilder.Canvas(scene, "Soldier maps", ShellUI.Reference, 0.5f, SortOrder);
         canvas.directionsToGame = true;
@@ -35,14 +37,16 @@ internal static class BattlefieldHud
         ui.Minimap = small;
         ui.MinimapCamera = camera.GameObject;
         ui.EnableMinimap = MapButton(canvas.Transform, ui);
-        var (whole, wholeSelf) = WholeField(canvas.Transform, mode, ui, points, topMap);
+        var (whole, wholeSelf, lives) = WholeField(canvas.Transform, mode, ui, points, topMap);
         ui.Globalmap = whole;
         ui.selfMarkers = [small.GetComponentInChildren<MapSelfMarker>(includeInactive: true), wholeSelf];
         ui.killFeed = Feed(canvas.Transform, settings);
-        ui.killFeed.coveredBy = mode.StartGamePanel;
+        ui.killFeed.coveredBy = [mode.StartGamePanel, whole];
         ui.hitMarker = HitMarks(canvas.Transform);
         ui.damageIndicator = DamageArc(canvas.Transform);
         ui.captureProgress = Capture(canvas.Transform, mode, points);
+        ui.captureProgress.coveredBy = whole;
+        return lives;
     }
 
     /// <summary>Four short strokes on the diagonals round the crosshair.</summary>
@@ -158,7 +162,7 @@ internal static class BattlefieldHud
         return button.GameObject;
     }
 
-    private static (GameObject panel, MapSelfMarker self) WholeField(Transform canvas, BattlefieldGameMode mode, BattlefieldGameModeUI ui, IReadOnlyList<CapturePoint> points, Camera topMap)
+    private static (GameObject panel, MapSelfMarker self, (Text ukraine, Text russia) lives) WholeField(Transform canvas, BattlefieldGameMode mode, BattlefieldGameModeUI ui, IReadOnlyList<CapturePoint> points, Camera topMap)
     {
         var panel = UIBuilder.Group(canvas, "Globalmap");
         panel.Stretch();
@@ -187,8 +191,12 @@ internal static class BattlefieldHud
         var close = ShellUI.IconButton(panel.Transform, "Close map", SpriteIcons.Get(IconShape.Cross, 96), new Vector2(56f, 56f));
         close.Rect().Place(new Vector2(v.X + v.Z, v.Y + v.W), new Vector2(38f, -30f), new Vector2(56f, 56f));
         close.onClick.Add(ui, u => u.SwitchPlayerMap(0));
+        var column = UIBuilder.Image(panel.Transform, "Lives", ShellUI.Panel);
+        column.raycastTarget = false;
+        column.Rect().Place(new Vector2(0.5f * (1f + v.X + v.Z), 1f), new Vector2(0f, -130f), new Vector2(238f, 190f), new Vector2(0.5f, 1f));
+        var lives = BattlefieldScreens.LivesBlock(column.Transform);
         panel.GameObject.SetActive(false);
-        return (panel.GameObject, self);
+        return (panel.GameObject, self, lives);
     }
 
     /// <summary>Rows from the top right corner down, each a stripe of the side and the loss.</summary>

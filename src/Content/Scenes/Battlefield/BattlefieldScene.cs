@@ -79,9 +79,9 @@ public static class BattlefieldScene
         var (end, endUkraine, endRussia) = BattlefieldScreens.End(canvas.Transform, mode);
         mode.endGame = end;
         PauseScreen.Build(scene, canvas.Transform, controller, pause);
-        BattlefieldHud.Build(scene, mode, ui, map.Points, cameras.TopMapCamera, settings);
-        ui.UkraineLifesT = [start.UkraineLives, ukraine, endUkraine];
-        ui.RussianLifesT = [start.RussiaLives, russia, endRussia];
+        var (mapUkraine, mapRussia) = BattlefieldHud.Build(scene, mode, ui, map.Points, cameras.TopMapCamera, settings);
+        ui.UkraineLifesT = [start.UkraineLives, ukraine, mapUkraine, endUkraine];
+        ui.RussianLifesT = [start.RussiaLives, russia, mapRussia, endRussia];
 
         var sun = scene.Create("Sun");
         sun.Transform.Rotation = Rot.LookRotation(look.SunDirection);

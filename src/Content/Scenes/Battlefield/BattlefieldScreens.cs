@@ -65,10 +65,7 @@ internal static class BattlefieldScreens
     private static (Text ukraine, Text russia) SpawnColumn(Transform parent, BattlefieldGameMode mode, BattlefieldGameModeUI ui)
     {
         var column = Column(parent, "Deploy", 1f - ColumnWidth, 1f);
-        var title = ShellUI.Translated(column.Transform, "Lives", "battlefield.lives", 26, ShellUI.Sand);
-        title.Rect().Span(new Vector2(0f, 1f), Vector2.One, new Vector4(12f, -64f, 12f, 8f));
-        var ukraine = LivesRow(column.Transform, "battlefield.ukraine", UkraineColour, -80f);
-        var russia = LivesRow(column.Transform, "battlefield.russia", RussiaColour, -130f);
+        var (ukraine, russia) = LivesBlock(column.Transform);
 
         var hint = ShellUI.Translated(column.Transform, "Choose a point", "battlefield.choosePoint", 18, ShellUI.Muted);
         hint.wrap = true;
@@ -87,6 +84,14 @@ internal static class BattlefieldScreens
         watch.wrap = true;
         watch.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(220f, 90f));
         return (ukraine, russia);
+    }
+
+    /// <summary>The title and both sides' rows at the top of a column at least 238 wide and 180 high.</summary>
+    public static (Text ukraine, Text russia) LivesBlock(Transform column)
+    {
+        var title = ShellUI.Translated(column, "Lives", "battlefield.lives", 26, ShellUI.Sand);
+        title.Rect().Span(new Vector2(0f, 1f), Vector2.One, new Vector4(12f, -64f, 12f, 8f));
+        return (LivesRow(column, "battlefield.ukraine", UkraineColour, -80f), LivesRow(column, "battlefield.russia", RussiaColour, -130f));
     }
 
     /// <summary>A side's name on a stripe of its colour and its lives beside it.</summary>
@@ -158,12 +163,13 @@ internal static class BattlefieldScreens
         return panel.GameObject;
     }
 
-    /// <summary>The results, the same whichever side ran out of lives; the band on top shows both sides' lives.</summary>
+    /// <summary>The results; the band on top shows both sides' lives and, between them, victory or defeat.</summary>
     public static (BattlefieldEndGame screen, Text ukraine, Text russia) End(Transform canvas, BattlefieldGameMode mode)
     {
         var (screen, body) = ResultsScreen.Build<BattlefieldEndGame>(canvas);
         screen.gameMode = mode;
         screen.EndGamePanel = screen.GameObject;
+        (screen.victoryTitle, screen.defeatTitle) = ResultsScreen.Outcome(body.Transform, RussiaColour);
         var band = UIBuilder.Group(body.Transform, "Lives");
         band.Span(new Vector2(0f, 1f), Vector2.One, new Vector4(0f, -ResultsScreen.HeadingHeight, 0f, 0f));
         var ukraine = Side(band.Transform, "battlefield.ukraine", UkraineColour, 0f);

@@ -211,11 +211,13 @@ public sealed class BattlefieldGameMode : Component, IGameMode
         }
     }
 
+    /// <summary>The coins the match has earned; paid at the end, after which they no longer change.</summary>
     public int EarnedCoins
     {
         get => earnedCoins;
         set
         {
+            if (IsOver) return;
             earnedCoins = value;
             if (endGame.IsAlive()) endGame!.ShowEarnedCoins(value);
         }
@@ -446,13 +448,15 @@ public sealed class BattlefieldGameMode : Component, IGameMode
 
     /// <summary>
     /// The HUD's map toggle: the top map camera follows it, except that the start screen keeps its map on.
-    /// Opened in play, the map shows the whole field from where it was authored.
+    /// Opened in play, the map shows the whole field from where it was authored, and the lives bar, which would
+    /// cover its top, gives way to the map's own.
     /// </summary>
     public void Globalmap(bool value)
     {
         isMinimap = value;
         var startScreen = StartGamePanel.IsAlive() && StartGamePanel!.ActiveSelf;
         if (value || !startScreen) topMainCamera?.SetActive(value);
+        if (!startScreen && !IsOver) LifesPanel?.SetActive(!value);
         if (!value || startScreen || !topMainCamera.IsAlive()) return;
         topMainCamera!.Transform.Position = topMapHome.position;
         topMainCamera.Transform.Rotation = topMapHome.rotation;

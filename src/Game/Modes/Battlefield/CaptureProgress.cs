@@ -8,6 +8,7 @@ namespace SteppeGuard.Game.Modes.Battlefield;
 /// <summary>
 /// The point the player stands in, while he stands in one: its name, its holder's disc, and the ring of the flag
 /// on its pole filled as far as the flag is up, in that flag's colour — so he sees the point turn as he takes it.
+/// The whole field, which shows every point, covers it.
 /// </summary>
 public sealed class CaptureProgress : Component
 {
@@ -22,6 +23,8 @@ public sealed class CaptureProgress : Component
     public Color ukraineColor = new(0.0f, 0.34f, 0.72f);
     public Color neutralColor = new(0.92f, 0.92f, 0.88f);
     public Color russiaColor = new(0.82f, 0.17f, 0.12f);
+    /// <summary>The screen the panel gives way to while it is up (the whole field).</summary>
+    public GameObject? coveredBy;
 
     /// <summary>The index of the point shown, or −1.</summary>
     public int PointIndex { get; private set; } = -1;
@@ -34,10 +37,11 @@ public sealed class CaptureProgress : Component
         if (index != PointIndex)
         {
             PointIndex = index;
-            if (panel.IsAlive() && panel!.ActiveSelf != index >= 0) panel.SetActive(index >= 0);
             if (index >= 0 && pointName.IsAlive()) pointName!.TranslateUpdate(index, gameMode!.settingsMenu.IsAlive() ? gameMode.settingsMenu!.Language : 0);
         }
-        if (index < 0) return;
+        var shown = index >= 0 && !(coveredBy.IsAlive() && coveredBy!.ActiveInHierarchy);
+        if (panel.IsAlive() && panel!.ActiveSelf != shown) panel.SetActive(shown);
+        if (!shown) return;
         var flag = gameMode!.flagstaffs[index];
         if (ring.IsAlive())
         {

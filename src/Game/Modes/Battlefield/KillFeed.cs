@@ -7,7 +7,7 @@ namespace SteppeGuard.Game.Modes.Battlefield;
 
 /// <summary>
 /// The last few losses of the match, newest on top, each on a stripe of the side that lost it, gone after a few
-/// seconds; it keeps counting but stays out of sight while the start screen is up. Each row's label holds every
+/// seconds; it keeps counting but stays out of sight while the start screen or the whole field is up. Each row's label holds every
 /// line it can show in every language, so a loss costs no allocation.
 /// </summary>
 public sealed class KillFeed : Component
@@ -34,8 +34,8 @@ public sealed class KillFeed : Component
     public Color ukraineColor = new(0.18f, 0.44f, 0.82f);
     public Color russiaColor = new(0.82f, 0.26f, 0.18f);
     public SettingsMenu? settingsMenu;
-    /// <summary>A screen the feed gives way to while it is up (the start screen, whose column it would cover).</summary>
-    public GameObject? coveredBy;
+    /// <summary>Screens the feed gives way to while one is up (the start screen and the whole field, whose edges it would cover).</summary>
+    public GameObject?[] coveredBy = [];
 
     private Entry[] shown = [];
     private bool covered;
@@ -72,7 +72,8 @@ public sealed class KillFeed : Component
 
     protected override void OnUpdate()
     {
-        var coveredNow = coveredBy.IsAlive() && coveredBy!.ActiveInHierarchy;
+        var coveredNow = false;
+        foreach (var screen in coveredBy) coveredNow |= screen.IsAlive() && screen!.ActiveInHierarchy;
         if (coveredNow != covered)
         {
             covered = coveredNow;

@@ -232,9 +232,34 @@ public sealed class HudTests
         player.Transform.Position = f.Flags[1].Transform.Position + new Vector3(2f, 0f, 0f);
         f.Seconds(0.5f);
         Assert.Equal((1, true), (progress.PointIndex, progress.panel!.ActiveSelf));
+        // The whole field, which shows the point itself, covers the panel while it is open.
+        progress.coveredBy = f.Globalmap;
+        Hud(f).SwitchMapState(2);
+        f.Frames(1);
+        Assert.Equal((1, false), (progress.PointIndex, progress.panel.ActiveSelf));
+        Hud(f).SwitchMapState(0);
+        f.Frames(1);
+        Assert.True(progress.panel.ActiveSelf);
         player.Transform.Position = f.At(1, dz: 60f);
         f.Seconds(0.5f);
         Assert.Equal((-1, false), (progress.PointIndex, progress.panel.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_whole_field_takes_the_place_of_the_lives_bar_while_it_is_open_and_the_end_keeps_the_bar_away()
+    {
+        var f = Deployed();
+        var hud = Hud(f);
+        var seen = new List<bool> { f.LivesPanel.ActiveSelf };
+        foreach (var state in (int[])[2, 0, 1, 2])
+        {
+            hud.SwitchMapState(state);
+            seen.Add(f.LivesPanel.ActiveSelf);
+        }
+        Assert.Equal([true, false, true, true, false], seen);
+        f.Mode.EndGame();
+        hud.SwitchMapState(0);
+        Assert.False(f.LivesPanel.ActiveSelf);
     }
 
     // ---- the map canvas's clicks --------------------------------------------------------------------------
@@ -362,7 +387,7 @@ public sealed class HudTests
         {
             feed = Feed(scene, rows: 2);
             start = scene.Create("Start screen");
-            feed.coveredBy = start;
+            feed.coveredBy = [start];
         });
         host.Step(1);
         feed.Report(KillFeed.Entry.RussianDrone);
