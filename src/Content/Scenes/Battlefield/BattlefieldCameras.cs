@@ -40,6 +40,7 @@ internal static class BattlefieldCameras
         fly.maxZ = map.TopMapMax.Z;
         fly.minHeight = map.TopMapMin.Y;
         fly.maxHeight = map.TopMapMax.Y;
+        fly.keepViewInside = true;
         fly.speedMove = 140f;
         fly.zoomStep = 40f;
         fly.zoomKeySpeed = 200f;
