@@ -63,19 +63,7 @@ public static class SoldierBench
     /// <summary>Flat ground, the match controller, the player with an endless magazine aiming into sixteen soldiers, eight a side.</summary>
     private static (HeadlessHost host, Weapon gun, ScriptedInput input) Field()
     {
-        var host = new HeadlessHost(throwOnCallbackError: false);
-        host.LoadAdHoc(scene =>
-        {
-            CombatLayers.Apply(scene.Engine.Physics);
-            var ground = scene.Create("Ground", new Vector3(0f, -0.5f, 0f));
-            ground.Tag = CombatTags.Terrain;
-            ground.Layer = CombatLayers.Terrain;
-            ground.AddComponent<BoxCollider>().size = new Vector3(300f, 1f, 300f);
-            var surface = ground.AddComponent<NavigationSurface>();
-            surface.size = new Vector2(300f, 300f);
-            scene.Add(CombatFx.References());
-            SoldierRangeScene.Match(scene, new Vector3(0f, 0f, -140f), new Vector3(0f, 0f, 140f));
-        });
+        var host = Range();
         var engine = host.Engine;
         var input = ScriptedInput.Attach(engine);
         for (var i = 0; i < 8; i++)
@@ -92,6 +80,25 @@ public static class SoldierBench
         var look = soldier.GetComponentInChildren<BFMouseLook>()!;
         look.xRotation = -MathF.Atan2(0.2f, 38f) * 180f / MathF.PI;
         return (host, gun, input);
+    }
+
+    /// <summary>Flat ground 300 m across with the effects registry and the match controller (a point for each side, far off).</summary>
+    public static HeadlessHost Range()
+    {
+        var host = new HeadlessHost(throwOnCallbackError: false);
+        host.LoadAdHoc(scene =>
+        {
+            CombatLayers.Apply(scene.Engine.Physics);
+            var ground = scene.Create("Ground", new Vector3(0f, -0.5f, 0f));
+            ground.Tag = CombatTags.Terrain;
+            ground.Layer = CombatLayers.Terrain;
+            ground.AddComponent<BoxCollider>().size = new Vector3(300f, 1f, 300f);
+            var surface = ground.AddComponent<NavigationSurface>();
+            surface.size = new Vector2(300f, 300f);
+            scene.Add(CombatFx.References());
+            SoldierRangeScene.Match(scene, new Vector3(0f, 0f, -140f), new Vector3(0f, 0f, 140f));
+        });
+        return host;
     }
 
     private static void Place(Engine engine, UnitKind kind, Army army, Vector3 at, float yaw)

@@ -30,6 +30,7 @@ public static class GroundVehicles
         VehicleKind.Pickup => Pickup.Build(army, mark),
         VehicleKind.AntiTankLauncher => AntiTankLauncher.Build(army, mark),
         VehicleKind.BallisticLauncher => BallisticLauncher.Build(army, mark),
+        VehicleKind.ElectronicWarfare => JammerTruck.Build(army, mark),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no model for this vehicle kind"),
     };
 }

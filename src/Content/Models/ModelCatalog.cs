@@ -40,6 +40,7 @@ public static class ModelCatalog
         (VehicleKind.Pickup, ModelKind.Car),
         (VehicleKind.AntiTankLauncher, ModelKind.Emplacement),
         (VehicleKind.BallisticLauncher, ModelKind.Truck),
+        (VehicleKind.ElectronicWarfare, ModelKind.MastTruck),
     ];
 
     private static void AddVehicles(List<ModelEntry> list)

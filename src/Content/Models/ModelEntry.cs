@@ -25,6 +25,8 @@ public enum ModelKind
     Tank,
     FightingVehicle,
     Truck,
+    /// <summary>A truck carrying a raised mast (electronic warfare).</summary>
+    MastTruck,
     Artillery,
     TowedGun,
     Car,

@@ -16,4 +16,5 @@ public enum VehicleKind
     Pickup,
     AntiTankLauncher,
     BallisticLauncher,
+    ElectronicWarfare,
 }

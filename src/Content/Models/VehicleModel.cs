@@ -5,6 +5,12 @@ using SteppeGuard.Platform.Rendering;
 namespace SteppeGuard.Content.Models;
 
 /// <summary>
+/// A wheel of a vehicle model: its centre, the radius that reaches the ground, its width, the side, and whether
+/// it carries the vehicle (a road wheel or tyre) rather than only turning the track.
+/// </summary>
+public readonly record struct WheelSpot(Vector3 Centre, float Radius, float Width, bool Left, bool Road);
+
+/// <summary>
 /// A ground vehicle as a hull, an optional turret turning about its vertical axis and an optional gun
 /// elevating about its horizontal axis, plus its burnt wreck. All points are in the hull's space with the
 /// turret and gun at rest (facing +Z, level); the turret mesh is built around its pivot, the gun mesh around
@@ -25,6 +31,25 @@ public sealed class VehicleModel
     public IReadOnlyList<Vector3> Muzzles { get; init; } = [];
 
     public required Mesh Wreck { get; init; }
+
+    /// <summary>
+    /// The wheels in the hull's space: a wheeled vehicle's tyres, or each track's sprocket, road wheels and
+    /// idler from the rear to the front (left track first). A wheel's radius reaches the ground at rest.
+    /// </summary>
+    public IReadOnlyList<WheelSpot> Wheels { get; init; } = [];
+
+    /// <summary>Runs on tracks (its wheel list has sprockets and idlers).</summary>
+    public bool Tracked
+    {
+        get
+        {
+            foreach (var w in Wheels)
+            {
+                if (!w.Road) return true;
+            }
+            return false;
+        }
+    }
 
     public Vector3 Muzzle => Muzzles.Count > 0 ? Muzzles[0] : GunPivot;
 

@@ -20,9 +20,22 @@ public static class SoundBank
         ("Cannon", WeaponSounds.Cannon),
         ("Explosion", WeaponSounds.Explosion),
         ("RocketLaunch", WeaponSounds.RocketLaunch),
+        ("Throw", KitSounds.Throw),
+        ("GrenadeThrow", KitSounds.GrenadeThrow),
+        ("Detonator", KitSounds.Detonator),
+        ("Slash", KitSounds.Slash),
+        ("Stab", KitSounds.Stab),
+        ("Clang", KitSounds.Clang),
+        ("WrenchClank", KitSounds.WrenchClank),
+        ("RepairWork", KitSounds.RepairWork),
+        ("LauncherReload", KitSounds.LauncherReload),
+        ("DroneMotor", KitSounds.DroneMotor),
         ("EngineLoop", VehicleSounds.EngineLoop),
         ("RotorLoop", VehicleSounds.RotorLoop),
         ("JetLoop", VehicleSounds.JetLoop),
+        ("TrackedEngineLoop", VehicleSounds.TrackedEngineLoop),
+        ("LightEngineLoop", VehicleSounds.LightEngineLoop),
+        ("JammerLoop", VehicleSounds.JammerLoop),
         ("UiClick", InterfaceSounds.Click),
         ("MenuMusic", MenuTheme.Render),
     ];
@@ -43,10 +56,27 @@ public static class SoundBank
     public static AudioClip Explosion => clips["Explosion"].Value;
     /// <summary>Ignition and the rush of a rocket leaving.</summary>
     public static AudioClip RocketLaunch => clips["RocketLaunch"].Value;
+    public static AudioClip Throw => clips["Throw"].Value;
+    public static AudioClip GrenadeThrow => clips["GrenadeThrow"].Value;
+    public static AudioClip Detonator => clips["Detonator"].Value;
+    public static AudioClip Slash => clips["Slash"].Value;
+    public static AudioClip Stab => clips["Stab"].Value;
+    public static AudioClip Clang => clips["Clang"].Value;
+    public static AudioClip WrenchClank => clips["WrenchClank"].Value;
+    /// <summary>A repair volume at work, looping.</summary>
+    public static AudioClip RepairWork => clips["RepairWork"].Value;
+    public static AudioClip LauncherReload => clips["LauncherReload"].Value;
+    public static AudioClip DroneMotor => clips["DroneMotor"].Value;
     /// <summary>A diesel at idle, looping; raise the source's pitch to rev it.</summary>
     public static AudioClip EngineLoop => clips["EngineLoop"].Value;
     public static AudioClip RotorLoop => clips["RotorLoop"].Value;
     public static AudioClip JetLoop => clips["JetLoop"].Value;
+    /// <summary>A tank's diesel and tracks, looping; raise the pitch with speed.</summary>
+    public static AudioClip TrackedEngineLoop => clips["TrackedEngineLoop"].Value;
+    /// <summary>A light vehicle's petrol engine, looping.</summary>
+    public static AudioClip LightEngineLoop => clips["LightEngineLoop"].Value;
+    /// <summary>The warble of an electronic-warfare set, looping.</summary>
+    public static AudioClip JammerLoop => clips["JammerLoop"].Value;
     public static AudioClip UiClick => clips["UiClick"].Value;
     /// <summary>The menu theme, looping.</summary>
     public static AudioClip MenuMusic => clips["MenuMusic"].Value;

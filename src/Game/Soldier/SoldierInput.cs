@@ -9,7 +9,7 @@ namespace SteppeGuard.Game.Soldier;
 /// The soldier's controls as the devices give them: keyboard and mouse, the first gamepad, and on phones the
 /// screen's quarters. A quarter is told from the integer half of the screen size, positions counting from
 /// the bottom-left corner. Gamepad: left stick moves, right stick looks, the right trigger fires and the left
-/// one aims, A jumps, B crouches, X reloads, Y takes the next weapon, the right bumper lies down, the left stick
+/// one aims, A jumps, B crouches, X reloads, Y (or the mouse wheel) takes the next weapon, the right bumper lies down, the left stick
 /// pressed sprints and the d-pad up boards a vehicle.
 /// </summary>
 public static class SoldierInput
@@ -39,7 +39,11 @@ public static class SoldierInput
 
     public static bool EnterVehiclePressed(Engine engine) => engine.Input.GetKeyDown(Key.E) || PadDown(engine, GamepadButton.DPadUp);
 
-    public static bool NextWeaponPressed(Engine engine) => PadDown(engine, GamepadButton.Y);
+    /// <summary>The pad's Y or the mouse wheel turned down: the next item.</summary>
+    public static bool NextWeaponPressed(Engine engine) => PadDown(engine, GamepadButton.Y) || engine.Input.ScrollDelta < 0f;
+
+    /// <summary>The mouse wheel turned up: the item before.</summary>
+    public static bool PreviousWeaponPressed(Engine engine) => engine.Input.ScrollDelta > 0f;
 
     /// <summary>The right stick past its dead zone, or zero.</summary>
     public static Vector2 LookStick(Engine engine)
@@ -93,6 +97,35 @@ public static class SoldierInput
         for (var i = 0; i < input.TouchCount; i++)
         {
             if (input.GetTouch(i).Phase == TouchPhase.Began) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The primary pointer went down this frame: an on-screen press (<paramref name="value"/>), a finger on a
+    /// phone, elsewhere a click or a pull of the pad's right trigger (<paramref name="padTriggerDown"/>).
+    /// </summary>
+    public static bool PrimaryDown(Engine engine, bool value, bool padTriggerDown)
+    {
+        if (value) return true;
+        if (engine.App.Platform == Platform.Services.PlatformKind.Android) return TouchBegan(engine);
+        return engine.Input.GetMouseButtonDown(MouseButtons.Left) || padTriggerDown;
+    }
+
+    /// <summary>A finger went down this frame in the upper-left quarter, off the interface.</summary>
+    public static bool TouchBeganUpperLeft(Engine engine) => TouchBeganWhere(engine, left: true);
+
+    /// <summary>A finger went down this frame in the upper-right quarter, off the interface.</summary>
+    public static bool TouchBeganUpperRight(Engine engine) => TouchBeganWhere(engine, left: false);
+
+    private static bool TouchBeganWhere(Engine engine, bool left)
+    {
+        var input = engine.Input;
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            var t = input.GetTouch(i);
+            if (t.Phase != TouchPhase.Began || !OffInterface(engine, t)) continue;
+            if (left ? InUpperLeft(engine, t.Position) : InUpperRight(engine, t.Position)) return true;
         }
         return false;
     }

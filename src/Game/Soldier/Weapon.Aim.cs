@@ -1,12 +1,9 @@
-using System.Numerics;
-using SteppeGuard.Platform.Scenes;
-
 namespace SteppeGuard.Game.Soldier;
 
 public sealed partial class Weapon
 {
     /// <summary>The look sensitivity handed back when aiming ends (the look then takes its own default).</summary>
-    public const float LeaveAimSensitivity = 30f;
+    public const float LeaveAimSensitivity = Sights.LeaveAimSensitivity;
 
     /// <summary>Aim on or off (the right mouse button, the left trigger, the aim button); refused while reloading.</summary>
     public void SwitchAiming()
@@ -15,29 +12,12 @@ public sealed partial class Weapon
         SetAiming(!aiming);
     }
 
+    private SightRig Rig => new(gunCameraPoint, gunCameraAimPoint, fpsCameraTransform, gunCameraTransform, mainCamera, gunCamera, SightDefault, SightSniper, mouseLook);
+
     private void SetAiming(bool on)
     {
         aiming = on;
-        Mount(on ? gunCameraAimPoint : gunCameraPoint);
-        SetFieldOfView(on ? fieldOfViewAiming : fieldOfViewDefault);
-        mouseLook?.Aim(on, on ? mouseSensitivityAim : LeaveAimSensitivity);
-        SightDefault?.SetActive(!on);
-        if (!sniperWeapon) return;
-        SightSniper?.SetActive(on);
-        // Through the scope the eye sees the scope's picture, not the inside of its tube.
-        if (gunCamera != null) gunCamera.Enabled = !on;
-    }
-
-    /// <summary>Both cameras onto a mount, with no offset of their own.</summary>
-    private void Mount(Transform? point)
-    {
-        if (point == null) return;
-        foreach (var camera in (ReadOnlySpan<Transform?>)[fpsCameraTransform, gunCameraTransform])
-        {
-            if (camera == null) continue;
-            camera.SetParent(point, keepWorldPose: false);
-            camera.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
-        }
+        Sights.Aim(Rig, on, fieldOfViewDefault, fieldOfViewAiming, mouseSensitivityAim, sniperWeapon);
     }
 
     /// <summary>

@@ -74,13 +74,7 @@ public sealed partial class Weapon
     }
 
     /// <summary>The primary pointer went down this frame (a click, a pull of the pad's trigger, a finger).</summary>
-    private bool PrimaryDown(bool value)
-    {
-        var engine = Engine;
-        if (engine == null) return value;
-        if (engine.App.Platform == Platform.Services.PlatformKind.Android) return value || SoldierInput.TouchBegan(engine);
-        return engine.Input.GetMouseButtonDown(MouseButtons.Left) || triggers.RightDown || value;
-    }
+    private bool PrimaryDown(bool value) => Engine is { } engine ? SoldierInput.PrimaryDown(engine, value, triggers.RightDown) : value;
 
     /// <summary>The trigger, by fire mode: automatic fire while held, a burst or a single shot per pull; an empty magazine reloads.</summary>
     public void HandleShooting(bool fire)

@@ -148,11 +148,7 @@ public sealed partial class Weapon : Component, IWeapon
         if (AmmoPackT != null) AmmoPackT.text = AmmoLabels.Of(ammoPack, ammoPackMax);
     }
 
-    private void SetFieldOfView(float degrees)
-    {
-        if (mainCamera != null) mainCamera.fieldOfView = degrees;
-        if (gunCamera != null) gunCamera.fieldOfView = degrees;
-    }
+    private void SetFieldOfView(float degrees) => Sights.SetFieldOfView(Rig, degrees);
 
     public void CanShootEnable() => canShoot = true;
 

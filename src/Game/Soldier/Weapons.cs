@@ -5,8 +5,8 @@ using SteppeGuard.Platform.Scenes;
 namespace SteppeGuard.Game.Soldier;
 
 /// <summary>
-/// One class's weapon set: items in numbered slots (keys 1 to 5 pick the first five, the gamepad's Y the next
-/// one), the one in hand receiving fire, aim and reload. A switch plays the animation state
+/// One class's weapon set: items in numbered slots (keys 1 to 5 pick the first five, the gamepad's Y and the
+/// mouse wheel step through them all), the one in hand receiving fire, aim and reload. A switch plays the animation state
 /// <see cref="SwitchState"/>, whose event calls <see cref="SwitchWeapon"/> once to put the chosen slot in hand.
 /// Nothing switches while any slot is busy; asking that also ends aiming in every slot.
 /// </summary>
@@ -39,15 +39,16 @@ public sealed class Weapons : Component
             if (input.GetKeyDown(SlotKeys[i]) && !IsReloadWeapon()) Choose(i);
         }
         if (SoldierInput.NextWeaponPressed(engine) && !IsReloadWeapon()) Choose(NextFilledSlot());
+        else if (SoldierInput.PreviousWeaponPressed(engine) && !IsReloadWeapon()) Choose(NextFilledSlot(-1));
     }
 
-    /// <summary>The next slot after the one in hand that holds an item, wrapping round.</summary>
-    public int NextFilledSlot()
+    /// <summary>The next slot after the one in hand (or before it, with -1) that holds an item, wrapping round.</summary>
+    public int NextFilledSlot(int direction = 1)
     {
         var n = weaponsList.Count;
         for (var step = 1; step <= n; step++)
         {
-            var i = (currentWeaponIndex + step) % n;
+            var i = ((currentWeaponIndex + direction * step) % n + n) % n;
             if (weaponsList[i] != null) return i;
         }
         return currentWeaponIndex;

@@ -1,17 +1,19 @@
-using System.Numerics;
 using SteppeGuard.Game.Combat;
-using SteppeGuard.Game.Modes.Battlefield;
+using SteppeGuard.Platform.Effects;
+using SteppeGuard.Platform.Navigation;
+using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Game.Vehicles;
 
 /// <summary>
-/// A crewed vehicle, as far as the combat model meets it: its side (neutral when empty), kind, domain, armour
-/// and health, its crew seats, its aim point and zone, and a death that leaves a wreck. Hit boxes, shots and
-/// zones use it through these members. Boarding, the player's driving and gunnery, the crew's roles,
-/// ramming, repairs and the match counts of its death grow here with the vehicles.
+/// A crewed ground vehicle of the Battlefield: created empty and neutral, boarded by soldiers of either side
+/// (it takes the side of its crew), driven by its AI crew along the navigation surface or by the player on its
+/// physics wheels, fighting what its zone lists through its turret and fire system, rammed into enemies,
+/// repaired and destroyed with everyone aboard. The player sits in a role: driver (0), gunner (1) or
+/// passenger (2 and up); the AI crew drives and shoots in the roles he leaves.
 /// </summary>
-public sealed class VehicleUnit : Component, IDamageable
+public sealed partial class VehicleUnit : Component, IDamageable
 {
     public enum TypeUnit
     {
@@ -52,153 +54,141 @@ public sealed class VehicleUnit : Component, IDamageable
         TotalWar = 3,
     }
 
+    /// <summary>The player's role numbers.</summary>
+    public const int DriverRole = 0;
+    public const int GunnerRole = 1;
+
     public TypeUnit typeUnitVehicle = TypeUnit.neutral;
     public TypeVehicle typeVehicle;
     public TypeTarget typeTarget;
     public TypeGameMode typeGameMode = TypeGameMode.Battlefield;
     /// <summary>The player's soldier is aboard.</summary>
     public bool isPlayer;
+    /// <summary>Troop carrier: everyone but the player gets out when it engages.</summary>
+    public bool isTransporter;
     /// <summary>Armoured recovery vehicle: drives to wounded vehicles of its side.</summary>
     public bool isBREM;
+    /// <summary>Electronic warfare: disturbs the drones its zone detects.</summary>
     public bool isEW;
+    public bool isPlayerDrive;
+    public bool isPlayerShooter;
+    /// <summary>The soldiers aboard, in boarding order.</summary>
     public List<Unit> crew = [];
     public int crewMax = 2;
     public float armor;
     public float health = 100f;
+    /// <summary>The authored health, taken when the vehicle is created.</summary>
     public float healthMax;
     public bool isDestroy;
     public TowerRotate? Tower;
-    public TargetZona? targetZona;
-    public Transform? targetPoint;
-    /// <summary>The boarding trigger volume.</summary>
-    public GameObject? vehicleEnterBox;
     public GameObject? destroyTemplate;
+    /// <summary>Smoke and fire shown below a quarter of health; may be empty.</summary>
+    public ParticleSystem? DamageFX;
+    public TargetZona? targetZona;
     public GameObject? targetEnemy;
+    /// <summary>The match this vehicle stands in, found when it starts (<see cref="VehicleModes"/>).</summary>
+    public IVehicleMode? mode;
     public IMovement? movement;
     public IFireSystem? fireSystem;
-    public BattlefieldUnitsManager? battlefieldUnitsManager;
-
-    /// <summary>How far behind and above it the vehicle camera follows this vehicle.</summary>
+    public IVehicleController? vehicleController;
+    public Transform? m_transform;
+    public VehicleHUD? vehicleHUD;
+    /// <summary>The player's soldier while he is aboard.</summary>
+    public Unit? playerUnit;
+    public Rigidbody? rb;
+    public NavMeshObstacle? navMeshObstacle;
+    public NavMeshAgent? navMeshAgent;
+    /// <summary>The physics wheels, the wheels turned while the AI drives, and the wheel models the physics wheels move.</summary>
+    public GameObject[] WheelsColliders = [];
+    public GameObject[] WheelsMovement = [];
+    public GameObject[] WheelsTransforms = [];
+    /// <summary>The gunner's camera object, carrying a <see cref="Vehicles.GunCamera"/>.</summary>
+    public GameObject? GunCamera;
+    /// <summary>The boarding trigger volume (<see cref="VehicleEnterBox"/>).</summary>
+    public GameObject? vehicleEnterBox;
+    /// <summary>Where attackers aim.</summary>
+    public Transform? targetPoint;
+    /// <summary>Side markers above the vehicle.</summary>
+    public GameObject[] UkraineMarkers = [];
+    public GameObject[] RussianMarkers = [];
+    /// <summary>The player's role: 0 driver, 1 gunner, 2 and above passenger.</summary>
+    public int playerRoleIndex;
+    /// <summary>How far behind and above the orbit camera follows this vehicle.</summary>
     public float distance = 12f;
     public float height = 5f;
+
+    private VehicleCamera? vehicleCamera;
 
     public TypeUnit TypeUnitVehicle
     {
         get => typeUnitVehicle;
-        set => typeUnitVehicle = value;
+        set => SetSide(value);
     }
+
+    /// <summary>The side as the combat model numbers it.</summary>
+    public int Side => (int)typeUnitVehicle;
+
+    /// <summary>The match's control scheme, or touch when there is no match.</summary>
+    public int ControlScheme => Mode?.ControlScheme ?? 0;
+
+    private bool modeLooked;
+
+    /// <summary>
+    /// The mode while its controller exists: every call into the match goes through here. It is looked up
+    /// when the vehicle starts, or earlier when a soldier boards it before its first frame.
+    /// </summary>
+    private IVehicleMode? Mode
+    {
+        get
+        {
+            if (!modeLooked && Engine != null)
+            {
+                modeLooked = true;
+                mode ??= VehicleModes.Find(this);
+            }
+            return VehicleModes.Alive(mode);
+        }
+    }
+
+    /// <summary>The AI crew members aboard (everyone but the player).</summary>
+    public int AiCrew => isPlayer ? crew.Count - 1 : crew.Count;
 
     protected override void OnCreate()
     {
         healthMax = health;
+        m_transform = Transform;
         movement = GetComponent<IMovement>();
         fireSystem = GetComponent<IFireSystem>();
+        vehicleController = GetComponent<IVehicleController>();
+        rb = GetComponent<Rigidbody>();
+        navMeshObstacle = GetComponent<NavMeshObstacle>();
+        navMeshAgent ??= GetComponent<NavMeshAgent>();
+        if (vehicleHUD != null)
+        {
+            vehicleHUD.vehicleUnit = this;
+            vehicleHUD.vehicleController = vehicleController;
+            vehicleHUD.fireSystem = fireSystem;
+            vehicleHUD.gunCamera = GunCamera?.GetComponent<GunCamera>();
+        }
+        ApplySide();
     }
 
-    /// <summary>Health, clamped to 0..maximum; at 0 the vehicle is destroyed.</summary>
-    public float Health
+    protected override void OnStart()
     {
-        get => health;
-        set
+        vehicleHUD?.SetTypeControll(ControlScheme);
+        Mode?.Join(this);
+    }
+
+    /// <summary>The orbit camera of the scene, looked up the first time it is needed.</summary>
+    private VehicleCamera? Camera
+    {
+        get
         {
-            if (isDestroy) return;
-            health = Math.Clamp(value, 0f, healthMax > 0f ? healthMax : MathF.Max(value, 0f));
-            if (health <= 0f) DestroyVehicle();
+            if (!vehicleCamera.IsAlive()) vehicleCamera = FindObjectOfType<VehicleCamera>(includeInactive: true);
+            return vehicleCamera;
         }
     }
 
-    /// <summary>A hit: the damage beyond the armour, or 10 when the armour stops it all.</summary>
-    public void TakeDamage(float damage)
-    {
-        var d = damage - armor;
-        Health = health - (d > 0f ? d : 10f);
-    }
-
-    void IDamageable.TakeDamage(float damage, int attackerSide) => TakeDamage(damage);
-
-    public bool IsWounded() => health < healthMax;
-
-    /// <summary>
-    /// A soldier boards, when a seat is free and he is not aboard already: he joins the crew, the vehicle takes
-    /// his side, and he rides along inactive. (The seats, roles and the player's driving grow here.)
-    /// </summary>
-    public void EnterVehicle(Unit unit)
-    {
-        if (crew.Count >= crewMax || crew.Contains(unit)) return;
-        crew.Add(unit);
-        if (unit.IsPlayer) isPlayer = true;
-        TypeUnitVehicle = (TypeUnit)(int)unit.typeUnit;
-        unit.Transform.SetParent(Transform, keepWorldPose: true);
-        unit.GameObject.SetActive(false);
-    }
-
-    public GameObject? TargetEnemy
-    {
-        get => targetEnemy;
-        set
-        {
-            targetEnemy = value;
-            if (!Tower.IsAlive() || fireSystem == null) return;
-            if (value.IsAlive())
-            {
-                var aim = AimPointOf(value!);
-                Tower!.EnableRotate(aim);
-                fireSystem.SetTarget(aim.GameObject);
-                StopMovement();
-                return;
-            }
-            fireSystem.SetTarget(null);
-            Tower!.EnableRotate(null);
-            if (!targetZona.IsAlive()) return;
-            TargetZona.DropDestroyed(targetZona!.targetVehicles);
-            TargetZona.DropDestroyed(targetZona.targetEnemies);
-            if (targetZona.targetVehicles.Count > 0) TargetEnemy = targetZona.targetVehicles[0].GameObject;
-            else if (targetZona.targetEnemies.Count > 0) TargetEnemy = targetZona.targetEnemies[0].GameObject;
-        }
-    }
-
-    private static Transform AimPointOf(GameObject v)
-    {
-        if (v.CompareTag(CombatTags.Player) || v.CompareTag(CombatTags.Enemy))
-        {
-            if (v.GetComponent<Unit>() is { targetPoint: { } p } && p.IsAlive()) return p;
-        }
-        else if (v.CompareTag(CombatTags.Vehicle))
-        {
-            if (v.GetComponent<VehicleUnit>() is { targetPoint: { } p } && p.IsAlive()) return p;
-        }
-        return v.Transform;
-    }
-
-    /// <summary>Drives to a point while it has no target.</summary>
-    public void SetDestination(Vector3 destination)
-    {
-        if (!targetEnemy.IsAlive()) movement?.SetDestination(destination);
-    }
-
-    public void StopMovement() => movement?.StopMovement();
-
-    /// <summary>A crewed Battlefield vehicle heads for the nearest point its side does not hold; an empty (neutral) one stays.</summary>
-    public void ChooseNearestFlagstaff()
-    {
-        if (typeGameMode != TypeGameMode.Battlefield || !battlefieldUnitsManager.IsAlive()) return;
-        var here = Transform.Position;
-        if (typeUnitVehicle == TypeUnit.enemy) SetDestination(battlefieldUnitsManager!.GetNearestPlayerFlagstaff(here));
-        else if (typeUnitVehicle == TypeUnit.player) SetDestination(battlefieldUnitsManager!.GetNearestEnemyFlagstaff(here));
-    }
-
-    private void DestroyVehicle()
-    {
-        if (isDestroy) return;
-        isDestroy = true;
-        StopAllRoutines();
-        GameObject? wreck = null;
-        if (destroyTemplate != null)
-        {
-            wreck = Clone(destroyTemplate, Transform.Position, Transform.Rotation);
-            Destroy(wreck, Unit.WreckLifetime);
-        }
-        if (battlefieldUnitsManager.IsAlive()) battlefieldUnitsManager!.DestroyVehicle(this, wreck?.Transform);
-        Destroy(GameObject);
-    }
+    /// <summary>Speed of the body in metres per second (0 while the navigation drives it).</summary>
+    public float Speed => rb != null && !rb.isKinematic ? rb.Velocity.Length() : movement is { Movement: true } && navMeshAgent.IsAlive() ? navMeshAgent!.velocity.Length() : 0f;
 }

@@ -101,6 +101,7 @@ public sealed unsafe partial class DesktopRenderer
         composite.Set(compContrast, post.Contrast);
         composite.Set(compVignette, post.Vignette);
         composite.Set(compGrain, post.Grain);
+        composite.Set(compGrainSize, post.GrainSize);
         composite.Set(compBloom, bloomOn ? post.Bloom : 0f);
         composite.Set(compTime, (float)(engine.Clock.UnscaledTime % 1000.0));
         composite.Set(compAspect, screenW / (float)screenH);

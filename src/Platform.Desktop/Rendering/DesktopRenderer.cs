@@ -37,7 +37,7 @@ public sealed unsafe partial class DesktopRenderer : IDisposable
     private readonly int depthViewProjection;
     private readonly int brightTexel;
     private readonly int compBloomTexture, compTexel, compBloomTexel, compSmooth, compGrade, compSaturation,
-        compContrast, compVignette, compGrain, compBloom, compTime, compAspect;
+        compContrast, compVignette, compGrain, compGrainSize, compBloom, compTime, compAspect;
 
     public DesktopRenderer(Engine engine)
     {
@@ -73,6 +73,7 @@ public sealed unsafe partial class DesktopRenderer : IDisposable
         compContrast = composite.Location("contrast");
         compVignette = composite.Location("vignette");
         compGrain = composite.Location("grain");
+        compGrainSize = composite.Location("grainSize");
         compBloom = composite.Location("bloom");
         compTime = composite.Location("time");
         compAspect = composite.Location("aspect");

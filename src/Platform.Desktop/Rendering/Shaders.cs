@@ -160,6 +160,7 @@ internal static class Shaders
         uniform float contrast;
         uniform float vignette;
         uniform float grain;
+        uniform float grainSize;
         uniform float bloom;
         uniform float time;
         uniform float aspect;
@@ -209,7 +210,8 @@ internal static class Shaders
                 c *= 1.0 - vignette * smoothstep(0.35, 1.05, length(d) * 1.25);
                 if (grain > 0.0)
                 {
-                    float n = fract(sin(dot(uv * 1000.0 + time, vec2(12.9898, 78.233))) * 43758.5453);
+                    vec2 cell = floor(gl_FragCoord.xy / max(grainSize, 1.0));
+                    float n = fract(sin(dot(cell + time * 61.0, vec2(12.9898, 78.233))) * 43758.5453);
                     c += (n - 0.5) * grain * 0.18;
                 }
             }

@@ -26,6 +26,12 @@ public sealed class WheelCollider : Collider
     public float forwardGrip = 1f;
     public float sidewaysGrip = 1.2f;
 
+    /// <summary>
+    /// Rolling resistance as a share of the load on the wheel: the force that slows a wheel rolling with no
+    /// drive (a tyre about 0.015, a track much more). It never pushes the wheel backwards.
+    /// </summary>
+    public float rollingResistance;
+
     /// <summary>Mass of the wheel, for how fast it spins up when off the ground.</summary>
     public float mass = 20f;
 
@@ -123,7 +129,7 @@ public sealed class WheelCollider : Collider
         // The share of the body's mass this wheel has to stop in one step (sideways slide, braking).
         var share = rb.SafeMass / Math.Max(1, wheelsOnBody);
         var drive = radius > 0f ? motorTorque / radius : 0f;
-        var brakeLimit = radius > 0f ? MathF.Abs(brakeTorque) / radius : 0f;
+        var brakeLimit = (radius > 0f ? MathF.Abs(brakeTorque) / radius : 0f) + MathF.Max(rollingResistance, 0f) * load;
         var brake = -MathF.Sign(vf) * MathF.Min(brakeLimit, MathF.Abs(vf) * share / dt);
         var longitudinal = Math.Clamp(drive + brake, -forwardGrip * load, forwardGrip * load);
         var lateral = Math.Clamp(-vs * share / dt, -sidewaysGrip * load, sidewaysGrip * load);

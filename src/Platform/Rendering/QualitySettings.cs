@@ -49,6 +49,8 @@ public sealed class PostProcessing
     public float Vignette { get; set; } = 0.25f;
     /// <summary>Film grain strength, 0..1.</summary>
     public float Grain { get; set; }
+    /// <summary>Size of a grain in screen pixels: 1 is the finest, 2 twice as coarse.</summary>
+    public float GrainSize { get; set; } = 1f;
     /// <summary>Glow of bright areas, 0..1.</summary>
     public float Bloom { get; set; } = 0.2f;
 }

@@ -19,6 +19,7 @@ internal sealed record SizeLimits(Span Length, Span Width, Span Height, bool Lon
         [ModelKind.Tank] = new(new(6f, 10f), new(3f, 4f), new(2f, 3.2f), true, 2500),
         [ModelKind.FightingVehicle] = new(new(5.5f, 8f), new(2.6f, 3.5f), new(2f, 4.2f), true, 2500),
         [ModelKind.Truck] = new(new(6f, 9f), new(2.2f, 3.2f), new(2.4f, 3.6f), true, 2500),
+        [ModelKind.MastTruck] = new(new(6f, 9f), new(2.2f, 3.2f), new(4f, 6.5f), true, 2500),
         [ModelKind.Artillery] = new(new(8f, 12f), new(3f, 3.6f), new(2.5f, 3.5f), true, 2500),
         [ModelKind.TowedGun] = new(new(6f, 10f), new(2f, 3.2f), new(1.2f, 2.5f), true, 1000),
         [ModelKind.Car] = new(new(4f, 6f), new(1.6f, 2.2f), new(1.4f, 2.6f), true, 1200),

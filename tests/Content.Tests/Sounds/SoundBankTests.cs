@@ -13,6 +13,9 @@ public sealed class SoundBankTests
     [InlineData("EngineLoop", 0.96f)]
     [InlineData("RotorLoop", 1f)]
     [InlineData("JetLoop", 2f)]
+    [InlineData("TrackedEngineLoop", 1f)]
+    [InlineData("LightEngineLoop", 0.5f)]
+    [InlineData("JammerLoop", 1f)]
     [InlineData("UiClick", 0.06f)]
     [InlineData("MenuMusic", 19.2f)] // eight bars at 100 beats a minute
     public void EveryClipIsAudibleInRangeAndOfItsLength(string name, float seconds)

@@ -51,9 +51,13 @@ public sealed class SoldierControlsTests
         Assert.True(gun.reloading);
         f.Seconds(gun.reloadSpeed + 0.1f);
 
-        f.Input.Tap(GamepadButton.Y);
-        f.Seconds(1f);
-        Assert.Equal(1, set.currentWeaponIndex);
+        // Y takes each slot in turn, the class's own kit after the guns, and wraps round to the main gun.
+        for (var slot = 1; slot < set.weaponsList.Count; slot++)
+        {
+            f.Input.Tap(GamepadButton.Y);
+            f.Seconds(1f);
+            Assert.Equal(slot, set.currentWeaponIndex);
+        }
         f.Input.Tap(GamepadButton.Y);
         f.Seconds(1f);
         Assert.Equal(0, set.currentWeaponIndex);

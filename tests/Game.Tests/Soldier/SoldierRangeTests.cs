@@ -117,7 +117,7 @@ public sealed class SoldierRangeTests
     {
         var (host, input, range) = Range();
         var soldier = range.Current!;
-        var carrier = host.Engine.FindObjectOfType<Vehicles.VehicleUnit>()!;
+        var carrier = host.Engine.FindObjectOfType<Game.Vehicles.VehicleUnit>()!;
         var to = carrier.Transform.Position - soldier.Transform.Position;
         var look = SoldierFixture.Look(soldier);
         soldier.Transform.Position = carrier.Transform.Position - Vector3.Normalize(new Vector3(to.X, 0f, to.Z)) * 3f + Vector3.UnitY * SoldierRangeScene.Start.Y;
@@ -127,13 +127,13 @@ public sealed class SoldierRangeTests
         input.Tap(Key.E);
         host.Step(2);
         Assert.False(soldier.ActiveSelf);
-        Assert.Equal(Vehicles.VehicleUnit.TypeUnit.player, carrier.TypeUnitVehicle);
+        Assert.Equal(Game.Vehicles.VehicleUnit.TypeUnit.player, carrier.TypeUnitVehicle);
 
         input.Tap(Key.E);
         host.Step(2);
         Assert.True(soldier.ActiveSelf);
         Assert.Empty(carrier.crew);
-        Assert.Equal(Vehicles.VehicleUnit.TypeUnit.neutral, carrier.TypeUnitVehicle);
+        Assert.Equal(Game.Vehicles.VehicleUnit.TypeUnit.neutral, carrier.TypeUnitVehicle);
     }
 
     private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);

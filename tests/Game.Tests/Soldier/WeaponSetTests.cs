@@ -35,6 +35,12 @@ public sealed class WeaponSetTests
     {
         var f = new SoldierFixture();
         var (set, rifle) = SoldierFixture.InHand(f.Soldier());
+        // A set authored with its last slots empty (every class fills all five keys).
+        for (var slot = 3; slot < set.weapons.Length; slot++)
+        {
+            set.weapons[slot] = null;
+            set.weaponsList[slot] = null;
+        }
         f.Input.Tap(Key.Alpha4);
         f.Seconds(1f);
         Assert.Null(set.Current);

@@ -111,4 +111,20 @@ public class VehicleTests
         wheels[0].GetWorldPose(out var pos, out _);
         Assert.Equal(rb.Transform.Position.Y + 0.1f - 0.3f, pos.Y, 0.01f);
     }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.05f, true)]
+    public void RollingResistanceSlowsACarLeftToRollAndNothingElseDoes(float resistance, bool stops)
+    {
+        var (f, rb, wheels) = Car();
+        foreach (var w in wheels) w.rollingResistance = resistance;
+        Drive(f, wheels, torque: 800f, brake: 0f, steer: 0f, steps: 60);
+        var launched = rb.Velocity.Length();
+        Drive(f, wheels, torque: 0f, brake: 0f, steer: 0f, steps: 500); // ten seconds, well within the ground
+        var left = rb.Velocity.Length();
+        if (stops) Assert.True(left < 0.1f, $"still rolling at {left} m/s");
+        else Assert.True(left > launched * 0.8f, $"slowed from {launched} to {left} m/s with no resistance");
+        Assert.True(Vector3.Dot(rb.Velocity, rb.Transform.Forward) >= -0.05f, "rolling resistance pushed the car backwards");
+    }
 }

@@ -24,6 +24,12 @@ internal sealed class Sculpt
 
     public int VertexCount => builder.VertexCount;
 
+    /// <summary>The wheels the running gear put on this part (in its space), for the physics wheels of the vehicle.</summary>
+    public List<WheelSpot> Wheels { get; } = [];
+
+    /// <summary>Notes a wheel at a point of the current frame.</summary>
+    public void RecordWheel(Vector3 centre, float radius, float width, bool left, bool road) => Wheels.Add(new WheelSpot(P(centre), radius, width, left, road));
+
     /// <summary>Enters a local frame placed (scale, rotate, move) inside the current one; dispose to leave it.</summary>
     public FrameScope Push(Vector3 position, Vector3? eulerDegrees = null, float scale = 1f)
     {

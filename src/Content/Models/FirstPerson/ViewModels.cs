@@ -152,7 +152,7 @@ public static class ViewModels
     }
 
     /// <summary>A gloved hand at <paramref name="hand"/> and the forearm back to <paramref name="elbow"/>, with the side's tape on the sleeve.</summary>
-    private static void Arm(Sculpt s, Vector3 hand, Vector3 elbow, SideColours c)
+    internal static void Arm(Sculpt s, Vector3 hand, Vector3 elbow, SideColours c)
     {
         s.Box(hand, new Vector3(0.04f, 0.05f, 0.07f), Palette.Gloves);
         var wrist = Vector3.Lerp(hand, elbow, 0.18f);

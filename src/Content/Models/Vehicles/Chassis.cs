@@ -27,15 +27,20 @@ internal static class Chassis
             var x1 = side * outer;
             s.Prism(loop, MathF.Min(x0, x1), MathF.Max(x0, x1), Palette.Track);
             var wx = side * (outer + 0.01f) - side * 0.07f;
+            var left = side < 0f;
+            // Drive sprocket at the rear, idler at the front; the road wheels between them, rear to front.
+            s.Cylinder(new Vector3(wx, r * 1.25f, -half + r * 0.55f), Axis.X, r * 0.6f, 0.14f, 8, Palette.MetalDark);
+            s.RecordWheel(new Vector3(wx, r * 1.25f, -half + r * 0.55f), r * 0.6f, 0.14f, left, road: false);
             for (var i = 0; i < wheels; i++)
             {
                 var z = -half + r * 1.3f + i * spacing;
                 s.Cylinder(new Vector3(wx, r * 0.95f, z), Axis.X, r * 0.82f, 0.16f, 8, wheelColor);
                 s.Cylinder(new Vector3(wx + side * 0.06f, r * 0.95f, z), Axis.X, r * 0.3f, 0.06f, 6, Palette.MetalDark);
+                // The track runs under the road wheel: the wheel meets the ground at the track's foot.
+                s.RecordWheel(new Vector3(wx, r * 0.95f, z), r * 0.95f, 0.16f, left, road: true);
             }
-            // Drive sprocket at the rear, idler at the front.
-            s.Cylinder(new Vector3(wx, r * 1.25f, -half + r * 0.55f), Axis.X, r * 0.6f, 0.14f, 8, Palette.MetalDark);
             s.Cylinder(new Vector3(wx, r * 1.2f, half - r * 0.55f), Axis.X, r * 0.55f, 0.14f, 8, wheelColor);
+            s.RecordWheel(new Vector3(wx, r * 1.2f, half - r * 0.55f), r * 0.55f, 0.14f, left, road: false);
         }
     }
 
@@ -53,6 +58,8 @@ internal static class Chassis
         var y = Sculpt.RingReach(radius, 10);
         Wheel(s, new Vector3(-track, y, z), radius, width, -1f, hub);
         Wheel(s, new Vector3(track, y, z), radius, width, 1f, hub);
+        s.RecordWheel(new Vector3(-track, y, z), y, width, left: true, road: true);
+        s.RecordWheel(new Vector3(track, y, z), y, width, left: false, road: true);
     }
 
     /// <summary>Headlights on a front face at a height, a given distance either side of the centre line.</summary>

@@ -23,6 +23,7 @@ internal static class VehicleParts
             Gun = gunMesh,
             GunPivot = gunMesh != null ? gunPivot : Vector3.Zero,
             Muzzles = muzzles,
+            Wheels = [.. hull.Wheels],
             Wreck = Wrecks.Build(name + " wreck", hullMesh, turretMesh, turretPivot, gunMesh, gunPivot, fate, look),
         };
     }

@@ -35,6 +35,7 @@ internal static class BattlefieldGround
         surface.heightmap = set.Map;
         surface.cellSize = 1f;
         surface.agentRadius = 0.7f;
+        surface.additionalAgentRadii = [Templates.BattlefieldVehicles.AgentRadius];
         surface.agentHeight = 2f;
         surface.maxSlope = 32f;
         surface.stepHeight = 0.5f;

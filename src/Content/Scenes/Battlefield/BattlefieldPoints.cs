@@ -1,5 +1,6 @@
 using System.Numerics;
 using SteppeGuard.Content.Models;
+using SteppeGuard.Content.Templates;
 using SteppeGuard.Content.Templates.Battlefield;
 using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Physics;
@@ -11,7 +12,7 @@ namespace SteppeGuard.Content.Scenes.Battlefield;
 /// <summary>
 /// The capture points of a map, in the order of its <see cref="IBattlefieldMap.Points"/>: each a pole with its
 /// three flags, a trigger volume of the point's radius on the volumes layer (it meets soldiers and vehicles
-/// only), and a spawn-point manager with a place for every soldier, drone and vehicle place of the layout.
+/// only), the repair ground of its holder's vehicles round the flag, and a spawn-point manager with a place for every soldier, drone and vehicle place of the layout.
 /// </summary>
 internal static class BattlefieldPoints
 {
@@ -46,6 +47,7 @@ internal static class BattlefieldPoints
         flag.FlagNeutral = Cloth(scene, go, "Neutral flag", PointHolder.Neutral);
         flag.FlagRU = Cloth(scene, go, "Russian flag", PointHolder.Russia);
         flag.spawnPointManager = SpawnPlaces(scene, go, map, point);
+        RepairBoxes.OnPoint(go, flag, MathF.Min(point.Radius, RepairBoxes.PointRadius));
         return flag;
     }
 

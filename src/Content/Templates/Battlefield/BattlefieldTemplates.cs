@@ -9,9 +9,8 @@ namespace SteppeGuard.Content.Templates.Battlefield;
 /// <summary>
 /// What the Battlefield spawn places create for each side. Soldiers: a squad mix drawn at random, four riflemen
 /// to two machine gunners, one anti-tank soldier and one sniper (the shared soldier templates, seeing farther;
-/// the spawn place puts each clone in the Battlefield family). Drones and vehicles: the slots the drone and vehicle templates
-/// fill; empty until those exist, so their cycles create nothing. The player's soldier: the first-person
-/// soldier with his seven classes.
+/// the spawn place puts each clone in the Battlefield family). Drones: each side's first-person kamikaze drone.
+/// Vehicles: the crewed vehicles of each side. The player's soldier: the first-person soldier with his seven classes.
 /// </summary>
 internal static class BattlefieldTemplates
 {
@@ -33,11 +32,24 @@ internal static class BattlefieldTemplates
         return [rifleman, rifleman, gunner, rifleman, SoldierTemplates.AntiTank(army, Sight), rifleman, gunner, SoldierTemplates.Sniper(army, Sight)];
     }
 
-    /// <summary>The AI drones a drone place launches for a side (none yet).</summary>
-    public static GameObject[] Drones(Army army) => [];
+    /// <summary>The AI drones a drone place launches for a side: the side's first-person kamikaze drone.</summary>
+    public static GameObject[] Drones(Army army) => [DroneTemplates.Ai(army)];
 
-    /// <summary>The crewed vehicles a vehicle place parks for a side (none yet).</summary>
-    public static GameObject[] Vehicles(Army army) => [];
+    private static readonly Lazy<GameObject[]>[] Motor = [new(() => Park(Army.Ukraine)), new(() => Park(Army.Russia))];
+
+    /// <summary>The crewed vehicles a vehicle place parks for a side, drawn at random: tanks, fighting and utility vehicles twice as often as the rest.</summary>
+    public static GameObject[] Vehicles(Army army) => Motor[(int)army].Value;
+
+    private static GameObject[] Park(Army army)
+    {
+        GameObject V(BattlefieldVehicleKind kind) => BattlefieldVehicles.Get(kind, army);
+        return
+        [
+            V(BattlefieldVehicleKind.Tank), V(BattlefieldVehicleKind.Tank), V(BattlefieldVehicleKind.FightingVehicle), V(BattlefieldVehicleKind.FightingVehicle),
+            V(BattlefieldVehicleKind.UtilityVehicle), V(BattlefieldVehicleKind.UtilityVehicle), V(BattlefieldVehicleKind.Howitzer), V(BattlefieldVehicleKind.RocketLauncher),
+            V(BattlefieldVehicleKind.AirDefence), V(BattlefieldVehicleKind.ElectronicWarfare),
+        ];
+    }
 
     /// <summary>The player's first-person soldier, built afresh for the scene that spawns him (see <see cref="PlayerSoldierTemplate"/>).</summary>
     public static GameObject CreatePlayer() => PlayerSoldierTemplate.Create(BattlefieldRenderLayers.Ground);

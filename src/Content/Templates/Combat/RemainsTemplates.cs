@@ -26,7 +26,7 @@ public static class RemainsTemplates
     });
 
     /// <summary>A burnt-out vehicle that drops onto the ground, in flames.</summary>
-    public static GameObject VehicleWreck(VehicleModel model) => Cached($"wreck/{model.Name}", () =>
+    public static GameObject VehicleWreck(VehicleModel model) => Cached($"wreck/{model.Name}/{model.Wreck.Id}", () =>
     {
         var root = new GameObject($"{model.Name} wreck") { Layer = CombatLayers.Debris };
         UnitRig.Mesh(root, model.Wreck);

@@ -141,7 +141,7 @@ public static class PlayerSoldierTemplate
     }
 
     /// <summary>The parts of the soldier every gun is wired to.</summary>
-    private sealed record Rig(FPSController Move, BFMouseLook Look, Transform HipMount, Transform WorldCameraT, Camera WorldCamera,
+    internal sealed record Rig(FPSController Move, BFMouseLook Look, Transform HipMount, Transform WorldCameraT, Camera WorldCamera,
         Transform GunCameraT, SoldierHud.Widgets Hud);
 
     private static GameObject ClassObject(GameObject hands, ClassRow row, Rig rig)
@@ -154,7 +154,7 @@ public static class PlayerSoldierTemplate
         slots[SoldierClasses.MainSlot] = Gun(go, row.Main, rig);
         slots[SoldierClasses.SideSlot] = Gun(go, row.Side, rig);
         slots[SoldierClasses.SideSlot]!.SetActive(false);
-        set.weapons = slots;
+        set.weapons = SoldierKit.Fill(go, row.Classe, rig, slots);
         set.currentWeaponIndex = SoldierClasses.MainSlot;
         go.SetActive(false);
         return go;
@@ -246,7 +246,7 @@ public static class PlayerSoldierTemplate
         return (AudioSource)go.AddComponent(new AudioSource { clip = clip, playOnAwake = false, volume = 0.6f });
     }
 
-    private static void SetLayer(GameObject go, int layer)
+    internal static void SetLayer(GameObject go, int layer)
     {
         go.Layer = layer;
         foreach (var child in go.Transform.Children) SetLayer(child.GameObject, layer);

@@ -35,14 +35,7 @@ internal static class SoldierHud
         var crosshair = Crosshair(t);
         var scope = Scope(t);
 
-        var healthCard = UIBuilder.Image(t, "Health card", Shade);
-        healthCard.raycastTarget = false;
-        healthCard.Rect().Place(new Vector2(0f, 0f), new Vector2(24f, 20f), new Vector2(170f, 56f));
-        var heart = UIBuilder.Image(healthCard.Transform, "Heart", ShellUI.Heart, ShellUI.HeartIcon);
-        heart.raycastTarget = false;
-        heart.Rect().Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(34f, 34f));
-        var health = ShellUI.Plain(healthCard.Transform, "HealthT", "100", 34, ShellUI.Text, TextAnchor.MiddleLeft);
-        health.Rect().Place(new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(110f, 50f));
+        var health = HealthCard(t);
 
         var ammoCard = UIBuilder.Image(t, "Ammo card", Shade);
         ammoCard.raycastTarget = false;
@@ -70,6 +63,20 @@ internal static class SoldierHud
         var touch = Touch(t);
         return new Widgets(health, ammo, pack, grenades, boxes, crosshair, scope, hint.GameObject, touch.board,
             touch.move, touch.look, touch.buttons, touch.stances, touch.fire, touch.aim, touch.reload, touch.jump, touch.crouch, touch.prone, touch.weapon);
+    }
+
+    /// <summary>The health at the bottom left: a heart and the percentage (the drone's screen has one too).</summary>
+    public static Text HealthCard(Transform parent)
+    {
+        var card = UIBuilder.Image(parent, "Health card", Shade);
+        card.raycastTarget = false;
+        card.Rect().Place(new Vector2(0f, 0f), new Vector2(24f, 20f), new Vector2(170f, 56f));
+        var heart = UIBuilder.Image(card.Transform, "Heart", ShellUI.Heart, ShellUI.HeartIcon);
+        heart.raycastTarget = false;
+        heart.Rect().Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(34f, 34f));
+        var health = ShellUI.Plain(card.Transform, "HealthT", "100", 34, ShellUI.Text, TextAnchor.MiddleLeft);
+        health.Rect().Place(new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(110f, 50f));
+        return health;
     }
 
     /// <summary>Four short bars round a dot at the centre of the screen.</summary>
