@@ -103,6 +103,25 @@ public sealed class BattlefieldFlowTests
         Assert.Equal($"$ {coins + earned}", menu.CoinsT[0]!.text);
     }
 
+    [Fact]
+    public void The_soldiers_own_screen_goes_under_the_results_with_the_matchs()
+    {
+        var host = new HeadlessHost(BuildList.All, PlatformKind.Desktop, new MemorySettingsStore());
+        host.Load(BattlefieldScene.Name);
+        host.Step(2);
+        var mode = host.Engine.FindWithTag(CombatTags.GameMode)!.GetComponent<BattlefieldGameMode>()!;
+        Assert.True(host.StepUntil(() => mode.SecondsToSpawn == 0, 60 * 20));
+        mode.PlayerSpawn();
+        host.Step(2);
+        var screens = mode.PlayerSoldier!.GetComponentsInChildren<Canvas>(includeInactive: true);
+        Assert.NotEmpty(screens);
+        Assert.All(screens, c => Assert.True(c.GameObject.ActiveInHierarchy));
+        mode.EndGame();
+        host.Step(1);
+        var over = host.Engine.UI.Graphics.ToArray().Where(g => g.Canvas != null && g.Canvas.sortOrder > 0 && g.GameObject.ActiveInHierarchy).Select(g => g.Name).ToList();
+        Assert.True(over.Count == 0, "over the results: " + string.Join(", ", over.Distinct()));
+    }
+
     public static TheoryData<int> Languages => [.. Enumerable.Range(0, 11)];
 
     /// <summary>Every label of the setup screen fits its box in every language, numbers at their widest.</summary>

@@ -23,18 +23,20 @@ namespace SteppeGuard.Content.Tests.Scenes.Battlefield;
 /// </summary>
 public sealed class BattlefieldVehicleTests
 {
-    private static (HeadlessHost host, BattlefieldGameMode mode, BattlefieldUnitsManager roster) Match()
+    private static (HeadlessHost host, BattlefieldGameMode mode, BattlefieldUnitsManager roster) Match(string scene = BattlefieldScene.Name)
     {
         var host = new HeadlessHost(BuildList.All);
-        host.Load(BattlefieldScene.Name);
+        host.Load(scene);
         host.Step(2);
         return (host, host.Engine.FindObjectOfType<BattlefieldGameMode>()!, host.Engine.FindObjectOfType<BattlefieldUnitsManager>()!);
     }
 
-    [Fact]
-    public void The_points_the_sides_hold_at_the_start_park_empty_vehicles_at_their_places()
+    [Theory]
+    [InlineData(BattlefieldScene.Name)]
+    [InlineData(BattlefieldScene.LakeName)]
+    public void The_points_the_sides_hold_at_the_start_park_empty_vehicles_at_their_places(string scene)
     {
-        var (host, mode, roster) = Match();
+        var (host, mode, roster) = Match(scene);
         var held = mode.flagstaffs.Where(f => f.flagControll != Flagstaff.FlagControll.Neutral).ToList();
         Assert.NotEmpty(held);
         var places = held.SelectMany(f => f.spawnPointManager!.spawnPointsVehicles).ToList();
