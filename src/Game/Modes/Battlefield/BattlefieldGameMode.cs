@@ -204,7 +204,8 @@ public sealed class BattlefieldGameMode : Component, IGameMode
     private static void ShowLives(Platform.UI.Text?[]? labels, int lives, int soldiers)
     {
         if (labels == null || labels.Length == 0) return;
-        var text = string.Create(CultureInfo.InvariantCulture, $"{lives}({soldiers})");
+        // A vehicle's crew can take the last lives and more at once; the pool shows as empty, not below.
+        var text = string.Create(CultureInfo.InvariantCulture, $"{Math.Max(lives, 0)}({soldiers})");
         foreach (var label in labels)
         {
             if (label.IsAlive()) label!.text = text;

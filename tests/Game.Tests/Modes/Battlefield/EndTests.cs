@@ -49,9 +49,11 @@ public sealed class EndTests
         f.End.victoryTitle = new GameObject("Victory");
         f.End.defeatTitle = new GameObject("Defeat");
         f.Frames(1);
-        if (russiaRunsOut) f.Mode.EnemyLifes = 0;
-        else f.Mode.Lifes = 0;
+        // A vehicle's crew of three takes the last life and two more: the pool shows as empty.
+        if (russiaRunsOut) f.Mode.EnemyLifes = -2;
+        else f.Mode.Lifes = -2;
         Assert.Equal((russiaRunsOut, !russiaRunsOut), (f.End.victoryTitle.ActiveSelf, f.End.defeatTitle.ActiveSelf));
+        Assert.StartsWith("0(", (russiaRunsOut ? f.RussiaLives : f.UkraineLives).text);
     }
 
     [Fact]
