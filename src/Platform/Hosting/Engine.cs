@@ -33,6 +33,7 @@ public sealed partial class Engine
         Input = new InputState();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(Clock, ReportError);
+        Workers = new ParallelWork(64, options.Parallel);
         Delays = new DelayedCalls(Clock, ReportError);
         Scenes = new SceneManager(this);
         foreach (var factory in EngineSystems.Factories) AddSystem(factory(this));
@@ -48,6 +49,9 @@ public sealed partial class Engine
     public SceneManager Scenes { get; }
     public RoutineScheduler Routines { get; }
     public DelayedCalls Delays { get; }
+
+    /// <summary>Spreads per-item work of a frame over the cores, for systems and components (see <see cref="ParallelWork"/>).</summary>
+    public ParallelWork Workers { get; }
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>True on the headless host (tests, server, bench): nothing is drawn or heard.</summary>

@@ -15,6 +15,12 @@ public sealed class EngineOptions
     public ISettingsStore? Store { get; init; }
     public IUrlOpener? UrlOpener { get; init; }
 
+    /// <summary>
+    /// Whether per-item work of a frame (steering, aiming, the trigger pass) is spread over the machine's cores.
+    /// The game plays the same either way; off, everything runs on the main thread.
+    /// </summary>
+    public bool Parallel { get; init; } = true;
+
     /// <summary>When true a failing callback fails the frame (tests); otherwise it is logged and the game goes on.</summary>
     public bool ThrowOnCallbackError { get; init; }
 

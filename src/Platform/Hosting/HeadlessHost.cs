@@ -21,7 +21,8 @@ public sealed class HeadlessHost
         bool throwOnCallbackError = true,
         bool resetStatics = true,
         IReadOnlyDictionary<string, string>? settings = null,
-        IUrlOpener? urlOpener = null)
+        IUrlOpener? urlOpener = null,
+        bool parallel = true)
     {
         if (resetStatics) StaticResets.ResetAll();
         Log = new CapturedLog();
@@ -37,6 +38,7 @@ public sealed class HeadlessHost
             ThrowOnCallbackError = throwOnCallbackError,
             Settings = settings ?? new Dictionary<string, string>(),
             UrlOpener = urlOpener,
+            Parallel = parallel,
         });
         if (scenes != null)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SteppeGuard.Platform.Maths;
+using SteppeGuard.Platform.Time;
 
 namespace SteppeGuard.Platform.Navigation;
 
@@ -7,9 +8,16 @@ namespace SteppeGuard.Platform.Navigation;
 /// Moves every agent one frame: follow the path's corners, brake for the end, keep apart from neighbours found
 /// through a spatial hash, steer around obstacles that do not carve, stay on walkable cells, stand on the
 /// ground and turn towards the way of travel.
+///
+/// Every agent steers by where the others stood when the frame began, and writes only its own state, so the
+/// agents are steered side by side over the cores; their objects are then moved and the lost ones listed on the
+/// main thread, in agent order. The result is the same however the work was split.
 /// </summary>
 internal sealed class AgentCrowd
 {
+    /// <summary>Agents a thread takes at a time.</summary>
+    private const int AgentsPerBatch = 16;
+
     /// <summary>How strongly neighbours push, relative to the agent's speed.</summary>
     private const float SeparationWeight = 1.5f;
 
@@ -31,14 +39,32 @@ internal sealed class AgentCrowd
     private float[] radii = new float[64];
     private bool[] rest = new bool[64];
     private int[] sides = new int[64];
+    private Outcome[] outcomes = new Outcome[64];
     private float hashCell = 1f;
     private bool anyResting;
-    private Vector2 goal;
+    private readonly Action<int, int, int> steerRange;
+
+    // What the agents of this frame steer by, for the chunks of the split.
+    private NavMeshAgent[] agents = [];
+    private NavGrid[] layers = [];
+    private List<Footprint> avoid = [];
+    private float dt;
+
+    public AgentCrowd() => steerRange = SteerRange;
+
+    /// <summary>What one agent's steering asks of the main thread.</summary>
+    private struct Outcome
+    {
+        public bool Moved;
+        public bool Turned;
+        public bool Lost;
+        public Quaternion Rotation;
+    }
 
     /// <summary>Agents that lost sight of their next corner this frame and should plan again.</summary>
     public List<NavMeshAgent> LostAgents { get; } = [];
 
-    public void Step(NavMeshAgent[] agents, int count, NavGrid[] layers, float dt, List<Footprint> avoid)
+    public void Step(NavMeshAgent[] agents, int count, NavGrid[] layers, float dt, List<Footprint> avoid, ParallelWork workers)
     {
         LostAgents.Clear();
         if (count == 0 || dt <= 0f) return;
@@ -50,6 +76,7 @@ internal sealed class AgentCrowd
             radii = new float[n];
             rest = new bool[n];
             sides = new int[n];
+            outcomes = new Outcome[n];
         }
         var maxRadius = 0.1f;
         anyResting = false;
@@ -66,15 +93,38 @@ internal sealed class AgentCrowd
         }
         hashCell = 2f * maxRadius * InfluenceFactor;
         hash.Build(xs, zs, count, hashCell);
+        this.agents = agents;
+        this.layers = layers;
+        this.avoid = avoid;
+        this.dt = dt;
+        workers.For(count, AgentsPerBatch, steerRange);
         for (var i = 0; i < count; i++)
         {
             var a = agents[i];
-            if (a.seated) Steer(a, i, layers[a.layer], dt, avoid);
+            if (!a.seated) continue;
+            ref var o = ref outcomes[i];
+            if (o.Lost) LostAgents.Add(a);
+            if (o.Moved && a.updatePosition) a.Transform.Position = a.position + new Vector3(0f, a.baseOffset, 0f);
+            if (o.Turned) a.Transform.Rotation = o.Rotation;
+        }
+        this.agents = [];
+        this.avoid = [];
+    }
+
+    private void SteerRange(int from, int to, int worker)
+    {
+        for (var i = from; i < to; i++)
+        {
+            var a = agents[i];
+            outcomes[i] = default;
+            if (a.seated) Steer(a, i, layers[a.layer], ref outcomes[i]);
         }
     }
 
-    private void Steer(NavMeshAgent a, int i, NavGrid grid, float dt, List<Footprint> avoid)
+    private void Steer(NavMeshAgent a, int i, NavGrid grid, ref Outcome outcome)
     {
+        var dt = this.dt;
+        var avoid = this.avoid;
         var pos = a.position;
         var route = a.route;
         var v = new Vector2(a.currentVelocity.X, a.currentVelocity.Z);
@@ -127,7 +177,7 @@ internal sealed class AgentCrowd
                 {
                     a.checkTimer += SightCheckPeriod;
                     var work = 0;
-                    if (!a.pending && !GridLine.Clear(grid, pos.X, pos.Z, target.X, target.Z, ref work)) LostAgents.Add(a);
+                    if (!a.pending && !GridLine.Clear(grid, pos.X, pos.Z, target.X, target.Z, ref work)) outcome.Lost = true;
                 }
             }
         }
@@ -161,8 +211,6 @@ internal sealed class AgentCrowd
             Constrain(grid, pos, ref nx, ref nz);
             pos = new Vector3(nx, grid.GroundHeight(nx, nz), nz);
             a.position = pos;
-            xs[i] = nx;
-            zs[i] = nz;
             moved = true;
             if (route.Count > 0 && a.corner == last && !a.isStopped)
             {
@@ -176,8 +224,12 @@ internal sealed class AgentCrowd
         }
         a.currentVelocity = new Vector3(v.X, 0f, v.Y);
         a.resting = v == Vector2.Zero && (arrived || route.Count == 0 || a.IsHalted);
-        if (moved && a.updatePosition) a.Transform.Position = pos + new Vector3(0f, a.baseOffset, 0f);
-        if (a.updateRotation && v.LengthSquared() > 1e-4f) Turn(a, v, dt);
+        outcome.Moved = moved;
+        if (a.updateRotation && v.LengthSquared() > 1e-4f)
+        {
+            outcome.Turned = true;
+            outcome.Rotation = Turn(a, v, dt);
+        }
     }
 
     /// <summary>
@@ -238,8 +290,8 @@ internal sealed class AgentCrowd
     /// </summary>
     private Vector2 AroundStanding(NavMeshAgent a, int i, NavGrid grid, Vector2 dir, float lookAhead, Vector3 end, float dt)
     {
-        goal = new Vector2(end.X, end.Z);
-        if (dir == Vector2.Zero || !anyResting || !HasStandingNeighbour(i) || !Blocked(i, dir, lookAhead))
+        var goal = new Vector2(end.X, end.Z);
+        if (dir == Vector2.Zero || !anyResting || !HasStandingNeighbour(i) || !Blocked(i, dir, lookAhead, goal))
         {
             // The side is forgotten only once the way has stayed clear a moment, so it does not flip back and forth.
             a.detourMemory -= dt;
@@ -251,16 +303,16 @@ internal sealed class AgentCrowd
         if (side == 0) side = NeighbourSide(i);
         if (side == 0)
         {
-            var right = FirstClear(i, grid, dir, lookAhead, -1);
-            var left = FirstClear(i, grid, dir, lookAhead, 1);
+            var right = FirstClear(i, grid, dir, lookAhead, -1, goal);
+            var left = FirstClear(i, grid, dir, lookAhead, 1, goal);
             side = right <= left ? -1 : 1;
         }
-        var k = FirstClear(i, grid, dir, lookAhead, side);
+        var k = FirstClear(i, grid, dir, lookAhead, side, goal);
         if (k > DetourSteps)
         {
             // Blocked all the way round on that side: try the other before waiting.
             side = -side;
-            k = FirstClear(i, grid, dir, lookAhead, side);
+            k = FirstClear(i, grid, dir, lookAhead, side, goal);
             if (k > DetourSteps)
             {
                 a.detourSide = 0;
@@ -279,12 +331,12 @@ internal sealed class AgentCrowd
     /// The first of the turns 1..<see cref="DetourSteps"/> to one side that is clear, past square to the way ahead
     /// so an agent caught in a notch between two standing ones backs out of it; past the last when none is.
     /// </summary>
-    private int FirstClear(int i, NavGrid grid, Vector2 dir, float lookAhead, int side)
+    private int FirstClear(int i, NavGrid grid, Vector2 dir, float lookAhead, int side, Vector2 goal)
     {
         for (var k = 1; k <= DetourSteps; k++)
         {
             var d = Turn(dir, side * k * DetourStep);
-            if (Blocked(i, d, lookAhead)) continue;
+            if (Blocked(i, d, lookAhead, goal)) continue;
             var work = 0;
             var x = xs[i];
             var z = zs[i];
@@ -319,8 +371,8 @@ internal sealed class AgentCrowd
         return false;
     }
 
-    /// <summary>True when moving from the agent along d for the distance would run into a standing agent ahead.</summary>
-    private bool Blocked(int i, Vector2 d, float distance)
+    /// <summary>True when moving from the agent along d for the distance would run into a standing agent ahead (one at the goal does not count).</summary>
+    private bool Blocked(int i, Vector2 d, float distance, Vector2 goal)
     {
         var x = xs[i];
         var z = zs[i];
@@ -463,14 +515,14 @@ internal sealed class AgentCrowd
         nz = from.Z;
     }
 
-    private static void Turn(NavMeshAgent a, Vector2 v, float dt)
+    /// <summary>The agent's rotation after turning towards its way of travel for a frame.</summary>
+    private static Quaternion Turn(NavMeshAgent a, Vector2 v, float dt)
     {
-        var t = a.Transform;
-        var f = t.Forward;
+        var f = a.Transform.Forward;
         var current = MathF.Atan2(f.X, f.Z) * MathG.Rad2Deg;
         var target = MathF.Atan2(v.X, v.Y) * MathG.Rad2Deg;
         var yaw = MathG.MoveTowardsAngle(current, target, MathF.Max(a.angularSpeed, 0f) * dt);
-        t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathG.Deg2Rad);
+        return Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathG.Deg2Rad);
     }
 
     /// <summary>A fixed direction for two agents standing on the same spot, opposite for the two of them.</summary>

@@ -175,7 +175,7 @@ public sealed partial class NavigationWorld : IEngineSystem
         var t1 = Stopwatch.GetTimestamp();
         planner.Run();
         var t2 = Stopwatch.GetTimestamp();
-        crowd.Step(agents, agentCount, layers, dt, avoid);
+        crowd.Step(agents, agentCount, layers, dt, avoid, engine.Workers);
         foreach (var lost in crowd.LostAgents) Replan(lost);
         var t3 = Stopwatch.GetTimestamp();
         LastPlanningTime = Stopwatch.GetElapsedTime(t1, t2);

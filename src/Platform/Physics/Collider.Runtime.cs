@@ -21,6 +21,9 @@ public abstract partial class Collider : ITransformWatcher, ILayerWatcher
     internal ShapeSignature signature;
     internal int seenVersion;
     internal bool movedByCode;
+
+    /// <summary>A trigger whose pose alone changed was placed this step by the side-by-side part of the volume sync.</summary>
+    internal bool volumePlaced;
     internal long freshUntil;        // the last physics step whose trigger pass still looks at it as new (created or rebuilt)
     internal TriggerMarks triggerMarks; // per chunk of the trigger pass: which trigger last marked this collider, and where
     internal int contactPairs;

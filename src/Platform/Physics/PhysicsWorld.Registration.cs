@@ -87,6 +87,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Takes a collider out and puts it back, finding its rigid body anew (its pairs start over).</summary>
     private void Reregister(Collider c)
     {
+        reregistrations++;
         var moved = c.movedByCode;
         Unregister(c);
         Register(c);
@@ -360,9 +361,32 @@ public sealed partial class PhysicsWorld
         relRot = Quaternion.Normalize(bodyInverse * crot * localRotation);
     }
 
-    /// <summary>Per step: compound members whose settings changed are rebuilt; child colliders moved by code are moved in the compound.</summary>
-    private void CheckCompound(Rigidbody rb)
+    /// <summary>Colliders moved from one owner to another: a look taken at the compounds before that may be out of date.</summary>
+    private int reregistrations;
+
+    private Action<int, int, int>? settleCompounds;
+
+    /// <summary>
+    /// Marks the bodies of [from, to) of the work list whose compounds <see cref="CheckCompound"/> would leave as they
+    /// are: a battle moves every unit every step, and looking over each one's child colliders is most of that upkeep.
+    /// </summary>
+    private void SettleCompounds(int from, int to, int worker)
     {
+        for (var i = from; i < to; i++)
+        {
+            var rb = working[i];
+            rb.compoundSettled = rb.needsLook && !CheckCompound(rb, apply: false);
+        }
+    }
+
+    /// <summary>
+    /// Per step: compound members whose settings changed are rebuilt; child colliders moved by code are moved in the
+    /// compound. Returns whether anything was to be done; with <paramref name="apply"/> false it only looks, changes
+    /// nothing and stops at the first thing found, so it may run side by side for many bodies.
+    /// </summary>
+    private bool CheckCompound(Rigidbody rb, bool apply = true)
+    {
+        var changed = false;
         var colliders = rb.colliders;
         var t = rb.Transform;
         var haveBodyPose = false;
@@ -377,6 +401,8 @@ public sealed partial class PhysicsWorld
             var signature = c.Signature(scale);
             if (signature != c.signature)
             {
+                if (!apply) return true;
+                changed = true;
                 if (signature.Trigger != c.signature.Trigger)
                 {
                     Reregister(c);
@@ -391,6 +417,8 @@ public sealed partial class PhysicsWorld
             if (!rb.hasChildColliders || ct == t) continue;
             if (!ct.IsChildOf(t))
             {
+                if (!apply) return true;
+                changed = true;
                 // Re-parented away from the body by code.
                 Reregister(c);
                 i--;
@@ -406,14 +434,19 @@ public sealed partial class PhysicsWorld
             CompoundPose(ct, center, localRotation, pos, inverse, out var relPos, out var relRot);
             if ((relPos - c.compoundPosition).LengthSquared() > 1e-10f)
             {
+                if (!apply) return true;
+                changed = true;
                 c.compoundPosition = relPos;
                 s.Translation = (relPos - rb.com).ToJ();
             }
             if (JitterConvert.AngleBetween(relRot, c.compoundRotation) > 1e-5f)
             {
+                if (!apply) return true;
+                changed = true;
                 c.compoundRotation = relRot;
                 s.Transformation = JMatrix.CreateFromQuaternion(relRot.ToJ());
             }
         }
+        return changed;
     }
 }

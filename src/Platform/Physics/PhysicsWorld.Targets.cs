@@ -61,13 +61,13 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Moves a target whose shape's box changed since it was filed.</summary>
+    /// <summary>Moves a target whose shape's box has left the room it was filed with (see <see cref="TriggerTarget.Filed"/>).</summary>
     private void Refile(TriggerTarget t)
     {
         var box = t.Shape.WorldBoundingBox;
-        if (box.Min == t.Filed.Min && box.Max == t.Filed.Max) return;
-        t.Filed = box;
-        targets[t.Layer]!.Update(t, StepLength);
+        if (JBoundingBox.Contains(in t.Filed, in box)) return;
+        t.Filed = TriggerTarget.Room(in box, t.Velocity);
+        targets[t.Layer]!.Update(t);
     }
 
     /// <summary>Before the trigger pass: the colliders of the rigid bodies this step moved (static ones are refiled as they are placed).</summary>
@@ -81,13 +81,52 @@ public sealed partial class PhysicsWorld
         }
         var moved = targetsBehind ? bodies : working;
         targetsBehind = false;
-        for (var i = 0; i < moved.Count; i++)
+        // Which boxes left their room is worked out side by side, each body writing only its own targets; the trees
+        // are then updated here in body order, as they would be one body after another.
+        var count = moved.Count;
+        if (bodyRefiles.Length < count) bodyRefiles = new bool[count * 2];
+        refiling = moved;
+        splitter.For(count, count >= ParallelTriggerThreshold ? BodiesPerBatch : count, findRefiles ??= FindRefiles);
+        refiling = null;
+        for (var i = 0; i < count; i++)
         {
+            if (!bodyRefiles[i]) continue;
+            bodyRefiles[i] = false;
             var colliders = moved[i].colliders;
             for (var k = 0; k < colliders.Count; k++)
             {
-                if (colliders[k].target is { } t) Refile(t);
+                if (colliders[k].target is not { LeftRoom: true } t) continue;
+                t.LeftRoom = false;
+                targets[t.Layer]!.Update(t);
             }
+        }
+    }
+
+    /// <summary>Bodies a thread looks over at a time.</summary>
+    private const int BodiesPerBatch = 32;
+
+    private List<Rigidbody>? refiling;
+    private bool[] bodyRefiles = [];
+    private Action<int, int, int>? findRefiles;
+
+    /// <summary>Gives the targets of bodies [from, to) whose boxes left their room a new room, and marks them and their bodies.</summary>
+    private void FindRefiles(int from, int to, int worker)
+    {
+        var moved = refiling!;
+        for (var i = from; i < to; i++)
+        {
+            var any = false;
+            var colliders = moved[i].colliders;
+            for (var k = 0; k < colliders.Count; k++)
+            {
+                if (colliders[k].target is not { } t) continue;
+                var box = t.Shape.WorldBoundingBox;
+                if (JBoundingBox.Contains(in t.Filed, in box)) continue;
+                t.Filed = TriggerTarget.Room(in box, t.Velocity);
+                t.LeftRoom = true;
+                any = true;
+            }
+            bodyRefiles[i] = any;
         }
     }
 }

@@ -2,6 +2,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
 using Jitter2.LinearMath;
+using SteppeGuard.Platform.Time;
 
 namespace SteppeGuard.Platform.Physics;
 
@@ -14,12 +15,14 @@ public sealed partial class PhysicsWorld
     /// <summary>From this many triggers up the pass is split over the worker threads; below it the hand-off costs more.</summary>
     private const int ParallelTriggerThreshold = 48;
 
+    /// <summary>Triggers a thread takes at a time.</summary>
+    private const int TriggersPerBatch = 8;
+
     private readonly List<TriggerEvent> triggerEvents = [];
-    private readonly WorkSplitter splitter = new(TriggerMarks.Slots);
+    private readonly ParallelWork splitter;
     private long triggerMarks;
     private long passMarks;
-    private int passChunks;
-    private Action<int>? lookInsideChunk;
+    private Action<int, int, int>? lookInside;
 
     /// <summary>
     /// After a step: every trigger asks the tree what its box touches and tests each candidate exactly, then
@@ -32,25 +35,18 @@ public sealed partial class PhysicsWorld
     {
         RefileTargets();
         // Each trigger's share of the pass reads the trees and writes only its own list and, on the colliders it
-        // meets, its chunk's own mark; so the chunks run side by side, and the events are queued afterwards in
-        // trigger order, the same however the work was split.
+        // meets, its thread's own mark; so the triggers are looked into side by side, and the events are queued
+        // afterwards in trigger order, the same however the work was split.
         var count = triggers.Count;
         passMarks = triggerMarks;
         triggerMarks += count;
-        passChunks = count >= ParallelTriggerThreshold ? splitter.Width : 1;
-        splitter.Run(passChunks, lookInsideChunk ??= LookInsideChunk);
+        splitter.For(count, count >= ParallelTriggerThreshold ? TriggersPerBatch : count, lookInside ??= LookInside);
         for (var i = 0; i < count; i++)
         {
             var events = triggers[i].volume!.Events;
             for (var k = 0; k < events.Count; k++) triggerEvents.Add(events[k]);
             events.Clear();
         }
-    }
-
-    private void LookInsideChunk(int chunk)
-    {
-        var count = triggers.Count;
-        LookInside(chunk * count / passChunks, (chunk + 1) * count / passChunks, chunk);
     }
 
     /// <summary>Finds what is inside triggers [from, to), marking the colliders met in mark slot <paramref name="slot"/>.</summary>

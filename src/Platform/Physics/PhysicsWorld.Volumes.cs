@@ -51,13 +51,26 @@ public sealed partial class PhysicsWorld
         if (c.shape is { } s) s.CalculateBoundingBox(in v.Orientation, in v.Position, out v.Box);
     }
 
-    /// <summary>Triggers follow their transforms (moved by code or by the rigid body they sit on) and rebuild changed shapes.</summary>
+    /// <summary>
+    /// Triggers follow their transforms (moved by code or by the rigid body they sit on) and rebuild changed shapes.
+    /// A battle's detection zones all move every step, so the triggers whose pose alone changed are placed side by
+    /// side first (each writes only its own volume); the rest (re-parented, no longer triggers, reshaped) are then
+    /// dealt with here in list order.
+    /// </summary>
     private void SyncVolumes()
     {
+        var count = triggers.Count;
+        if (count >= ParallelTriggerThreshold) splitter.For(count, VolumesPerBatch, placeMoved ??= PlaceMoved);
         var layersSeen = 0;
         for (var i = 0; i < triggers.Count; i++)
         {
             var c = triggers[i];
+            if (c.volumePlaced)
+            {
+                c.volumePlaced = false;
+                layersSeen |= 1 << c.Layer;
+                continue;
+            }
             var t = c.Transform;
             var moved = t.Version != c.seenVersion;
             var scale = moved ? t.LossyScale : c.signature.Scale;
@@ -85,6 +98,31 @@ public sealed partial class PhysicsWorld
             layersSeen |= 1 << c.Layer;
         }
         triggerLayers = layersSeen;
+    }
+
+    /// <summary>Triggers a thread places at a time.</summary>
+    private const int VolumesPerBatch = 32;
+
+    private Action<int, int, int>? placeMoved;
+
+    /// <summary>Places the triggers of [from, to) that only moved, and marks them so the rest of the sync skips them.</summary>
+    private void PlaceMoved(int from, int to, int worker)
+    {
+        for (var i = from; i < to; i++)
+        {
+            var c = triggers[i];
+            var t = c.Transform;
+            var moved = t.Version != c.seenVersion;
+            var signature = c.Signature(moved ? t.LossyScale : c.signature.Scale);
+            if (!signature.Trigger || signature != c.signature || (moved && FindRigidbody(t) != c.attached)) continue;
+            if (moved)
+            {
+                c.seenVersion = t.Version;
+                c.movedByCode = true;
+                PlaceVolume(c);
+            }
+            c.volumePlaced = true;
+        }
     }
 
     // ---- queries that may meet triggers -------------------------------------------------------------

@@ -2,6 +2,8 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using SteppeGuard.Platform.Time;
 
 namespace SteppeGuard.Platform.Physics;
 
@@ -36,6 +38,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     public PhysicsWorld(Engine engine)
     {
         this.engine = engine;
+        splitter = new ParallelWork(TriggerMarks.Slots, engine.Options.Parallel);
         world = new World
         {
             Gravity = new Vector3(0f, -9.81f, 0f).ToJ(),
@@ -151,6 +154,10 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             TouchAll();
         }
         BeginWork();
+        // Which compounds need nothing done is worked out side by side; a collider moved to another body on the way
+        // (a rare re-parenting) makes the rest of the list be looked at in full.
+        if (working.Count >= ParallelTriggerThreshold) splitter.For(working.Count, BodiesPerBatch, settleCompounds ??= SettleCompounds);
+        var reregistered = reregistrations;
         for (var i = 0; i < working.Count; i++)
         {
             // An awake body nobody touched has the same settings, colliders and transform as Jitter left it; a
@@ -160,7 +167,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             {
                 rb.needsLook = false;
                 rb.ApplySettings(dt);
-                CheckCompound(rb);
+                if (!rb.compoundSettled || reregistered != reregistrations) CheckCompound(rb);
+                rb.compoundSettled = false;
             }
             else if (!rb.isKinematic)
             {
@@ -231,7 +239,12 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         if (!world.IsDisposed) world.Dispose();
     }
 
-    /// <summary>Keeps Jitter from testing pairs the game does not want: triggers (found by query) and ignored layer pairs.</summary>
+    /// <summary>
+    /// Keeps Jitter from testing pairs the game does not want: triggers (found by query), ignored layer pairs, and
+    /// pairs of which neither body is dynamic. Jitter makes no contact between two bodies neither of which it moves
+    /// by contact (a kinematic unit on the static ground, two kinematic units), but it kept and walked every such pair
+    /// of a battle each step; a body that turns dynamic is filed again (<see cref="MotionChanged"/>) and gets them.
+    /// </summary>
     private sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
@@ -240,7 +253,17 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             var ca = a.Owner;
             var cb = b.Owner;
             if (ca.isTrigger || cb.isTrigger) return false;
-            return owner.layers.Collide(ca.Layer, cb.Layer);
+            if (!owner.layers.Collide(ca.Layer, cb.Layer)) return false;
+            return Moves(proxyA) || Moves(proxyB);
         }
+
+        private static bool Moves(IDynamicTreeProxy proxy) => proxy is not RigidBodyShape { RigidBody: { } body } || body.MotionType == MotionType.Dynamic;
+    }
+
+    /// <summary>A body became dynamic or stopped being: its shapes are filed again, so it gets the pairs it now has.</summary>
+    internal void MotionChanged(RigidBody body)
+    {
+        var tree = world.DynamicTree;
+        foreach (var shape in body.Shapes) tree.Update(shape);
     }
 }

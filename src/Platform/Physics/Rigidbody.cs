@@ -49,6 +49,7 @@ public sealed class Rigidbody : Component, ITransformWatcher
     internal int index = -1;
     internal bool touched;           // queued for the next step's look (see PhysicsWorld.Touch)
     internal bool needsLook;         // touched: settings, compound and transform are looked at, not only forces
+    internal bool compoundSettled;   // found, side by side before the step, to have a compound that needs nothing done
     internal long workedOn;          // the step whose work list last took it in
     internal bool shapesDirty;
     internal bool rebuildQueued;
@@ -347,6 +348,7 @@ public sealed class Rigidbody : Component, ITransformWatcher
         {
             appliedKinematic = isKinematic;
             b.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            world?.MotionChanged(b);
             if (isKinematic)
             {
                 b.Velocity = JVector.Zero;

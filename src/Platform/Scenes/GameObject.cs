@@ -18,6 +18,7 @@ public sealed class GameObject
     internal bool activeInHierarchy;
     internal bool destroyed;
     internal float destroyAt = float.PositiveInfinity;
+    internal ObjectSlots slots;
 
     public GameObject(string name = "Object")
     {

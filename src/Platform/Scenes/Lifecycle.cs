@@ -282,11 +282,11 @@ internal sealed class Lifecycle
     /// </summary>
     public void RemoveAll(Scene scene)
     {
-        for (var pass = 0; scene.Roots.Count > 0; pass++)
+        for (var pass = 0; scene.RootCount > 0; pass++)
         {
             if (pass == MaxUnloadPasses)
             {
-                engine.Log.Error($"Scene '{scene.Name}': destroy callbacks kept making objects while it unloaded; {scene.Roots.Count} left behind.");
+                engine.Log.Error($"Scene '{scene.Name}': destroy callbacks kept making objects while it unloaded; {scene.RootCount} left behind.");
                 return;
             }
             foreach (var root in scene.Roots.ToArray())

@@ -8,11 +8,9 @@ namespace SteppeGuard.Platform.Scenes;
 /// </summary>
 public sealed class Scene
 {
-    private readonly List<GameObject> roots = [];
-    private readonly HashSet<GameObject> members = [];
-    private readonly List<GameObject> ordered = [];
-    private readonly Dictionary<string, List<GameObject>> byTag = new(StringComparer.Ordinal);
-    private int forgotten;
+    private readonly ObjectList roots = new(ObjectList.Kind.Roots);
+    private readonly ObjectList members = new(ObjectList.Kind.Members);
+    private readonly Dictionary<string, ObjectList> byTag = new(StringComparer.Ordinal);
 
     internal Scene(Engine engine, string name, int buildIndex)
     {
@@ -25,7 +23,10 @@ public sealed class Scene
     public string Name { get; }
     public int BuildIndex { get; }
     public bool IsRunning { get; internal set; }
-    public IReadOnlyList<GameObject> Roots => roots;
+    /// <summary>The objects without a parent, in the order they became roots (a copy).</summary>
+    public IReadOnlyList<GameObject> Roots => roots.ToList();
+
+    public int RootCount => roots.Count;
     public int ObjectCount => members.Count;
 
     /// <summary>Makes an object in this scene, optionally under a parent.</summary>
@@ -63,9 +64,9 @@ public sealed class Scene
     private void SetSceneRecursive(GameObject go)
     {
         go.Scene = this;
-        if (!go.IsDestroyed && members.Add(go))
+        if (!go.IsDestroyed && !members.Contains(go))
         {
-            ordered.Add(go);
+            members.Add(go);
             Index(go);
         }
         foreach (var child in go.Transform.Children) SetSceneRecursive(child.GameObject);
@@ -99,7 +100,7 @@ public sealed class Scene
 
     private void Index(GameObject go)
     {
-        if (!byTag.TryGetValue(go.Tag, out var list)) byTag[go.Tag] = list = [];
+        if (!byTag.TryGetValue(go.Tag, out var list)) byTag[go.Tag] = list = new ObjectList(ObjectList.Kind.Tagged);
         list.Add(go);
     }
 
@@ -115,21 +116,16 @@ public sealed class Scene
     {
         if (!members.Remove(go)) return;
         if (byTag.TryGetValue(go.Tag, out var list)) list.Remove(go);
-        forgotten++;
-        if (forgotten > 256 && forgotten > ordered.Count / 2)
-        {
-            ordered.RemoveAll(o => !members.Contains(o));
-            forgotten = 0;
-        }
     }
 
     /// <summary>First active object with the tag, in creation order.</summary>
     public GameObject? FindWithTag(string tag)
     {
         if (!byTag.TryGetValue(tag, out var list)) return null;
-        foreach (var go in list)
+        list.Tidy();
+        for (var i = 0; i < list.Span; i++)
         {
-            if (go.ActiveInHierarchy || !IsRunning) return go;
+            if (list[i] is { } go && (go.ActiveInHierarchy || !IsRunning)) return go;
         }
         return null;
     }
@@ -137,26 +133,29 @@ public sealed class Scene
     public void FindAllWithTag(string tag, List<GameObject> results)
     {
         if (!byTag.TryGetValue(tag, out var list)) return;
-        foreach (var go in list)
+        list.Tidy();
+        for (var i = 0; i < list.Span; i++)
         {
-            if (go.ActiveInHierarchy || !IsRunning) results.Add(go);
+            if (list[i] is { } go && (go.ActiveInHierarchy || !IsRunning)) results.Add(go);
         }
     }
 
     public GameObject? Find(string name)
     {
-        foreach (var go in ordered)
+        members.Tidy();
+        for (var i = 0; i < members.Span; i++)
         {
-            if (go.Name == name && members.Contains(go) && (go.ActiveInHierarchy || !IsRunning)) return go;
+            if (members[i] is { } go && go.Name == name && (go.ActiveInHierarchy || !IsRunning)) return go;
         }
         return null;
     }
 
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive) where T : class
     {
-        foreach (var go in ordered)
+        members.Tidy();
+        for (var i = 0; i < members.Span; i++)
         {
-            if (!members.Contains(go)) continue;
+            if (members[i] is not { } go) continue;
             if (!includeInactive && IsRunning && !go.ActiveInHierarchy) continue;
             foreach (var c in go.components)
             {
@@ -165,11 +164,21 @@ public sealed class Scene
         }
     }
 
+    /// <summary>Every object of the scene in creation order; objects it gains meanwhile are met too, ones it loses are not.</summary>
     public IEnumerable<GameObject> AllObjects()
     {
-        foreach (var go in ordered)
+        members.Tidy();
+        members.Walkers++;
+        try
         {
-            if (members.Contains(go)) yield return go;
+            for (var i = 0; i < members.Span; i++)
+            {
+                if (members[i] is { } go) yield return go;
+            }
+        }
+        finally
+        {
+            members.Walkers--;
         }
     }
 

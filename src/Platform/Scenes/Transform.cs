@@ -270,9 +270,11 @@ public sealed class Transform
         if (children != null) foreach (var c in children) c.MarkDirtyFromParent();
     }
 
+    // Many threads may read one transform at once while nothing writes any (a split of per-item work, see
+    // ParallelWork): each works out the same world pose, and the flag is cleared only once the pose is in place.
     private void Refresh()
     {
-        if (!worldDirty) return;
+        if (!Volatile.Read(ref worldDirty)) return;
         var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
         if (parent == null)
         {
@@ -284,6 +286,6 @@ public sealed class Transform
             localToWorld = local * parent.LocalToWorld;
             worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
         }
-        worldDirty = false;
+        Volatile.Write(ref worldDirty, false);
     }
 }

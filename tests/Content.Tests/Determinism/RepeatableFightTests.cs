@@ -1,7 +1,12 @@
+using System.Numerics;
+using SteppeGuard.Content.Models;
 using SteppeGuard.Content.Scenes;
+using SteppeGuard.Content.Templates;
+using SteppeGuard.Game.Combat;
 using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Input;
+using SteppeGuard.Platform.Maths;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
 using Xunit.Sdk;
@@ -29,6 +34,42 @@ public sealed class RepeatableFightTests
     [InlineData("Confrontation", 11, 3000)]
     public void A_busy_fight_plays_the_same_in_a_process_of_its_own(string scene, int seed, int frames) =>
         TwinRuns.AssertSameInAnotherProcess(scene, seed, frames, every: 10);
+
+    /// <summary>
+    /// The sandbox with two more armies of 90 facing each other across its middle: enough agents, zones and guns
+    /// for steering, aiming and the trigger pass to be spread over the cores, and deaths from the first seconds on.
+    /// </summary>
+    private static HeadlessHost BusyBattle(bool parallel, List<Unit> armies)
+    {
+        var host = new HeadlessHost(BuildList.All, seed: 5, parallel: parallel);
+        host.Load(CombatSandboxScene.Name);
+        armies.Clear();
+        UnitKind[] kinds = [UnitKind.Rifleman, UnitKind.Rifleman, UnitKind.MachineGunner, UnitKind.AntiTankSoldier, UnitKind.Tank, UnitKind.FightingVehicle];
+        for (var i = 0; i < 90; i++)
+        {
+            var kind = kinds[i % kinds.Length];
+            var x = (i % 30 - 14.5f) * 5f;
+            var z = 25f + i / 30 * 7f;
+            armies.Add(host.Engine.Clone(UnitTemplates.Get(kind, Army.Ukraine), new Vector3(x, 0f, -z), Rot.Euler(0f, 0f, 0f)).GetComponent<Unit>()!);
+            armies.Add(host.Engine.Clone(UnitTemplates.Get(kind, Army.Russia), new Vector3(x, 0f, z), Rot.Euler(0f, 180f, 0f)).GetComponent<Unit>()!);
+        }
+        return host;
+    }
+
+    [Fact]
+    public void A_busy_battle_with_its_work_spread_over_the_cores_plays_the_same_twice()
+    {
+        var armies = new List<Unit>();
+        TwinRuns.AssertSame(() => BusyBattle(parallel: true, armies), 900);
+        Assert.True(armies.Count(u => u.IsDestroyed) > 20, $"the armies fought ({armies.Count(u => u.IsDestroyed)} fell)");
+    }
+
+    [Fact]
+    public void A_busy_battle_plays_the_same_with_its_work_spread_over_the_cores_or_all_on_one_thread()
+    {
+        var runs = 0;
+        TwinRuns.AssertSame(() => BusyBattle(parallel: runs++ % 2 == 0, []), 900);
+    }
 
     [Fact]
     public void A_match_played_by_a_script_plays_the_same_twice()

@@ -120,6 +120,33 @@ public class RigidbodyTests
         Assert.Equal(y, box.Transform.Position.Y, 4);
     }
 
+    // Two bodies neither of which is dynamic keep no pair at all; each case checks that a body that turns dynamic
+    // (or was dynamic to begin with) still meets what it rests on or falls onto.
+    [Theory]
+    [InlineData("kinematic on the ground, made dynamic", true, false)]
+    [InlineData("kinematic on a kinematic slab, made dynamic", true, true)]
+    [InlineData("dynamic onto a kinematic slab", false, true)]
+    public void ABodyThatIsOrTurnsDynamicRestsOnWhatIsUnderIt(string _, bool startsKinematic, bool onKinematicSlab)
+    {
+        var f = new PhysicsFixture();
+        var ground = f.Ground();
+        if (onKinematicSlab) PhysicsFixture.Body(ground, kinematic: true);
+        var box = f.Box("Box", new Vector3(0, startsKinematic ? 0.5f : 0.6f, 0), Vector3.One);
+        var rb = PhysicsFixture.Body(box, kinematic: startsKinematic);
+        f.Steps(25);
+        rb.isKinematic = false;
+        var lowest = float.PositiveInfinity;
+        for (var i = 0; i < 100; i++)
+        {
+            f.Steps(1);
+            lowest = MathF.Min(lowest, box.Transform.Position.Y);
+        }
+
+        Assert.True(lowest > 0.47f, $"sank to {lowest}");
+        Assert.Equal(0.5f, box.Transform.Position.Y, 1);
+        Assert.True(MathF.Abs(rb.Velocity.Y) < 0.1f, $"still moving at {rb.Velocity.Y} m/s");
+    }
+
     [Fact]
     public void FreezingPositionAndRotationHoldsThoseAxes()
     {

@@ -405,4 +405,67 @@ public class CrowdedTriggerTests
         }
         Assert.Empty(wrong);
     }
+
+    /// <summary>
+    /// Enough carriers for the step's upkeep to be split over threads, each with a part it shifts sideways by code
+    /// and a zone riding beside it, driven past a row of posts: every part must be where its transform says and
+    /// every zone must hold its post exactly while it reaches it.
+    /// </summary>
+    [Fact]
+    public void Parts_and_zones_riding_a_crowd_of_carriers_are_found_where_they_are_at_every_step()
+    {
+        var f = new PhysicsFixture();
+        var carriers = new List<(Rigidbody body, Transform part, ZoneContents zone, BoxCollider post)>();
+        for (var i = 0; i < 64; i++)
+        {
+            // Built whole before it joins the scene, as a scene build does.
+            var carrier = new GameObject($"Carrier{i}");
+            carrier.Transform.Position = new Vector3(i * 4f, 0f, 0f);
+            var body = carrier.AddComponent<Rigidbody>();
+            body.isKinematic = true;
+            body.useGravity = false;
+            var part = new GameObject($"Part{i}");
+            part.Transform.SetParent(carrier.Transform, keepWorldPose: false);
+            part.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.5f, 0.5f);
+            var zone = new GameObject($"Zone{i}");
+            zone.Transform.SetParent(carrier.Transform, keepWorldPose: false);
+            zone.Transform.LocalPosition = new Vector3(1.5f, 0f, 0f);
+            var sphere = zone.AddComponent<SphereCollider>();
+            sphere.radius = 1.2f;
+            sphere.isTrigger = true;
+            f.Scene.Add(carrier);
+            var post = f.Box($"Post{i}", new Vector3(i * 4f + 1.5f, 0f, 2f), new Vector3(0.5f, 0.5f, 0.5f));
+            carriers.Add((body, part.Transform, body.GameObject.AddComponent<ZoneContents>(), post)); // a child's callbacks reach its body's object
+        }
+        f.Steps(1);
+        var wrong = new List<string>();
+        for (var step = 0; step < 40; step++)
+        {
+            for (var i = 0; i < carriers.Count; i++)
+            {
+                var (body, part, _, _) = carriers[i];
+                body.MovePosition(body.Transform.Position + new Vector3(0f, 0f, 0.1f));
+                part.LocalPosition = new Vector3(((step + i) % 3 - 1) * 0.8f, 0f, 0f);
+            }
+            f.Steps(1);
+            foreach (var (body, part, zone, post) in carriers)
+            {
+                var above = part.Position + new Vector3(0f, 5f, 0f);
+                if (!f.Physics.Raycast(above, -Vector3.UnitY, out var hit, 10f, PhysicsLayers.AllLayers, QueryTriggers.Ignore) || hit.Collider!.Name != part.GameObject.Name)
+                {
+                    wrong.Add($"step {step}: {part.GameObject.Name} not found under {above}");
+                }
+                var centre = body.Transform.Position + new Vector3(1.5f, 0f, 0f);
+                var at = post.Transform.Position;
+                var gap = Vector3.Distance(centre, Vector3.Clamp(centre, at - new Vector3(0.25f), at + new Vector3(0.25f))) - 1.2f;
+                if (MathF.Abs(gap) > 0.01f && (gap < 0f) != zone.inside.Contains(post.Name))
+                {
+                    wrong.Add($"step {step}: {body.Name}'s zone {(gap < 0f ? "misses" : "holds")} its post");
+                }
+                wrong.AddRange(zone.faults);
+                zone.faults.Clear();
+            }
+        }
+        Assert.Empty(wrong);
+    }
 }
