@@ -54,6 +54,31 @@ public class ColliderSettingTests
 
     private sealed record Run(List<string> probe, List<string> post, Vector3 postAt, float carrierX);
 
+    private static bool OnChild(Seat seat) => seat is Seat.KinematicChild or Seat.DynamicChild;
+
+    /// <summary>
+    /// An object not yet in the scene with a rigid body as <paramref name="seat"/> says (none for a static one), and
+    /// the object a collider is to go on: the root itself or a child at <paramref name="childAt"/>.
+    /// </summary>
+    private static GameObject Carrier(Seat seat, string childName, Vector3 childAt, out GameObject holder)
+    {
+        var carrier = new GameObject("Carrier");
+        holder = carrier;
+        if (OnChild(seat))
+        {
+            holder = new GameObject(childName);
+            holder.Transform.SetParent(carrier.Transform, keepWorldPose: false);
+            holder.Transform.LocalPosition = childAt;
+        }
+        if (seat != Seat.Static)
+        {
+            var rb = carrier.AddComponent<Rigidbody>();
+            rb.useGravity = false;
+            rb.isKinematic = seat is Seat.KinematicRoot or Seat.KinematicChild;
+        }
+        return carrier;
+    }
+
     /// <summary>
     /// A carrier with a 1 m sphere on it (on its root or a child) driven along X through a loose crate ("Post") at
     /// the origin. <paramref name="late"/> builds the sphere as <see cref="Built"/> says and changes it once it is in
@@ -67,24 +92,10 @@ public class ColliderSettingTests
         PhysicsFixture.Body(post, gravity: false);
         var postLog = post.GameObject.AddComponent<PhysicsLog>();
 
-        var onRoot = seat is Seat.KinematicRoot or Seat.DynamicRoot or Seat.Static;
-        var carrier = new GameObject("Carrier");
-        carrier.Transform.Position = new Vector3(-4f, onRoot ? 0f : -1f, 0f);
-        var probeObject = carrier;
-        if (!onRoot)
-        {
-            carrier.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.5f, 0.5f); // the hull, below the post
-            probeObject = new GameObject("Sensor");
-            probeObject.Transform.SetParent(carrier.Transform, keepWorldPose: false);
-            probeObject.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        }
-        Rigidbody? rb = null;
-        if (seat != Seat.Static)
-        {
-            rb = carrier.AddComponent<Rigidbody>();
-            rb.useGravity = false;
-            rb.isKinematic = seat is Seat.KinematicRoot or Seat.KinematicChild;
-        }
+        var carrier = Carrier(seat, "Sensor", new Vector3(0f, 1f, 0f), out var probeObject);
+        carrier.Transform.Position = new Vector3(-4f, OnChild(seat) ? -1f : 0f, 0f);
+        if (OnChild(seat)) carrier.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.5f, 0.5f); // the hull, below the post
+        var rb = carrier.GetComponent<Rigidbody>();
         var (trigger, layer) = Built(change);
         probeObject.Layer = layer;
         var probe = probeObject.AddComponent<SphereCollider>();
@@ -142,7 +153,7 @@ public class ColliderSettingTests
             {
                 Assert.Equal(1, run.probe.Count(l => l == "enter Post"));
                 Assert.Equal(1, run.probe.Count(l => l == "exit Post"));
-                Assert.Equal(1, run.post.Count(l => l == "enter " + (seat is Seat.KinematicChild or Seat.DynamicChild ? "Sensor" : "Carrier")));
+                Assert.Equal(1, run.post.Count(l => l == "enter " + (OnChild(seat) ? "Sensor" : "Carrier")));
                 Assert.DoesNotContain(run.probe, l => l.StartsWith("hit ", StringComparison.Ordinal));
                 Assert.True(run.postAt.Length() < 0.01f, $"the trigger pushed the post to {run.postAt}");
             }
@@ -173,19 +184,7 @@ public class ColliderSettingTests
         f.Physics.IgnoreLayerCollision(Ignored, PostLayer);
         var post = f.Box("Post", new Vector3(0.3f, 0f, 0f), new Vector3(0.5f, 0.5f, 0.5f), layer: PostLayer);
         PhysicsFixture.Body(post, gravity: false);
-        var wall = new GameObject("Wall");
-        var wallObject = wall;
-        if (seat == Seat.KinematicChild)
-        {
-            wallObject = new GameObject("Panel");
-            wallObject.Transform.SetParent(wall.Transform, keepWorldPose: false);
-        }
-        if (seat != Seat.Static)
-        {
-            var rb = wall.AddComponent<Rigidbody>();
-            rb.useGravity = false;
-            rb.isKinematic = seat != Seat.DynamicRoot;
-        }
+        var wall = Carrier(seat, "Panel", Vector3.Zero, out var wallObject);
         wallObject.Layer = Ignored;
         wallObject.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 1f);
         f.Scene.Add(wall);
@@ -208,19 +207,7 @@ public class ColliderSettingTests
     public void Queries_see_a_changed_trigger_flag_at_once(Seat seat, bool toTrigger)
     {
         var f = new PhysicsFixture();
-        var carrier = new GameObject("Carrier");
-        var box = carrier;
-        if (seat == Seat.KinematicChild)
-        {
-            box = new GameObject("Panel");
-            box.Transform.SetParent(carrier.Transform, keepWorldPose: false);
-        }
-        if (seat != Seat.Static)
-        {
-            var rb = carrier.AddComponent<Rigidbody>();
-            rb.useGravity = false;
-            rb.isKinematic = seat == Seat.KinematicChild;
-        }
+        var carrier = Carrier(seat, "Panel", Vector3.Zero, out var box);
         var collider = box.AddComponent<BoxCollider>();
         collider.isTrigger = !toTrigger;
         f.Scene.Add(carrier);
