@@ -12,6 +12,7 @@ public static class BuildList
         SandboxModeScene.Definition,
         ConfrontationScene.Definition,
         Battlefield.BattlefieldScene.Definition,
+        Battlefield.BattlefieldScene.LakeDefinition,
         Hunt.BayraktarScene.Definition,
         Hunt.BayraktarScene.FindDefinition,
         Hunt.StugnaScene.Definition,

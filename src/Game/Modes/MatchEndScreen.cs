@@ -163,8 +163,12 @@ public abstract class MatchEndScreen : Component
         if (noAdvertNote.IsAlive()) noAdvertNote!.SetActive(!loaded);
     }
 
-    private static void Show(ref int field, int value, Text? label)
+    /// <summary>True once the results stand as stored and paid: a counter written then changes nothing.</summary>
+    protected virtual bool Final => false;
+
+    private void Show(ref int field, int value, Text? label)
     {
+        if (Final) return;
         field = value;
         if (label.IsAlive()) label!.text = value.ToString(CultureInfo.InvariantCulture);
     }

@@ -20,6 +20,9 @@ public sealed partial class Weapon
     /// <summary>The last shot's hit (valid while <see cref="LastShotHit"/>).</summary>
     public RaycastHit LastHit { get; private set; }
 
+    /// <summary>The soldier's screen, which marks the rounds that strike an enemy.</summary>
+    private Modes.Battlefield.PlayerHUD? hud;
+
     /// <summary>The ray of one round and what it does where it lands (no report, recoil, flash or round spent).</summary>
     public void HitScan()
     {
@@ -42,7 +45,12 @@ public sealed partial class Weapon
         if (refs == null) return;
         var go = hit.Collider!.GameObject;
         var struck = HitResolver.Resolve(go, Sides.Player, Targets);
-        if (struck.HasTarget) struck.Damage(bulletDamage);
+        if (struck.HasTarget)
+        {
+            struck.Damage(bulletDamage);
+            hud ??= GetComponentInParent<Modes.Battlefield.PlayerHUD>();
+            hud?.ShowHit(struck);
+        }
         // A round that meets one of the player's own shows nothing (the resolver already let it do no harm).
         if (go.CompareTag(CombatTags.Player)) return;
         var surface = ImpactSurfaces.Of(go, out var attached);

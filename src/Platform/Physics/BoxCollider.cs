@@ -20,7 +20,7 @@ public sealed class BoxCollider : Collider
 
     internal override bool HasShape => true;
 
-    internal override ShapeSignature Signature(Vector3 scale) => new(center, size, scale, 0f, 0f, 0, isTrigger, null);
+    internal override ShapeSignature Signature(Vector3 scale) => new(center, size, scale, 0f, 0f, 0, null);
 
     internal override float Volume(Vector3 scale)
     {

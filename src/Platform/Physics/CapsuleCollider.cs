@@ -40,7 +40,7 @@ public sealed class CapsuleCollider : Collider
 
     internal override bool HasShape => true;
 
-    internal override ShapeSignature Signature(Vector3 scale) => new(center, Vector3.Zero, scale, radius, height, direction, isTrigger, null);
+    internal override ShapeSignature Signature(Vector3 scale) => new(center, Vector3.Zero, scale, radius, height, direction, null);
 
     private void Scaled(Vector3 scale, out float r, out float cylinder)
     {

@@ -56,7 +56,7 @@ public sealed class CharacterController : Collider
 
     internal override bool HasShape => true;
 
-    internal override ShapeSignature Signature(Vector3 scale) => new(center, Vector3.Zero, Vector3.One, radius, height, 0, isTrigger, null);
+    internal override ShapeSignature Signature(Vector3 scale) => new(center, Vector3.Zero, Vector3.One, radius, height, 0, null);
 
     internal override void ConvexPose(Vector3 scale, out Vector3 localCenter, out Quaternion localRotation)
     {

@@ -6,7 +6,7 @@ using SteppeGuard.Platform.Scenes;
 namespace SteppeGuard.Platform.Physics;
 
 /// <summary>What a collider's Jitter shape was built from; a change means the shape is rebuilt.</summary>
-internal readonly record struct ShapeSignature(Vector3 A, Vector3 B, Vector3 Scale, float C, float E, int D, bool Trigger, object? Source);
+internal readonly record struct ShapeSignature(Vector3 A, Vector3 B, Vector3 Scale, float C, float E, int D, object? Source);
 
 public abstract partial class Collider : ITransformWatcher, ILayerWatcher
 {

@@ -13,8 +13,20 @@ public abstract partial class Collider : Component
 {
     [Authored] private bool isTriggerValue;
 
-    /// <summary>A trigger reports enter, stay and exit instead of pushing bodies apart.</summary>
-    public bool isTrigger { get => isTriggerValue; set { isTriggerValue = value; ShapeChanged(); } }
+    /// <summary>
+    /// A trigger reports enter, stay and exit instead of pushing bodies apart. Triggers and solid colliders are
+    /// kept apart in the physics world, so a collider already in it is filed anew at once when this changes.
+    /// </summary>
+    public bool isTrigger
+    {
+        get => isTriggerValue;
+        set
+        {
+            if (isTriggerValue == value) return;
+            isTriggerValue = value;
+            world?.TriggerChanged(this);
+        }
+    }
 
     /// <summary>The box around the shape in world space.</summary>
     public abstract Bounds WorldBounds { get; }

@@ -23,7 +23,7 @@ public sealed class MeshCollider : Collider
     internal override bool HasShape => true;
 
     internal override ShapeSignature Signature(Vector3 scale) =>
-        new(Vector3.Zero, Vector3.Zero, scale, 0f, 0f, mesh?.Version ?? 0, isTrigger, mesh);
+        new(Vector3.Zero, Vector3.Zero, scale, 0f, 0f, mesh?.Version ?? 0, mesh);
 
     internal override void CreateTriangles(Vector3 scale, List<RigidBodyShape> into)
     {

@@ -84,6 +84,12 @@ public sealed partial class PhysicsWorld
         c.shape = null;
     }
 
+    /// <summary>A registered collider became a trigger or stopped being one: it moves between the volumes and the bodies now.</summary>
+    internal void TriggerChanged(Collider c)
+    {
+        if (c.world == this && c.HasShape) Reregister(c);
+    }
+
     /// <summary>Takes a collider out and puts it back, finding its rigid body anew (its pairs start over).</summary>
     private void Reregister(Collider c)
     {
@@ -169,9 +175,9 @@ public sealed partial class PhysicsWorld
             var moved = t.Version != c.seenVersion;
             var scale = moved ? t.LossyScale : c.signature.Scale;
             var signature = c.Signature(scale);
-            if (signature.Trigger != c.signature.Trigger || (moved && !c.StaticOnly && FindRigidbody(t) != c.attached))
+            if (moved && !c.StaticOnly && FindRigidbody(t) != c.attached)
             {
-                // Turned into or out of a trigger, or re-parented under or away from a rigid body.
+                // Re-parented under or away from a rigid body.
                 Reregister(c);
                 i--;
                 continue;
@@ -403,12 +409,6 @@ public sealed partial class PhysicsWorld
             {
                 if (!apply) return true;
                 changed = true;
-                if (signature.Trigger != c.signature.Trigger)
-                {
-                    Reregister(c);
-                    i--;
-                    continue;
-                }
                 DropContactPairs(c);
                 c.shape = null;
                 rb.MarkShapesDirty();

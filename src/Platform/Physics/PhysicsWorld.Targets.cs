@@ -40,9 +40,16 @@ public sealed partial class PhysicsWorld
         c.target = null;
     }
 
-    /// <summary>A filed collider's object moved to another layer: its target moves to that layer's tree.</summary>
+    /// <summary>
+    /// A collider's object moved to another layer: its target moves to that layer's tree, and its shapes are filed
+    /// again in Jitter's tree, whose filter decides which pairs to keep only as shapes come and move (a still wall
+    /// moved onto a layer that collides would otherwise never meet what already overlaps it).
+    /// </summary>
     internal void LayerChanged(Collider c)
     {
+        if (c.world != this) return;
+        if (c.ownLink != null) MotionChanged(c.ownLink.Body);
+        else if (c.InCompound && c.shape is { } compoundShape) world.DynamicTree.Update(compoundShape);
         if (c.target is not { } t || t.Layer == c.Layer) return;
         var shape = t.Shape;
         Unfile(c);

@@ -54,7 +54,7 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Triggers follow their transforms (moved by code or by the rigid body they sit on) and rebuild changed shapes.
     /// A battle's detection zones all move every step, so the triggers whose pose alone changed are placed side by
-    /// side first (each writes only its own volume); the rest (re-parented, no longer triggers, reshaped) are then
+    /// side first (each writes only its own volume); the rest (re-parented, reshaped) are then
     /// dealt with here in list order.
     /// </summary>
     private void SyncVolumes()
@@ -75,9 +75,9 @@ public sealed partial class PhysicsWorld
             var moved = t.Version != c.seenVersion;
             var scale = moved ? t.LossyScale : c.signature.Scale;
             var signature = c.Signature(scale);
-            if (!signature.Trigger || (moved && FindRigidbody(t) != c.attached))
+            if (moved && FindRigidbody(t) != c.attached)
             {
-                // No longer a trigger, or re-parented under or away from a rigid body.
+                // Re-parented under or away from a rigid body.
                 Reregister(c);
                 i--;
                 continue;
@@ -114,7 +114,7 @@ public sealed partial class PhysicsWorld
             var t = c.Transform;
             var moved = t.Version != c.seenVersion;
             var signature = c.Signature(moved ? t.LossyScale : c.signature.Scale);
-            if (!signature.Trigger || signature != c.signature || (moved && FindRigidbody(t) != c.attached)) continue;
+            if (signature != c.signature || (moved && FindRigidbody(t) != c.attached)) continue;
             if (moved)
             {
                 c.seenVersion = t.Version;

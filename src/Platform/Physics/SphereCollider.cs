@@ -27,7 +27,7 @@ public sealed class SphereCollider : Collider
 
     internal override bool HasShape => true;
 
-    internal override ShapeSignature Signature(Vector3 scale) => new(center, Vector3.Zero, scale, radius, 0f, 0, isTrigger, null);
+    internal override ShapeSignature Signature(Vector3 scale) => new(center, Vector3.Zero, scale, radius, 0f, 0, null);
 
     internal override float Volume(Vector3 scale)
     {

@@ -38,7 +38,7 @@ public sealed class TerrainCollider : Collider
     internal override bool HasShape => true;
 
     internal override ShapeSignature Signature(Vector3 scale) =>
-        new(Vector3.Zero, Vector3.Zero, Vector3.One, 0f, 0f, revision, isTrigger, heightmap);
+        new(Vector3.Zero, Vector3.Zero, Vector3.One, 0f, 0f, revision, heightmap);
 
     private void MeasureHeights(Heightmap map)
     {

@@ -4,6 +4,7 @@ using SteppeGuard.Platform.Audio;
 using SteppeGuard.Platform.Effects;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
+using BattlefieldFlagstaff = SteppeGuard.Game.Modes.Battlefield.Flagstaff;
 
 namespace SteppeGuard.Game.Tests.Combat;
 
@@ -95,10 +96,17 @@ public sealed class UnitLifeTests
     {
         var f = new CombatFixture();
         var (roster, match, screen) = f.Battlefield();
+        // A neutral point for the drone to head for: with none, and no Ukrainian soldier, Ukraine would have lost at once.
+        var point = new GameObject("Point");
+        point.Transform.Position = new Vector3(300f, 0f, 300f);
+        point.AddComponent<BattlefieldFlagstaff>().flagControll = BattlefieldFlagstaff.FlagControll.Neutral;
+        f.Scene.Add(point);
+        match.flagstaffs.Add(point.GetComponent<BattlefieldFlagstaff>()!);
         var drone = f.Unit(Unit.TypeUnit.enemy, Unit.TypeVehicle.bpla, mode: Unit.TypeGameMode.Battlefield,
             setup: (_, u) => u.destroyTemplate = WreckTemplate());
         f.Frames(1);
         Assert.Equal([drone], roster.enemyDrones);
+        Assert.False(match.IsOver);
         drone.DestroyUnit(kamikaze);
         f.Frames(1);
         Assert.True(drone.IsDestroyed);

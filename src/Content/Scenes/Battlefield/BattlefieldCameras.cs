@@ -20,36 +20,37 @@ internal static class BattlefieldCameras
 
     public sealed record Set(GameObject Start, GameObject TopMap, Camera TopMapCamera, GameObject Vehicle, GameObject Death);
 
-    public static Set Build(Scene scene)
+    public static Set Build(Scene scene, IBattlefieldMap map)
     {
-        var start = Camera(scene, "Start Camera", BattlefieldLayout.StartCamera, depth: 0f);
+        var start = Camera(scene, "Start Camera", map.StartCamera, depth: 0f);
         start.GameObject.Tag = Tags.MainCamera;
         // The start screen's columns and map cover nearly all of it: the ground and the river are backdrop enough.
         start.cullingMask = PhysicsLayers.Mask(PhysicsLayers.Default, CombatLayers.Terrain);
 
-        var top = Camera(scene, "Top Map Camera", BattlefieldLayout.TopMapCamera, depth: 1f);
+        var top = Camera(scene, "Top Map Camera", map.TopMapCamera, depth: 1f);
         top.viewport = TopMapViewport;
         top.cullingMask = BattlefieldRenderLayers.TopMap;
         top.clear = CameraClear.SolidColor;
         top.backgroundColor = Color.Hex("#2f3a2a");
         top.farClipPlane = 1400f;
         var fly = top.GameObject.AddComponent<ConfrontationCameraController>();
-        fly.minX = BattlefieldLayout.TopMapMin.X;
-        fly.maxX = BattlefieldLayout.TopMapMax.X;
-        fly.minZ = BattlefieldLayout.TopMapMin.Z;
-        fly.maxZ = BattlefieldLayout.TopMapMax.Z;
-        fly.minHeight = BattlefieldLayout.TopMapMin.Y;
-        fly.maxHeight = BattlefieldLayout.TopMapMax.Y;
+        fly.minX = map.TopMapMin.X;
+        fly.maxX = map.TopMapMax.X;
+        fly.minZ = map.TopMapMin.Z;
+        fly.maxZ = map.TopMapMax.Z;
+        fly.minHeight = map.TopMapMin.Y;
+        fly.maxHeight = map.TopMapMax.Y;
+        fly.keepViewInside = true;
         fly.speedMove = 140f;
         fly.zoomStep = 40f;
         fly.zoomKeySpeed = 200f;
 
-        var vehicle = Camera(scene, "Vehicle Camera", BattlefieldLayout.VehicleCamera, depth: 2f);
+        var vehicle = Camera(scene, "Vehicle Camera", map.VehicleCamera, depth: 2f);
         vehicle.cullingMask = BattlefieldRenderLayers.Ground;
         vehicle.GameObject.AddComponent<VehicleCamera>();
         vehicle.GameObject.SetActive(false);
 
-        var death = Camera(scene, "Death Camera", BattlefieldLayout.DeathCamera, depth: 2f);
+        var death = Camera(scene, "Death Camera", map.DeathCamera, depth: 2f);
         death.cullingMask = BattlefieldRenderLayers.Ground;
         death.GameObject.AddComponent<DeathCamera>();
         death.GameObject.SetActive(false);

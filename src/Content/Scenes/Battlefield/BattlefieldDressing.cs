@@ -37,7 +37,7 @@ internal sealed record Piece(string Name, Mesh? Mesh, Vector3 Position, float Ya
 /// capture points' flags and spawn places; and merged background pieces (bushes, crops, fences, far forest)
 /// gathered into one mesh per 100 m square so the renderer can still leave out what is off screen.
 /// </summary>
-internal sealed class BattlefieldDressing
+internal sealed class BattlefieldDressing(IDressingGround ground, int seed)
 {
     /// <summary>Free ground kept between any solid piece and a road's edge, metres.</summary>
     public const float RoadMargin = 1.5f;
@@ -48,7 +48,7 @@ internal sealed class BattlefieldDressing
     private const float ClusterSize = 100f;
 
     public readonly List<Piece> Pieces = [];
-    public readonly Random Rng = new(5113);
+    public readonly Random Rng = new(seed);
     private readonly Dictionary<(int, int), List<MeshOps.Part>> clusters = [];
     private readonly Dictionary<(int, int), List<MeshOps.Part>> details = [];
     private readonly Dictionary<(int, int), List<MeshOps.Part>> mapCopies = [];
@@ -60,7 +60,10 @@ internal sealed class BattlefieldDressing
     public void Keep(Vector2 centre, float radius) => kept.Add((centre, radius));
 
     /// <summary>Ground height under a footprint: its lowest corner, so nothing floats on a slope.</summary>
-    public static float Seat(float x, float z, float reach) => Footing.Seat(BattlefieldGround.Map, x, z, reach);
+    public float Seat(float x, float z, float reach) => Footing.Seat(ground.Heights, x, z, reach);
+
+    /// <summary>The ground the pieces are laid on.</summary>
+    public IDressingGround Ground => ground;
 
     /// <summary>False when a kept circle or another solid piece is within the distance of the point.</summary>
     public bool Free(Vector2 p, float distance)
@@ -173,13 +176,13 @@ internal sealed class BattlefieldDressing
     }
 
     /// <summary>Metres between a piece's baked footprint and the nearest road edge or open water (negative when it stands on one).</summary>
-    public static float Clearance(Piece p)
+    public float Clearance(Piece p)
     {
         var (lo, hi) = Footprint(new Vector2(p.Position.X, p.Position.Z), p.Yaw, p.ColliderCentre, p.ColliderSize);
         return Clearance(lo, hi);
     }
 
-    private static float Clearance(Vector2 lo, Vector2 hi)
+    private float Clearance(Vector2 lo, Vector2 hi)
     {
         var clearance = float.MaxValue;
         for (var px = lo.X; px <= hi.X + 0.01f; px += 0.5f)
@@ -187,8 +190,8 @@ internal sealed class BattlefieldDressing
             for (var pz = lo.Y; pz <= hi.Y + 0.01f; pz += 0.5f)
             {
                 var p = new Vector2(MathF.Min(px, hi.X), MathF.Min(pz, hi.Y));
-                clearance = MathF.Min(clearance, BattlefieldMap.RoadEdgeDistance(p));
-                var water = BattlefieldMap.River.Distance(p) - BattlefieldMap.WaterHalfWidth - WaterMargin + RoadMargin;
+                clearance = MathF.Min(clearance, ground.RoadEdgeDistance(p));
+                var water = ground.WaterEdgeDistance(p) - WaterMargin + RoadMargin;
                 clearance = MathF.Min(clearance, water);
             }
         }

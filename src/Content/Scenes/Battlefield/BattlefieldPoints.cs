@@ -10,7 +10,7 @@ using SteppeGuard.Platform.Scenes;
 namespace SteppeGuard.Content.Scenes.Battlefield;
 
 /// <summary>
-/// The capture points of the map, in the order of <see cref="BattlefieldLayout.Points"/>: each a pole with its
+/// The capture points of a map, in the order of its <see cref="IBattlefieldMap.Points"/>: each a pole with its
 /// three flags, a trigger volume of the point's radius on the volumes layer (it meets soldiers and vehicles
 /// only), the repair ground of its holder's vehicles round the flag, and a spawn-point manager with a place for every soldier, drone and vehicle place of the layout.
 /// </summary>
@@ -20,17 +20,17 @@ internal static class BattlefieldPoints
     public const float FlagTop = BattlefieldProps.PoleHeight + 0.1f;
     public const float FlagBottom = FlagTop - 2.5f;
 
-    public static List<Flagstaff> Build(Scene scene)
+    public static List<Flagstaff> Build(Scene scene, IBattlefieldMap map)
     {
         var root = scene.Create("Capture points");
         var flags = new List<Flagstaff>();
-        foreach (var point in BattlefieldLayout.Points) flags.Add(Point(scene, root, point));
+        foreach (var point in map.Points) flags.Add(Point(scene, root, map, point));
         return flags;
     }
 
-    private static Flagstaff Point(Scene scene, GameObject root, CapturePoint point)
+    private static Flagstaff Point(Scene scene, GameObject root, IBattlefieldMap map, CapturePoint point)
     {
-        var go = scene.Create(point.Name, BattlefieldScenery.FlagFoot(point), root.Transform);
+        var go = scene.Create(point.Name, map.FlagFoot(point), root.Transform);
         go.Layer = CombatLayers.Volumes;
         var volume = go.AddComponent<SphereCollider>();
         volume.isTrigger = true;
@@ -46,7 +46,7 @@ internal static class BattlefieldPoints
         flag.FlagUA = Cloth(scene, go, "Ukrainian flag", PointHolder.Ukraine);
         flag.FlagNeutral = Cloth(scene, go, "Neutral flag", PointHolder.Neutral);
         flag.FlagRU = Cloth(scene, go, "Russian flag", PointHolder.Russia);
-        flag.spawnPointManager = SpawnPlaces(scene, go, point);
+        flag.spawnPointManager = SpawnPlaces(scene, go, map, point);
         RepairBoxes.OnPoint(go, flag, MathF.Min(point.Radius, RepairBoxes.PointRadius));
         return flag;
     }
@@ -59,22 +59,22 @@ internal static class BattlefieldPoints
         return cloth;
     }
 
-    private static SpawnPointManagerBF SpawnPlaces(Scene scene, GameObject point, CapturePoint data)
+    private static SpawnPointManagerBF SpawnPlaces(Scene scene, GameObject point, IBattlefieldMap map, CapturePoint data)
     {
         var go = scene.Create("Spawn points", point.Transform.Position, point.Transform);
         var manager = go.AddComponent<SpawnPointManagerBF>();
         manager.typeUnit = data.Holder == PointHolder.Russia ? SpawnPointManagerBF.TypeUnit.Russia : SpawnPointManagerBF.TypeUnit.Ukraine;
-        manager.spawnPointsSoldiers = Places(scene, go, "Soldier place", data.Soldiers, BattlefieldTemplates.Soldiers);
-        manager.spawnPointsDrones = Places(scene, go, "Drone place", data.Drones, BattlefieldTemplates.Drones);
-        manager.spawnPointsVehicles = Places(scene, go, "Vehicle place", data.Vehicles, BattlefieldTemplates.Vehicles);
+        manager.spawnPointsSoldiers = Places(scene, go, map, "Soldier place", data.Soldiers, BattlefieldTemplates.Soldiers);
+        manager.spawnPointsDrones = Places(scene, go, map, "Drone place", data.Drones, BattlefieldTemplates.Drones);
+        manager.spawnPointsVehicles = Places(scene, go, map, "Vehicle place", data.Vehicles, BattlefieldTemplates.Vehicles);
         return manager;
     }
 
-    private static SpawnPointBF[] Places(Scene scene, GameObject manager, string name, SpawnPlace[] places, Func<Army, GameObject[]> templates) =>
+    private static SpawnPointBF[] Places(Scene scene, GameObject manager, IBattlefieldMap map, string name, SpawnPlace[] places, Func<Army, GameObject[]> templates) =>
     [
         .. places.Select((place, i) =>
         {
-            var go = scene.Create($"{name} {i}", BattlefieldGround.OnGround(place.Position), manager.Transform);
+            var go = scene.Create($"{name} {i}", map.OnGround(place.Position), manager.Transform);
             go.Transform.Rotation = Rot.Euler(0f, place.Yaw, 0f);
             var spawn = go.AddComponent<SpawnPointBF>();
             spawn.UkraineSpawn = templates(Army.Ukraine);

@@ -10,23 +10,32 @@ using SteppeGuard.Platform.UI;
 namespace SteppeGuard.Content.Scenes.Battlefield;
 
 /// <summary>
-/// The Battlefield match: a river valley fought over from two camps, with seven capture points — the two
-/// camps, the field position among the sunflowers, the farm, the bridge, the village with its church and the
-/// wooded hill. AI squads of both sides spawn at the points their side holds and march on the nearest point
-/// it does not; the start screen shows the top map, where the battle can be watched, and deploys the player.
+/// The Battlefield match on one of its maps, fought over from two camps. AI squads of both sides spawn at the
+/// points their side holds and march on the nearest point it does not; the start screen shows the top map,
+/// where the battle can be watched, and deploys the player.
 /// </summary>
 public static class BattlefieldScene
 {
+    /// <summary>The river valley (the first map).</summary>
     public const string Name = "Battlefield";
 
-    public static SceneDefinition Definition { get; } = new(Name, Build);
+    /// <summary>The forest lake (the second map).</summary>
+    public const string LakeName = "BattlefieldLake";
 
-    private static void Build(Scene scene)
+    public static SceneDefinition Definition { get; } = new(Name, scene => Build(scene, RiverValley.Instance));
+
+    public static SceneDefinition LakeDefinition { get; } = new(LakeName, scene => Build(scene, ForestLake.Instance));
+
+    /// <summary>The maps in the order the setup menu offers them.</summary>
+    internal static IReadOnlyList<IBattlefieldMap> Maps { get; } = [RiverValley.Instance, ForestLake.Instance];
+
+    private static void Build(Scene scene, IBattlefieldMap map)
     {
-        SceneLook.Add(scene, Color.Hex("#86abd0"), Color.Hex("#c8d2d6"), 700f, 1500f);
+        var look = map.Look;
+        SceneLook.Add(scene, look.Sky, look.Fog, look.FogStart, look.FogEnd);
         CombatLayers.Apply(scene.Engine.Physics);
-        BattlefieldGround.Build(scene);
-        BattlefieldScenery.Build(scene);
+        BattlefieldGround.Build(scene, map.Ground);
+        map.BuildScenery(scene);
         var settings = ShellObjects.Settings(scene);
         ShellObjects.Singletons(scene);
         scene.Add(CombatFx.References());
@@ -40,20 +49,21 @@ public static class BattlefieldScene
         mode.unitsManager = roster;
         mode.settingsMenu = settings;
         mode.playerTemplate = BattlefieldTemplates.CreatePlayer();
-        mode.playerSpawnIndex = BattlefieldLayout.PlayerStartPoint;
+        mode.playerSpawnIndex = map.PlayerStartPoint;
         mode.playerClasse = BattlefieldGameMode.Classe.CCO;
         mode.typeControll = BattlefieldGameMode.TypeControll.JoysticksAndButtons;
         roster.gameMode = mode;
-        mode.flagstaffs = BattlefieldPoints.Build(scene);
+        mode.flagstaffs = BattlefieldPoints.Build(scene, map);
 
-        var cameras = BattlefieldCameras.Build(scene);
+        var cameras = BattlefieldCameras.Build(scene, map);
         mode.startCamera = cameras.Start;
         mode.topMainCamera = cameras.TopMap;
         mode.vehicleCamera = cameras.Vehicle;
         mode.deathCamera = cameras.Death;
+        mode.topMapFlight = cameras.TopMapCamera.GetComponent<ConfrontationCameraController>();
 
         var canvas = UIBuilder.Canvas(scene, "Interface", ShellUI.Reference, 0.5f);
-        var start = BattlefieldScreens.Start(canvas.Transform, mode, ui, mode.flagstaffs, cameras.TopMapCamera);
+        var start = BattlefieldScreens.Start(canvas.Transform, mode, ui, map.Points, cameras.TopMapCamera);
         mode.StartGamePanel = start.Panel;
         var (lives, ukraine, russia) = BattlefieldScreens.Lives(canvas.Transform);
         mode.LifesPanel = lives;
@@ -69,14 +79,15 @@ public static class BattlefieldScene
         var (end, endUkraine, endRussia) = BattlefieldScreens.End(canvas.Transform, mode);
         mode.endGame = end;
         PauseScreen.Build(scene, canvas.Transform, controller, pause);
-        ui.UkraineLifesT = [start.UkraineLives, ukraine, endUkraine];
-        ui.RussianLifesT = [start.RussiaLives, russia, endRussia];
+        var (mapUkraine, mapRussia) = BattlefieldHud.Build(scene, mode, ui, map.Points, cameras.TopMapCamera, settings);
+        ui.UkraineLifesT = [start.UkraineLives, ukraine, mapUkraine, endUkraine];
+        ui.RussianLifesT = [start.RussiaLives, russia, mapRussia, endRussia];
 
         var sun = scene.Create("Sun");
-        sun.Transform.Rotation = Rot.LookRotation(new Vector3(0.5f, -0.66f, 0.56f));
+        sun.Transform.Rotation = Rot.LookRotation(look.SunDirection);
         var light = sun.AddComponent<Light>();
-        light.color = new Color(1f, 0.93f, 0.8f);
-        light.intensity = 1.08f;
-        light.ambient = new Color(0.44f, 0.47f, 0.55f);
+        light.color = look.Sun;
+        light.intensity = look.SunIntensity;
+        light.ambient = look.Ambient;
     }
 }

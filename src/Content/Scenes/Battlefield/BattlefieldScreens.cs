@@ -25,13 +25,13 @@ internal static class BattlefieldScreens
 
     public sealed record StartScreen(GameObject Panel, Text UkraineLives, Text RussiaLives);
 
-    public static StartScreen Start(Transform canvas, BattlefieldGameMode mode, BattlefieldGameModeUI ui, IReadOnlyList<Flagstaff> flags, Camera topMap)
+    public static StartScreen Start(Transform canvas, BattlefieldGameMode mode, BattlefieldGameModeUI ui, IReadOnlyList<CapturePoint> points, Camera topMap)
     {
         var root = UIBuilder.Group(canvas, "Start Game Panel");
         root.Stretch();
         Classes(root.Transform, mode, ui);
         var (ukraine, russia) = SpawnColumn(root.Transform, mode, ui);
-        MapButtons(root.Transform, mode, flags, topMap);
+        MapButtons(root.Transform, mode, points, topMap);
         return new StartScreen(root.GameObject, ukraine, russia);
     }
 
@@ -65,10 +65,7 @@ internal static class BattlefieldScreens
     private static (Text ukraine, Text russia) SpawnColumn(Transform parent, BattlefieldGameMode mode, BattlefieldGameModeUI ui)
     {
         var column = Column(parent, "Deploy", 1f - ColumnWidth, 1f);
-        var title = ShellUI.Translated(column.Transform, "Lives", "battlefield.lives", 26, ShellUI.Sand);
-        title.Rect().Span(new Vector2(0f, 1f), Vector2.One, new Vector4(12f, -64f, 12f, 8f));
-        var ukraine = LivesRow(column.Transform, "battlefield.ukraine", UkraineColour, -80f);
-        var russia = LivesRow(column.Transform, "battlefield.russia", RussiaColour, -130f);
+        var (ukraine, russia) = LivesBlock(column.Transform);
 
         var hint = ShellUI.Translated(column.Transform, "Choose a point", "battlefield.choosePoint", 18, ShellUI.Muted);
         hint.wrap = true;
@@ -89,6 +86,14 @@ internal static class BattlefieldScreens
         return (ukraine, russia);
     }
 
+    /// <summary>The title and both sides' rows at the top of a column at least 238 wide and 180 high.</summary>
+    public static (Text ukraine, Text russia) LivesBlock(Transform column)
+    {
+        var title = ShellUI.Translated(column, "Lives", "battlefield.lives", 26, ShellUI.Sand);
+        title.Rect().Span(new Vector2(0f, 1f), Vector2.One, new Vector4(12f, -64f, 12f, 8f));
+        return (LivesRow(column, "battlefield.ukraine", UkraineColour, -80f), LivesRow(column, "battlefield.russia", RussiaColour, -130f));
+    }
+
     /// <summary>A side's name on a stripe of its colour and its lives beside it.</summary>
     private static Text LivesRow(Transform parent, string id, Color colour, float y)
     {
@@ -105,92 +110,19 @@ internal static class BattlefieldScreens
     /// <summary>
     /// A frame laid over the top map's viewport, with a marker for every capture point that follows the point as
     /// the map flies: its button (choose the spawn point), its holder's disc, the ring of its flag, its name and
-    /// the spawn marker.
+    /// the spawn marker; and the soldiers of both sides as dots.
     /// </summary>
-    private static void MapButtons(Transform parent, BattlefieldGameMode mode, IReadOnlyList<Flagstaff> flags, Camera topMap)
+    private static void MapButtons(Transform parent, BattlefieldGameMode mode, IReadOnlyList<CapturePoint> points, Camera topMap)
     {
-        var v = BattlefieldCameras.TopMapViewport;
-        var frame = UIBuilder.Group(parent, "Map");
-        frame.Span(new Vector2(v.X, v.Y), new Vector2(v.X + v.Z, v.Y + v.W));
-        foreach (var (x0, y0, x1, y1) in (ReadOnlySpan<(float, float, float, float)>)[(0f, 0f, 1f, 0f), (0f, 1f, 1f, 1f), (0f, 0f, 0f, 1f), (1f, 0f, 1f, 1f)])
+        var frame = MapOverlay.Frame(parent, "Map", BattlefieldCameras.TopMapViewport);
+        MapOverlay.UnitDots(frame, mode, topMap, showEnemies: true, 7f);
+        var flags = mode.flagstaffs;
+        for (var i = 0; i < flags.Count; i++)
         {
-            var line = UIBuilder.Image(frame.Transform, "Frame", ShellUI.PanelLine);
-            line.raycastTarget = false;
-            line.Rect().Span(new Vector2(x0, y0), new Vector2(x1, y1), new Vector4(-2f, -2f, -2f, -2f));
+            var marker = MapOverlay.Marker(frame.Transform, mode, flags[i], points[i], i, topMap, MapOverlay.MarkerStyle.Start);
+            flags[i].SetPlayerPositionB = marker.button;
+            flags[i].ThisPositionI = marker.spawnHere;
         }
-        UnitDots(frame, mode, topMap);
-        var points = BattlefieldLayout.Points;
-        for (var i = 0; i < flags.Count; i++) Marker(frame.Transform, mode, flags[i], points[i], i, topMap);
-    }
-
-    /// <summary>Enough dots for the largest rosters the setup menu allows, soldiers and drones of both sides.</summary>
-    private const int DotCount = 2 * (BattlefieldGameMode.MaxSoldiersPerSide + BattlefieldGameMode.MaxDronesPerSide);
-
-    private static void UnitDots(RectTransform frame, BattlefieldGameMode mode, Camera topMap)
-    {
-        var group = UIBuilder.Group(frame.Transform, "Units");
-        group.Stretch();
-        var dots = group.GameObject.AddComponent<MapUnitDots>();
-        dots.roster = mode.unitsManager;
-        dots.mapCamera = topMap;
-        dots.ukraineColor = UkraineColour;
-        dots.russiaColor = RussiaColour;
-        var sprite = SpriteIcons.Get(IconShape.Circle, 16);
-        var pool = new Image?[DotCount];
-        for (var i = 0; i < pool.Length; i++)
-        {
-            var dot = UIBuilder.Image(group.Transform, "Dot", UkraineColour, sprite);
-            dot.raycastTarget = false;
-            dot.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(7f, 7f), new Vector2(0.5f, 0.5f));
-            dot.GameObject.SetActive(false);
-            pool[i] = dot;
-        }
-        dots.dots = pool;
-    }
-
-    private static void Marker(Transform frame, BattlefieldGameMode mode, Flagstaff flag, CapturePoint point, int index, Camera topMap)
-    {
-        var marker = UIBuilder.Group(frame, $"Marker {point.Name}");
-        marker.sizeDelta = new Vector2(60f, 60f);
-        var ring = UIBuilder.Image(marker.Transform, "Flag ring", NeutralColour, SpriteIcons.Get(IconShape.Ring));
-        ring.raycastTarget = false;
-        ring.type = ImageType.Filled;
-        ring.fillMethod = FillMethod.Radial360;
-        ring.fillOrigin = FillOrigin.Top;
-        ring.Rect().Stretch();
-        var disc = UIBuilder.Image(marker.Transform, "Holder", NeutralColour, SpriteIcons.Get(IconShape.Circle));
-        disc.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f));
-        var button = disc.GameObject.AddComponent<Button>();
-        button.targetGraphic = disc;
-        button.colors = new ColorBlock
-        {
-            normalColor = Color.White,
-            highlightedColor = Color.Hex("#fff2c2"),
-            pressedColor = Color.Hex("#d9c68f"),
-            selectedColor = Color.White,
-            disabledColor = Color.Hex("#9a9a9a"),
-            colorMultiplier = 1f,
-            fadeDuration = 0.08f,
-        };
-        button.onClick.Add(mode, (m, i) => m.SetPlayerSpawnIndex(i), index);
-        var name = ShellUI.Translated(marker.Transform, "Name", point.LabelId, 16, ShellUI.Text);
-        name.raycastTarget = false;
-        name.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, -22f), new Vector2(160f, 24f), new Vector2(0.5f, 0.5f));
-        var here = ShellUI.Icon(marker.Transform, "Spawn here", SpriteIcons.Get(IconShape.Chevron), ShellUI.Sand, new Vector2(0.5f, 1f), new Vector2(0f, 16f), 26f);
-        here.Rect().rotation = 90f;
-        here.GameObject.SetActive(false);
-
-        flag.SetPlayerPositionB = button;
-        flag.ThisPositionI = here.GameObject;
-        var follow = marker.GameObject.AddComponent<FlagMapMarker>();
-        follow.flagstaff = flag;
-        follow.mapCamera = topMap;
-        follow.marker = marker;
-        follow.holderI = disc;
-        follow.progressI = ring;
-        follow.ukraineColor = UkraineColour;
-        follow.russiaColor = RussiaColour;
-        follow.neutralColor = NeutralColour;
     }
 
     /// <summary>The lives of both sides at the top of the screen while the player fights.</summary>
@@ -231,12 +163,13 @@ internal static class BattlefieldScreens
         return panel.GameObject;
     }
 
-    /// <summary>The results, the same whichever side ran out of lives; the band on top shows both sides' lives.</summary>
+    /// <summary>The results; the band on top shows both sides' lives and, between them, victory or defeat.</summary>
     public static (BattlefieldEndGame screen, Text ukraine, Text russia) End(Transform canvas, BattlefieldGameMode mode)
     {
         var (screen, body) = ResultsScreen.Build<BattlefieldEndGame>(canvas);
         screen.gameMode = mode;
         screen.EndGamePanel = screen.GameObject;
+        (screen.victoryTitle, screen.defeatTitle) = ResultsScreen.Outcome(body.Transform, RussiaColour);
         var band = UIBuilder.Group(body.Transform, "Lives");
         band.Span(new Vector2(0f, 1f), Vector2.One, new Vector4(0f, -ResultsScreen.HeadingHeight, 0f, 0f));
         var ukraine = Side(band.Transform, "battlefield.ukraine", UkraineColour, 0f);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using SteppeGuard.Content.Scenes.Shell;
 using SteppeGuard.Platform.Scenes;
 using SteppeGuard.Platform.UI;
@@ -13,15 +12,7 @@ internal static class ConfrontationScreens
     {
         var (panel, body) = ResultsScreen.Build<ConfrontationEndGamePanel>(canvas);
         panel.gameMode = mode;
-        panel.victoryTitle = Heading(body.Transform, "Victory", "end.victory", ShellUI.Sand);
-        panel.defeatTitle = Heading(body.Transform, "Defeat", "end.defeat", ConfrontationHud.EnemyColour);
+        (panel.victoryTitle, panel.defeatTitle) = ResultsScreen.Outcome(body.Transform, ConfrontationHud.EnemyColour);
         return panel;
-    }
-
-    private static GameObject Heading(Transform body, string name, string id, Platform.Rendering.Color colour)
-    {
-        var heading = ShellUI.Translated(body, name, id, 44, colour, TextAnchor.MiddleCenter);
-        heading.Rect().Span(new Vector2(0f, 1f), Vector2.One, new Vector4(0f, -ResultsScreen.HeadingHeight, 0f, 0f));
-        return heading.GameObject;
     }
 }

@@ -17,6 +17,7 @@ public static class GameModes
     [
         new(SandboxModeScene.Name, "mode.training", "training.about"),
         new(ConfrontationScene.Name, "mode.confrontation", "confrontation.about", Confrontation.ConfrontationSetupPanel.Build),
+        new(Battlefield.BattlefieldScene.Name, "mode.battlefield", "battlefield.about", Battlefield.BattlefieldSetupPanel.Build),
         new(Net.NetSandboxScene.Name, "mode.online", "online.about", JoinPanel.Build),
         new(Hunt.BayraktarScene.Name, "mode.bayraktar", "bayraktar.about", Hunt.HuntSetupPanels.Bayraktar),
         new(Hunt.StugnaScene.Name, "mode.stugna", "stugna.about", Hunt.HuntSetupPanels.Stugna),

@@ -10,6 +10,9 @@ public static partial class MainMenuScene
 {
     private static readonly Vector2 DialogSize = new(880f, 560f);
 
+    // Three rows of mode tiles and the Back button under them, with a clear gap between.
+    private static readonly Vector2 ModesDialogSize = new(880f, 600f);
+
     /// <summary>The sub-menu panels in the order of <see cref="Panels"/>; returns the store's coins label.</summary>
     private static Text BuildPanels(Transform parent, MainMenu menu, SettingsMenu settings, out GameObject?[] panels)
     {
@@ -34,7 +37,7 @@ public static partial class MainMenuScene
     /// <summary>A tile for each mode scene in the build list.</summary>
     private static GameObject BuildModesPanel(Transform parent, MainMenu menu, List<GameObject> setups)
     {
-        var (panel, body) = ShellUI.Dialog(parent, "Modes", "menu.modes", DialogSize);
+        var (panel, body) = ShellUI.Dialog(parent, "Modes", "menu.modes", ModesDialogSize);
         var buildList = menu.GameObject.Scene!.Engine.Scenes;
         var slot = 0;
         foreach (var mode in GameModes.All)

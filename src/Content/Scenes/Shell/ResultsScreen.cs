@@ -33,6 +33,17 @@ internal static class ResultsScreen
         ("kind.cruiseMissiles", (p, t) => p.RocketsT = t),
     ];
 
+    /// <summary>The victory and the defeat headings in the band at the top of the body, the defeat in the enemy's colour.</summary>
+    public static (GameObject victory, GameObject defeat) Outcome(Transform body, Platform.Rendering.Color enemy) =>
+        (Heading(body, "Victory", "end.victory", ShellUI.Sand), Heading(body, "Defeat", "end.defeat", enemy));
+
+    private static GameObject Heading(Transform body, string name, string id, Platform.Rendering.Color colour)
+    {
+        var heading = ShellUI.Translated(body, name, id, 44, colour, TextAnchor.MiddleCenter);
+        heading.Rect().Span(new Vector2(0f, 1f), Vector2.One, new Vector4(0f, -HeadingHeight, 0f, 0f));
+        return heading.GameObject;
+    }
+
     /// <summary>Builds the screen; <typeparamref name="T"/> is the mode's results component, put on the overlay.</summary>
     public static (T screen, RectTransform body) Build<T>(Transform canvas) where T : MatchEndScreen, new()
     {

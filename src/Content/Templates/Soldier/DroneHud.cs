@@ -18,6 +18,8 @@ internal static class DroneHud
     public static void Build(GameObject drone, FPVDroneControllerBF d)
     {
         var root = drone.CreateChild("Drone HUD");
+        // Drawn over the match's own screens, so it goes with them under the results.
+        root.Tag = Game.Modes.Battlefield.BattlefieldGameMode.GuiTag;
         root.AddComponent<RectTransform>();
         var canvas = root.AddComponent<Canvas>();
         canvas.referenceResolution = ShellUI.Reference;

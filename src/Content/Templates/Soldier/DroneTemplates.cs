@@ -17,9 +17,12 @@ namespace SteppeGuard.Content.Templates;
 /// </summary>
 public static class DroneTemplates
 {
-    /// <summary>The player's drone stays over the Battlefield field.</summary>
-    public static readonly Vector3 FlightBoxMin = new(-BattlefieldMap.FieldHalfWidth, -10f, -BattlefieldMap.FieldHalfLength);
-    public static readonly Vector3 FlightBoxMax = new(BattlefieldMap.FieldHalfWidth, 150f, BattlefieldMap.FieldHalfLength);
+    /// <summary>The player's drone stays over the Battlefield field (the larger of the maps').</summary>
+    public static readonly Vector3 FlightBoxMin = new(-FieldHalfWidth, -10f, -FieldHalfLength);
+    public static readonly Vector3 FlightBoxMax = new(FieldHalfWidth, 150f, FieldHalfLength);
+
+    private static float FieldHalfWidth => MathF.Max(RiverValleyMap.FieldHalfWidth, ForestLakeMap.FieldHalfWidth);
+    private static float FieldHalfLength => MathF.Max(RiverValleyMap.FieldHalfLength, ForestLakeMap.FieldHalfLength);
 
     public const float PlayerMass = 0.8f;
     public const float AiMass = 1f;

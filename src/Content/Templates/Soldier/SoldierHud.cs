@@ -25,6 +25,8 @@ internal static class SoldierHud
     public static Widgets Build(GameObject soldier)
     {
         var root = soldier.CreateChild("Soldier HUD");
+        // Drawn over the match's own screens, so it goes with them under the results.
+        root.Tag = Game.Modes.Battlefield.BattlefieldGameMode.GuiTag;
         root.AddComponent<RectTransform>();
         var canvas = root.AddComponent<Canvas>();
         canvas.referenceResolution = ShellUI.Reference;

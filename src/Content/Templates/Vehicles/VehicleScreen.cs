@@ -24,6 +24,8 @@ internal static class VehicleScreen
         var holder = rig.Root.CreateChild("Screen");
         var hud = holder.AddComponent<VehicleHUD>();
         var ui = holder.CreateChild("UI");
+        // Drawn over the match's own screens, so it goes with them under the results.
+        ui.Tag = Game.Modes.Battlefield.BattlefieldGameMode.GuiTag;
         ui.AddComponent<RectTransform>();
         var canvas = ui.AddComponent<Canvas>();
         canvas.referenceResolution = ShellUI.Reference;

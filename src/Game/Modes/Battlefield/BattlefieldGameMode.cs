@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using SteppeGuard.Game.Combat;
 using SteppeGuard.Game.Modes.Confrontation;
 using SteppeGuard.Game.Shell.Account;
@@ -90,10 +91,14 @@ public sealed class BattlefieldGameMode : Component, IGameMode
     public GameObject? topMainCamera;
     public GameObject? vehicleCamera;
     public GameObject? deathCamera;
+    /// <summary>What flies the top map over the battle on the start screen; in play the map shows the whole field and stays put.</summary>
+    public Component? topMapFlight;
     public bool isMinimap;
     public GameObject? tipsPanelTouch;
     public GameObject? tipsPanelButtons;
     public bool tipsPanelShowed;
+
+    private (Vector3 position, Quaternion rotation) topMapHome;
 
     private static readonly WaitSeconds OneSecond = new(1f);
     private static readonly WaitSeconds RetargetWait = new(RetargetPeriod);
@@ -120,6 +125,7 @@ public sealed class BattlefieldGameMode : Component, IGameMode
         gameModeUI ??= GetComponent<BattlefieldGameModeUI>();
         endGame ??= GetComponent<BattlefieldEndGame>();
         unitsManager ??= GetComponent<BattlefieldUnitsManager>();
+        if (topMainCamera.IsAlive()) topMapHome = (topMainCamera!.Transform.Position, topMainCamera.Transform.Rotation);
         SetPlayerSpawnIndex(playerSpawnIndex);
         LoadSettings(Runtime.Store);
         Lifes = UkraineLifes;
@@ -198,18 +204,21 @@ public sealed class BattlefieldGameMode : Component, IGameMode
     private static void ShowLives(Platform.UI.Text?[]? labels, int lives, int soldiers)
     {
         if (labels == null || labels.Length == 0) return;
-        var text = string.Create(CultureInfo.InvariantCulture, $"{lives}({soldiers})");
+        // A vehicle's crew can take the last lives and more at once; the pool shows as empty, not below.
+        var text = string.Create(CultureInfo.InvariantCulture, $"{Math.Max(lives, 0)}({soldiers})");
         foreach (var label in labels)
         {
             if (label.IsAlive()) label!.text = text;
         }
     }
 
+    /// <summary>The coins the match has earned; paid at the end, after which they no longer change.</summary>
     public int EarnedCoins
     {
         get => earnedCoins;
         set
         {
+            if (IsOver) return;
             earnedCoins = value;
             if (endGame.IsAlive()) endGame!.ShowEarnedCoins(value);
         }
@@ -364,6 +373,7 @@ public sealed class BattlefieldGameMode : Component, IGameMode
         startCamera?.SetActive(true);
         topMainCamera?.SetActive(true);
         deathCamera?.SetActive(false);
+        if (topMapFlight.IsAlive()) topMapFlight!.Enabled = true;
         if (ui != null) ui.PauseMenuB?.SetActive(false);
         ShowCursor(true);
     }
@@ -395,6 +405,7 @@ public sealed class BattlefieldGameMode : Component, IGameMode
         LifesPanel?.SetActive(true);
         startCamera?.SetActive(false);
         topMainCamera?.SetActive(false);
+        if (topMapFlight.IsAlive()) topMapFlight!.Enabled = false;
         vehicleCamera?.SetActive(false);
         if (gameModeUI.IsAlive()) gameModeUI!.PauseMenuB?.SetActive(true);
         if (!tipsPanelShowed)
@@ -436,11 +447,20 @@ public sealed class BattlefieldGameMode : Component, IGameMode
 
     private Flagstaff? FlagAt(int index) => index >= 0 && index < flagstaffs.Count && flagstaffs[index].IsAlive() ? flagstaffs[index] : null;
 
-    /// <summary>The HUD's map toggle: the top map camera follows it, except that the start screen keeps its map on.</summary>
+    /// <summary>
+    /// The HUD's map toggle: the top map camera follows it, except that the start screen keeps its map on.
+    /// Opened in play, the map shows the whole field from where it was authored, and the lives bar, which would
+    /// cover its top, gives way to the map's own.
+    /// </summary>
     public void Globalmap(bool value)
     {
         isMinimap = value;
-        if (value || !(StartGamePanel.IsAlive() && StartGamePanel!.ActiveSelf)) topMainCamera?.SetActive(value);
+        var startScreen = StartGamePanel.IsAlive() && StartGamePanel!.ActiveSelf;
+        if (value || !startScreen) topMainCamera?.SetActive(value);
+        if (!startScreen && !IsOver) LifesPanel?.SetActive(!value);
+        if (!value || startScreen || !topMainCamera.IsAlive()) return;
+        topMainCamera!.Transform.Position = topMapHome.position;
+        topMainCamera.Transform.Rotation = topMapHome.rotation;
     }
 
     public bool Minimap() => isMinimap;
@@ -465,7 +485,7 @@ public sealed class BattlefieldGameMode : Component, IGameMode
         ShowCursor(true);
         if (endGame.IsAlive())
         {
-            endGame!.EndGamePanel?.SetActive(true);
+            endGame!.Show();
             endGame.Save();
         }
         Time.TimeScale = 0f;

@@ -47,6 +47,7 @@ public sealed partial class BattlefieldUnitsManager : IUnitMode
         var match = gameMode;
         var soldier = IsSoldier(unit);
         var drone = IsDrone(unit);
+        if (soldier || drone) Feed(FeedEntry(unit, drone));
         if (IsEnemy(unit))
         {
             var screen = match.IsAlive() ? match!.endGame : null;
@@ -68,6 +69,11 @@ public sealed partial class BattlefieldUnitsManager : IUnitMode
         if (soldier) DestroyUnit(unit);
         else if (drone) DestroyDrone(unit);
     }
+
+    private static KillFeed.Entry FeedEntry(Unit unit, bool drone) =>
+        unit.IsPlayer ? KillFeed.Entry.Player
+        : IsEnemy(unit) ? (drone ? KillFeed.Entry.RussianDrone : KillFeed.Entry.RussianSoldier)
+        : drone ? KillFeed.Entry.UkrainianDrone : KillFeed.Entry.UkrainianSoldier;
 
     /// <summary>The death view round the player's body, then his respawn.</summary>
     public void PlayerFell(Unit unit, Transform body) => gameMode?.PrepareToSpawnPlayer(body, 5f, 1f);

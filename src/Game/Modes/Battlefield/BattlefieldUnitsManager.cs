@@ -277,6 +277,7 @@ public sealed partial class BattlefieldUnitsManager : Component
         }
         var match = gameMode;
         if (side == VehicleUnit.TypeUnit.neutral || !match.IsAlive()) return;
+        Feed(side == VehicleUnit.TypeUnit.enemy ? KillFeed.Entry.RussianVehicle : KillFeed.Entry.UkrainianVehicle);
         foreach (var member in vehicle.crew)
         {
             if (side == VehicleUnit.TypeUnit.enemy)
@@ -293,6 +294,13 @@ public sealed partial class BattlefieldUnitsManager : Component
         }
         if (side == VehicleUnit.TypeUnit.enemy) match!.EnemyLifes = match.RussianLifes - vehicle.crew.Count;
         else match!.Lifes = match.UkraineLifes - vehicle.crew.Count;
+    }
+
+    /// <summary>A loss on the kill feed, when the match shows one.</summary>
+    private void Feed(KillFeed.Entry entry)
+    {
+        var feed = gameMode.IsAlive() && gameMode!.gameModeUI.IsAlive() ? gameMode.gameModeUI!.killFeed : null;
+        if (feed.IsAlive()) feed!.Report(entry);
     }
 
     private static void ForgetVehicle(List<Unit> units, VehicleUnit vehicle)

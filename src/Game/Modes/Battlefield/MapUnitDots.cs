@@ -7,7 +7,7 @@ using SteppeGuard.Platform.UI;
 namespace SteppeGuard.Game.Modes.Battlefield;
 
 /// <summary>
-/// The soldiers and drones of both rosters as dots on the top map, so the battle can be followed from above:
+/// The soldiers and drones of both rosters (or of the Ukrainian one) as dots on a map, so the battle can be followed from above:
 /// a pool of dots laid over the map camera's viewport, one per living unit in its side's colour, the rest
 /// hidden. It walks the rosters every frame without allocating.
 /// </summary>
@@ -18,6 +18,8 @@ public sealed class MapUnitDots : Component
     public Image?[] dots = [];
     public Color ukraineColor = new(0.0f, 0.34f, 0.72f);
     public Color russiaColor = new(0.82f, 0.17f, 0.12f);
+    /// <summary>Russian units too (the start screen's map); the soldier's own maps show only his side.</summary>
+    public bool showEnemies = true;
 
     private RectTransform?[] rects = [];
 
@@ -34,8 +36,11 @@ public sealed class MapUnitDots : Component
         {
             used = Place(roster!.playerUnits, ukraineColor, used);
             used = Place(roster.playerDrones, ukraineColor, used);
-            used = Place(roster.enemyUnits, russiaColor, used);
-            used = Place(roster.enemyDrones, russiaColor, used);
+            if (showEnemies)
+            {
+                used = Place(roster.enemyUnits, russiaColor, used);
+                used = Place(roster.enemyDrones, russiaColor, used);
+            }
         }
         for (var i = used; i < dots.Length; i++)
         {

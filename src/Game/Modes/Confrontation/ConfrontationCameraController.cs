@@ -10,7 +10,9 @@ namespace SteppeGuard.Game.Modes.Confrontation;
 /// field keeping its height: by the "Horizontal" and "Vertical" axes, by dragging with the middle button
 /// (offset from where it was pressed), once more by the axes while the right button is held, and towards
 /// any screen edge the pointer comes within 10 pixels of. The wheel (or Page Up / Page Down, + and −)
-/// raises and lowers it between two heights. Its position stays inside the authored bounds.
+/// raises and lowers it between two heights. Its position stays inside the authored bounds; a camera looking
+/// straight down can keep its whole view inside them instead (<see cref="keepViewInside"/>), held at their middle
+/// where it sees more than they hold.
 /// </summary>
 public sealed class ConfrontationCameraController : Component
 {
@@ -29,6 +31,8 @@ public sealed class ConfrontationCameraController : Component
     public float zoomKeySpeed = 60f;
     public float minHeight = 30f;
     public float maxHeight = 140f;
+    /// <summary>The bounds hold the ground the view shows, not just the camera's position.</summary>
+    public bool keepViewInside;
 
     private Vector2 dragOrigin;
 
@@ -55,10 +59,22 @@ public sealed class ConfrontationCameraController : Component
         var (right, forward) = GroundAxes();
         position += right * move.X + forward * move.Y;
         position.Y = MathG.Clamp(position.Y - Zoom(input, dt), minHeight, maxHeight);
-        position.X = MathG.Clamp(position.X, minX, maxX);
-        position.Z = MathG.Clamp(position.Z, minZ, maxZ);
+        var margin = keepViewInside ? ViewHalfSize(position.Y) : Vector2.Zero;
+        position.X = Inside(position.X, minX + margin.X, maxX - margin.X);
+        position.Z = Inside(position.Z, minZ + margin.Y, maxZ - margin.Y);
         Transform.Position = position;
     }
+
+    /// <summary>Half the ground seen across and along from a height, by the camera's field of view and shape.</summary>
+    private Vector2 ViewHalfSize(float height)
+    {
+        var camera = GetComponent<Platform.Rendering.Camera>();
+        if (camera == null) return Vector2.Zero;
+        var along = camera.orthographic ? camera.orthographicSize : MathF.Max(height, 0f) * MathF.Tan(camera.fieldOfView * 0.5f * MathG.Deg2Rad);
+        return new Vector2(along * camera.Aspect, along);
+    }
+
+    private static float Inside(float value, float min, float max) => min <= max ? MathG.Clamp(value, min, max) : (min + max) * 0.5f;
 
     /// <summary>−1, 0 or 1 along each screen axis for a pointer near the edges (y counts from the bottom).</summary>
     public static Vector2 EdgeDirection(Vector2 pointer, float width, float height)

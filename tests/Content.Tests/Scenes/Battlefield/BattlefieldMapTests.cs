@@ -7,41 +7,55 @@ using SteppeGuard.Platform.Navigation;
 namespace SteppeGuard.Content.Tests.Scenes.Battlefield;
 
 /// <summary>
-/// The Battlefield map as soldiers and vehicles meet it: every flag and spawn place can be walked to from the
-/// Ukrainian camp, the river is crossed only at the bridge and the two fords, and no scenery stands on a road,
-/// in the water or on a vehicle's spawn place.
+/// Both Battlefield maps as soldiers and vehicles meet them: every flag and spawn place can be walked to from
+/// the Ukrainian camp, the water is crossed only where the map means it to be (the river valley's bridge and
+/// two fords, the forest lake's dam and the sandbars to its island), and no scenery stands on a road, in the
+/// water or on a spawn place.
 /// </summary>
-public sealed class BattlefieldMapTests : IClassFixture<BattlefieldMapTests.LoadedMap>
+public sealed class BattlefieldMapTests : IClassFixture<BattlefieldMapTests.LoadedMaps>
 {
-    public sealed class LoadedMap
+    public sealed class LoadedMaps
     {
-        public LoadedMap()
+        private readonly Dictionary<string, HeadlessHost> hosts = [];
+
+        public NavigationWorld Navigation(string scene)
         {
-            Host = new HeadlessHost(BuildList.All);
-            Host.Load(BattlefieldScene.Name);
-            Host.Step(2);
+            lock (hosts)
+            {
+                if (!hosts.TryGetValue(scene, out var host))
+                {
+                    host = new HeadlessHost(BuildList.All);
+                    host.Load(scene);
+                    host.Step(2);
+                    hosts[scene] = host;
+                }
+                return host.Engine.Navigation;
+            }
         }
-
-        public HeadlessHost Host { get; }
-
-        public NavigationWorld Navigation => Host.Engine.Navigation;
     }
 
-    private readonly LoadedMap map;
+    private readonly LoadedMaps maps;
 
-    public BattlefieldMapTests(LoadedMap map) => this.map = map;
+    public BattlefieldMapTests(LoadedMaps maps) => this.maps = maps;
 
-    public static TheoryData<string, Vector2> Places
+    private static IBattlefieldMap Map(string scene) => BattlefieldScene.Maps.Single(m => m.SceneName == scene);
+
+    public static TheoryData<string> Scenes => [.. BattlefieldScene.Maps.Select(m => m.SceneName)];
+
+    public static TheoryData<string, string, Vector2> Places
     {
         get
         {
-            var data = new TheoryData<string, Vector2>();
-            foreach (var p in BattlefieldLayout.Points)
+            var data = new TheoryData<string, string, Vector2>();
+            foreach (var map in BattlefieldScene.Maps)
             {
-                data.Add($"{p.Name} flag", p.Flag);
-                foreach (var (s, i) in p.Soldiers.Select((s, i) => (s, i))) data.Add($"{p.Name} soldier {i}", s.Position);
-                foreach (var (s, i) in p.Drones.Select((s, i) => (s, i))) data.Add($"{p.Name} drone {i}", s.Position);
-                foreach (var (s, i) in p.Vehicles.Select((s, i) => (s, i))) data.Add($"{p.Name} vehicle {i}", s.Position);
+                foreach (var p in map.Points)
+                {
+                    data.Add(map.SceneName, $"{p.Name} flag", p.Flag);
+                    foreach (var (s, i) in p.Soldiers.Select((s, i) => (s, i))) data.Add(map.SceneName, $"{p.Name} soldier {i}", s.Position);
+                    foreach (var (s, i) in p.Drones.Select((s, i) => (s, i))) data.Add(map.SceneName, $"{p.Name} drone {i}", s.Position);
+                    foreach (var (s, i) in p.Vehicles.Select((s, i) => (s, i))) data.Add(map.SceneName, $"{p.Name} vehicle {i}", s.Position);
+                }
             }
             return data;
         }
@@ -49,38 +63,66 @@ public sealed class BattlefieldMapTests : IClassFixture<BattlefieldMapTests.Load
 
     [Theory]
     [MemberData(nameof(Places))]
-    public void Every_flag_and_spawn_place_is_reached_on_foot_from_the_Ukrainian_camp(string place, Vector2 at)
+    public void Every_flag_and_spawn_place_is_reached_on_foot_from_the_Ukrainian_camp(string scene, string place, Vector2 at)
     {
-        var start = BattlefieldGround.OnGround(BattlefieldLayout.Points[0].Soldiers[0].Position);
-        var target = BattlefieldGround.OnGround(at);
-        Assert.True(map.Navigation.SamplePosition(target, 1.5f, out _), $"{place} at {at} stands on closed ground");
+        var map = Map(scene);
+        var navigation = maps.Navigation(scene);
+        var start = map.OnGround(map.Points[0].Soldiers[0].Position);
+        var target = map.OnGround(at);
+        Assert.True(navigation.SamplePosition(target, 1.5f, out _), $"{place} at {at} stands on closed ground");
         var path = new NavMeshPath();
-        Assert.True(map.Navigation.CalculatePath(start, target, path), $"no path to {place}");
+        Assert.True(navigation.CalculatePath(start, target, path), $"no path to {place}");
         Assert.Equal(NavMeshPathStatus.Complete, path.status);
     }
 
-    [Fact]
-    public void The_river_is_closed_to_walkers_but_at_the_bridge_and_the_fords()
+    /// <summary>Points along each water, where it should be closed, and the crossings, which must be open.</summary>
+    public static TheoryData<string, Vector2[], Vector2[]> Waters => new()
     {
-        var river = BattlefieldMap.River.Points;
-        var crossings = new[] { BattlefieldMap.Bridge, BattlefieldMap.WestFord, BattlefieldMap.EastFord };
-        var open = new List<Vector2>();
-        foreach (var p in river)
         {
-            if (MathF.Abs(p.X) > BattlefieldMap.FieldHalfWidth) continue;
-            if (crossings.Any(c => Vector2.Distance(p, c) < 24f)) continue;
-            if (map.Navigation.IsWalkable(BattlefieldGround.OnGround(p))) open.Add(p);
+            BattlefieldScene.Name,
+            [.. RiverValleyMap.River.Points.ToArray().Where(p => MathF.Abs(p.X) <= RiverValleyMap.FieldHalfWidth
+                && new[] { RiverValleyMap.Bridge, RiverValleyMap.WestFord, RiverValleyMap.EastFord }.All(c => Vector2.Distance(p, c) >= 24f))],
+            [RiverValleyMap.Bridge, RiverValleyMap.WestFord, RiverValleyMap.EastFord]
+        },
+        {
+            BattlefieldScene.LakeName,
+            [.. LakeWater()],
+            [ForestLakeMap.Dam, Vector2.Lerp(ForestLakeMap.Sandbars[0].from, ForestLakeMap.Sandbars[0].to, 0.6f), Vector2.Lerp(ForestLakeMap.Sandbars[1].from, ForestLakeMap.Sandbars[1].to, 0.4f)]
+        },
+    };
+
+    /// <summary>The lake's middle line but at the island, and the stream below the dam inside the field.</summary>
+    private static IEnumerable<Vector2> LakeWater()
+    {
+        for (var x = ForestLakeMap.Dam.X + 24f; x < 100f; x += 6f)
+        {
+            var p = new Vector2(x, ForestLakeMap.LakeCentreZ(x));
+            if (Vector2.Distance(p, ForestLakeMap.Island) > ForestLakeMap.IslandRadius + 12f) yield return p;
         }
-        Assert.True(open.Count == 0, $"walkable water at {string.Join(", ", open.Take(5))}");
-        foreach (var c in crossings) Assert.True(map.Navigation.IsWalkable(BattlefieldGround.OnGround(c)), $"the crossing at {c} is closed");
+        foreach (var p in ForestLakeMap.Stream.Points.ToArray().Where(p => p.X > -ForestLakeMap.FieldHalfWidth && p.X < ForestLakeMap.Dam.X - 22f)) yield return p;
     }
 
-    [Fact]
-    public void No_solid_piece_stands_on_a_road_or_in_the_water()
+    [Theory]
+    [MemberData(nameof(Waters))]
+    public void The_water_is_closed_to_walkers_but_at_the_crossings(string scene, Vector2[] water, Vector2[] crossings)
     {
-        var wrong = BattlefieldScenery.Pieces
+        var map = Map(scene);
+        var navigation = maps.Navigation(scene);
+        Assert.NotEmpty(water);
+        var open = water.Where(p => navigation.IsWalkable(map.OnGround(p))).ToList();
+        Assert.True(open.Count == 0, $"walkable water at {string.Join(", ", open.Take(5))}");
+        foreach (var c in crossings) Assert.True(navigation.IsWalkable(map.OnGround(c)), $"the crossing at {c} is closed");
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void No_solid_piece_stands_on_a_road_or_in_the_water(string scene)
+    {
+        var map = Map(scene);
+        var dressing = new BattlefieldDressing(map, 0);
+        var wrong = map.SceneryPieces
             .Where(p => p.Name is not ("Bridge" or "Bridge railing"))
-            .Select(p => (p, clearance: BattlefieldDressing.Clearance(p)))
+            .Select(p => (p, clearance: dressing.Clearance(p)))
             .Where(x => x.clearance < BattlefieldDressing.RoadMargin - 0.01f)
             .Select(x => $"{x.p.Name} at {x.p.Position}: {x.clearance:0.0} m")
             .ToList();

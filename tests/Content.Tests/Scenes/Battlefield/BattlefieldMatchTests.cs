@@ -24,7 +24,7 @@ public sealed class BattlefieldMatchTests
     public void Every_point_of_the_layout_is_a_flag_of_the_match_with_its_map_button_marker_and_spawn_places()
     {
         var (_, mode) = Load(new MemorySettingsStore());
-        var points = BattlefieldLayout.Points;
+        var points = RiverValleyLayout.Points;
         Assert.Equal(points.Count, mode.flagstaffs.Count);
         for (var i = 0; i < points.Count; i++)
         {
@@ -38,7 +38,7 @@ public sealed class BattlefieldMatchTests
             Assert.All(spawn.spawnPointsSoldiers, p => Assert.NotEmpty(p.UkraineSpawn));
             Assert.All(spawn.spawnPointsSoldiers, p => Assert.NotEmpty(p.RussianSpawn));
         }
-        Assert.True(mode.flagstaffs[BattlefieldLayout.PlayerStartPoint].ThisPositionI!.ActiveSelf);
+        Assert.True(mode.flagstaffs[RiverValleyLayout.PlayerStartPoint].ThisPositionI!.ActiveSelf);
     }
 
     [Fact]
@@ -78,5 +78,22 @@ public sealed class BattlefieldMatchTests
         var time = host.Engine.Clock.TimeExact;
         host.Step(60);
         Assert.Equal(time, host.Engine.Clock.TimeExact);
+    }
+
+    [Theory]
+    [InlineData(BattlefieldScene.Name)]
+    [InlineData(BattlefieldScene.LakeName)]
+    public void Every_mark_on_the_maps_follows_from_an_object_that_stays_on_when_the_mark_hides(string scene)
+    {
+        var host = new HeadlessHost(BuildList.All, store: new MemorySettingsStore());
+        host.Load(scene);
+        var flags = host.Engine.FindObjectsOfType<FlagMapMarker>(includeInactive: true);
+        var selves = host.Engine.FindObjectsOfType<MapSelfMarker>(includeInactive: true);
+        var mode = host.Engine.FindWithTag(Game.Combat.CombatTags.GameMode)!.GetComponent<BattlefieldGameMode>()!;
+        // The start screen's, the small map's and the whole field's markers of every point.
+        Assert.Equal(3 * mode.flagstaffs.Count, flags.Count);
+        Assert.Equal(2, selves.Count);
+        Assert.All(flags, m => Assert.NotSame(m.GameObject, m.marker!.GameObject));
+        Assert.All(selves, m => Assert.NotSame(m.GameObject, m.marker!.GameObject));
     }
 }

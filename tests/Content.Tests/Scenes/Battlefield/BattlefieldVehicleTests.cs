@@ -23,18 +23,20 @@ namespace SteppeGuard.Content.Tests.Scenes.Battlefield;
 /// </summary>
 public sealed class BattlefieldVehicleTests
 {
-    private static (HeadlessHost host, BattlefieldGameMode mode, BattlefieldUnitsManager roster) Match()
+    private static (HeadlessHost host, BattlefieldGameMode mode, BattlefieldUnitsManager roster) Match(string scene = BattlefieldScene.Name)
     {
         var host = new HeadlessHost(BuildList.All);
-        host.Load(BattlefieldScene.Name);
+        host.Load(scene);
         host.Step(2);
         return (host, host.Engine.FindObjectOfType<BattlefieldGameMode>()!, host.Engine.FindObjectOfType<BattlefieldUnitsManager>()!);
     }
 
-    [Fact]
-    public void The_points_the_sides_hold_at_the_start_park_empty_vehicles_at_their_places()
+    [Theory]
+    [InlineData(BattlefieldScene.Name)]
+    [InlineData(BattlefieldScene.LakeName)]
+    public void The_points_the_sides_hold_at_the_start_park_empty_vehicles_at_their_places(string scene)
     {
-        var (host, mode, roster) = Match();
+        var (host, mode, roster) = Match(scene);
         var held = mode.flagstaffs.Where(f => f.flagControll != Flagstaff.FlagControll.Neutral).ToList();
         Assert.NotEmpty(held);
         var places = held.SelectMany(f => f.spawnPointManager!.spawnPointsVehicles).ToList();
@@ -120,11 +122,11 @@ public sealed class BattlefieldVehicleTests
     {
         var (host, mode, _) = Match();
         var input = ScriptedInput.Attach(host.Engine);
-        var road = BattlefieldMap.Highway;
+        var road = RiverValleyMap.Highway;
         var points = road.Points.ToArray();
         var first = 12;
         var along = road.Tangent(first);
-        var start = BattlefieldGround.OnGround(points[first]);
+        var start = RiverValley.Instance.OnGround(points[first]);
         var vehicle = host.Engine.Clone(BattlefieldVehicles.Get(BattlefieldVehicleKind.UtilityVehicle, Army.Ukraine), start + new Vector3(0f, 0.3f, 0f),
             Rot.LookRotation(new Vector3(along.X, 0f, along.Y))).GetComponent<VehicleUnit>()!;
         // The player's soldier stands beside the vehicle, looks at its flank and boards with E.
@@ -172,22 +174,22 @@ public sealed class BattlefieldVehicleTests
     {
         var (host, _, _) = Match();
         var input = ScriptedInput.Attach(host.Engine);
-        var road = BattlefieldMap.Highway;
+        var road = RiverValleyMap.Highway;
         var along = road.Tangent(12);
         var forward = new Vector3(along.X, 0f, along.Y);
-        var start = BattlefieldGround.OnGround(road.Points[12]);
+        var start = RiverValley.Instance.OnGround(road.Points[12]);
         var vehicle = host.Engine.Clone(BattlefieldVehicles.Get(kind, Army.Ukraine), start + new Vector3(0f, 0.3f, 0f),
             Rot.LookRotation(forward)).GetComponent<VehicleUnit>()!;
         host.Step(30);
         // He walks up to its flank or its rear, looking at it, until his prompt finds it.
         var facing = from == "rear" ? forward : new Vector3(along.Y, 0f, -along.X);
         var near = vehicle.Transform.Position - facing * 8f;
-        var player = host.Engine.Clone(BattlefieldTemplates.CreatePlayer(), BattlefieldGround.OnGround(new Vector2(near.X, near.Z)), Rot.LookRotation(facing)).GetComponent<Unit>()!;
+        var player = host.Engine.Clone(BattlefieldTemplates.CreatePlayer(), RiverValley.Instance.OnGround(new Vector2(near.X, near.Z)), Rot.LookRotation(facing)).GetComponent<Unit>()!;
         var look = player.GetComponentInChildren<BFMouseLook>()!;
         for (var step = 0; step < 80 && !look.PromptShown; step++)
         {
             near += facing * 0.1f;
-            player.Transform.Position = BattlefieldGround.OnGround(new Vector2(near.X, near.Z));
+            player.Transform.Position = RiverValley.Instance.OnGround(new Vector2(near.X, near.Z));
             host.Step();
         }
         Assert.True(look.PromptShown, "the prompt never found the vehicle");

@@ -7,6 +7,7 @@ using SteppeGuard.Game.Vehicles;
 using SteppeGuard.Platform;
 using SteppeGuard.Platform.Physics;
 using SteppeGuard.Platform.Scenes;
+using SteppeGuard.Platform.Services;
 using SteppeGuard.Platform.Storage;
 using SteppeGuard.Platform.UI;
 
@@ -31,6 +32,7 @@ internal sealed class BattlefieldFixture
     public BattlefieldEndGame End = null!;
     public GameObject StartPanel = null!, LivesPanel = null!, StartCamera = null!, TopCamera = null!, VehicleCamera = null!, DeathCamera = null!;
     public GameObject TipsTouch = null!, TipsButtons = null!, Gui = null!;
+    public GameObject Minimap = null!, Globalmap = null!, MinimapCamera = null!, EnableMinimap = null!;
     public Text UkraineLives = null!, RussiaLives = null!;
     public readonly List<Flagstaff> Flags = [];
 
@@ -43,11 +45,12 @@ internal sealed class BattlefieldFixture
     public readonly GameObject PlayerTemplate = PlayerSoldierTemplate();
 
     /// <param name="holders">The points from west to east and who holds each at the start.</param>
-    public BattlefieldFixture(Flagstaff.FlagControll[] holders, Action<ISettingsStore>? stored = null, Action<BattlefieldGameMode>? author = null)
+    public BattlefieldFixture(Flagstaff.FlagControll[] holders, Action<ISettingsStore>? stored = null, Action<BattlefieldGameMode>? author = null,
+        PlatformKind platform = PlatformKind.Desktop)
     {
         Store = new MemorySettingsStore();
         stored?.Invoke(Store);
-        Host = new HeadlessHost(store: Store);
+        Host = new HeadlessHost(platform: platform, store: Store);
         Host.LoadAdHoc(scene => Build(scene, holders, author));
     }
 
@@ -94,6 +97,12 @@ internal sealed class BattlefieldFixture
         UI.ClassesB = [.. Enumerable.Range(0, 7).Select(i => UIBuilder.Button(StartPanel.Transform, $"Class {i}", $"{i}"))];
         UI.PauseMenuB = UIBuilder.Group(canvas.Transform, "Pause").GameObject;
         UI.PauseMenuB.SetActive(false);
+        // The soldier's maps, all hidden until a soldier shows one.
+        UI.Minimap = Minimap = UIBuilder.Group(canvas.Transform, "Minimap picture").GameObject;
+        UI.Globalmap = Globalmap = UIBuilder.Group(canvas.Transform, "Globalmap").GameObject;
+        UI.MinimapCamera = MinimapCamera = scene.Create("Minimap camera");
+        UI.EnableMinimap = EnableMinimap = UIBuilder.Group(canvas.Transform, "Map button").GameObject;
+        foreach (var map in (GameObject[])[Minimap, Globalmap, MinimapCamera, EnableMinimap]) map.SetActive(false);
 
         StartCamera = scene.Create("Start camera");
         TopCamera = scene.Create("Top camera");
@@ -175,6 +184,9 @@ internal sealed class BattlefieldFixture
         var go = CombatFixture.UnitObject(Unit.TypeUnit.player, Unit.TypeVehicle.soldier, 100f, 0f, Vector3.Zero, Unit.TypeGameMode.Battlefield, out var unit);
         unit.IsPlayer = true;
         go.Name = "Player soldier";
+        var hud = go.AddComponent<PlayerHUD>();
+        hud.joystickR = go.CreateChild("Look stick");
+        hud.CrossPanelL = go.CreateChild("Buttons");
         return go;
     }
 

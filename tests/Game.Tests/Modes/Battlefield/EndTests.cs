@@ -1,6 +1,7 @@
 using SteppeGuard.Game.Combat;
 using SteppeGuard.Game.Modes.Battlefield;
 using SteppeGuard.Game.Shell.Account;
+using SteppeGuard.Platform.Scenes;
 using static SteppeGuard.Game.Modes.Battlefield.Flagstaff.FlagControll;
 
 namespace SteppeGuard.Game.Tests.Modes.Battlefield;
@@ -33,10 +34,26 @@ public sealed class EndTests
         Assert.Equal(0f, f.Engine.Clock.TimeScale);
         Assert.False(f.LivesPanel.ActiveSelf || f.UI.PauseMenuB!.ActiveSelf || f.Gui.ActiveSelf);
         Assert.Contains(f.Gui, f.Mode.GUIs);
-        // The second death came after the end: the first one's coin alone was paid.
+        // The second death came after the end: the results show what was stored and paid, the first one's.
         Assert.Equal(coins + 1, PlayerAccount.Coins);
         Assert.Equal(6, f.Store.GetInt("PersonsDestroy"));
-        Assert.Equal((2, 2), (f.End.Personales, f.Mode.EarnedCoins));
+        Assert.Equal((1, 1, "1"), (f.End.Personales, f.Mode.EarnedCoins, f.End.EarnedCoinsT!.text));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_results_are_headed_by_victory_when_Russia_runs_out_and_by_defeat_when_Ukraine_does(bool russiaRunsOut)
+    {
+        var f = new BattlefieldFixture([Ukraine, Neutral, Russia]);
+        f.End.victoryTitle = new GameObject("Victory");
+        f.End.defeatTitle = new GameObject("Defeat");
+        f.Frames(1);
+        // A vehicle's crew of three takes the last life and two more: the pool shows as empty.
+        if (russiaRunsOut) f.Mode.EnemyLifes = -2;
+        else f.Mode.Lifes = -2;
+        Assert.Equal((russiaRunsOut, !russiaRunsOut), (f.End.victoryTitle.ActiveSelf, f.End.defeatTitle.ActiveSelf));
+        Assert.StartsWith("0(", (russiaRunsOut ? f.RussiaLives : f.UkraineLives).text);
     }
 
     [Fact]

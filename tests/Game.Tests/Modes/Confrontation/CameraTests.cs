@@ -106,6 +106,21 @@ public sealed class CameraTests
         Assert.Equal(Start.Y, rig.Position.Y, 3);
     }
 
+    /// <summary>Looking straight down from 60 m with a 60° view on a 16:9 screen it sees 34.6 m ahead and 61.6 m aside.</summary>
+    [Theory]
+    [InlineData(false, 50f, 50f)]
+    [InlineData(true, 0f, 15.36f)]
+    public void A_camera_looking_down_can_keep_its_whole_view_inside_the_bounds(bool keepViewInside, float x, float z)
+    {
+        var rig = new Rig(o => MapCamera(o).keepViewInside = keepViewInside, rotation: Rot.Euler(90f, 0f, 0f));
+        var input = rig.Host.Engine.Input;
+        input.SetAxisOverride(InputBindings.Horizontal, 1f);
+        input.SetAxisOverride(InputBindings.Vertical, 1f);
+        rig.Host.Step(600);
+        Assert.Equal(x, rig.Position.X, 0.05f);
+        Assert.Equal(z, rig.Position.Z, 0.05f);
+    }
+
     [Fact]
     public void The_map_camera_stops_at_its_bounds_and_zooms_between_its_heights()
     {

@@ -12,7 +12,7 @@ namespace SteppeGuard.Content.Scenes.Battlefield;
 /// field position among the sunflowers and the farm; each side's camp closes its end of the field. Beyond
 /// the field the ground rises into forested hills. Ukraine holds the south (−Z), Russia the north.
 /// </summary>
-internal static class BattlefieldMap
+internal static class RiverValleyMap
 {
     public const float Cell = 5f;
     public const int Columns = 137;
@@ -145,18 +145,18 @@ internal static class BattlefieldMap
     {
         var p = new Vector2(x, z);
         var rolling = 2.4f * MathF.Sin(x * 0.012f + 0.4f) * MathF.Cos(z * 0.014f - 0.6f)
-            + 2.0f * Noise.Fractal(x / 75f, z / 75f, 3)
-            + 0.45f * Noise.Fractal(x / 19f + 41f, z / 19f - 7f, 2);
+            + 2.0f * ValleyNoise.Fractal(x / 75f, z / 75f, 3)
+            + 0.45f * ValleyNoise.Fractal(x / 19f + 41f, z / 19f - 7f, 2);
 
         // Rises the points stand on: the hill with its flat brow, the village's gentle knoll.
-        var rises = Dome(p, Hill, HillRadius, HillHeight) + Dome(p, Village, 64f, 2.6f) + Dome(p, FieldPosition, 50f, 1.2f);
+        var rises = GroundShapes.Dome(p, Hill, HillRadius, HillHeight) + GroundShapes.Dome(p, Village, 64f, 2.6f) + GroundShapes.Dome(p, FieldPosition, 50f, 1.2f);
         var h = 2.2f + rolling + rises;
 
         // Hills beyond the field close the horizon.
         var outside = MathF.Max(
             MathG.InverseLerp(FieldHalfWidth - 12f, FieldHalfWidth + 50f, MathF.Abs(x)),
             MathG.InverseLerp(FieldHalfLength - 6f, FieldHalfLength + 50f, MathF.Abs(z)));
-        h += MathG.SmoothStep(0f, 1f, outside) * (16f + 9f * Noise.Fractal(x / 55f + 5f, z / 55f, 2));
+        h += MathG.SmoothStep(0f, 1f, outside) * (16f + 9f * ValleyNoise.Fractal(x / 55f + 5f, z / 55f, 2));
 
         // Roads smooth out the small bumps; camps stand on level ground.
         var roadFlat = 1f - MathG.InverseLerp(2f, 12f, RoadDistance(p));
@@ -200,20 +200,10 @@ internal static class BattlefieldMap
         1f - MathG.SmoothStep(0f, 1f, MathG.InverseLerp(8f, 18f, Vector2.Distance(p, ford)));
 
     /// <summary>Distance from a point to the nearest road's centre line.</summary>
-    public static float RoadDistance(Vector2 p)
-    {
-        var d = Highway.Distance(p);
-        foreach (var t in Tracks) d = MathF.Min(d, t.Distance(p));
-        return d;
-    }
+    public static float RoadDistance(Vector2 p) => GroundShapes.RoadDistance(Roads, p);
 
     /// <summary>Metres from a point to the nearest road's edge (negative on a road).</summary>
-    public static float RoadEdgeDistance(Vector2 p)
-    {
-        var d = Highway.Distance(p) - HighwayHalfWidth;
-        foreach (var t in Tracks) d = MathF.Min(d, t.Distance(p) - TrackHalfWidth);
-        return d;
-    }
+    public static float RoadEdgeDistance(Vector2 p) => GroundShapes.RoadEdgeDistance(Roads, p);
 
     /// <summary>True when a point is clear of roads (beyond their edge plus the margin), the river, fields and camp yards.</summary>
     public static bool IsOpen(Vector2 p, float margin)
@@ -239,10 +229,10 @@ internal static class BattlefieldMap
     public static Color Colour(Vector3 position, Vector3 normal)
     {
         var p = new Vector2(position.X, position.Z);
-        var broad = Noise.Fractal(position.X / 46f, position.Z / 46f, 3) * 0.5f + 0.5f;
-        var fine = Noise.Value(position.X / 6f + 3f, position.Z / 6f) * 0.5f + 0.5f;
+        var broad = ValleyNoise.Fractal(position.X / 46f, position.Z / 46f, 3) * 0.5f + 0.5f;
+        var fine = ValleyNoise.Value(position.X / 6f + 3f, position.Z / 6f) * 0.5f + 0.5f;
         var c = Color.Lerp(GrassDeep, GrassLight, MathG.SmoothStep(0f, 1f, broad * 0.85f + fine * 0.3f - 0.1f));
-        c = Color.Lerp(c, SteppeGrass, MathG.InverseLerp(0.45f, 0.85f, Noise.Value(position.X / 64f - 9f, position.Z / 64f + 4f)) * 0.7f);
+        c = Color.Lerp(c, SteppeGrass, MathG.InverseLerp(0.45f, 0.85f, ValleyNoise.Value(position.X / 64f - 9f, position.Z / 64f + 4f)) * 0.7f);
         c = Color.Lerp(c, SteppeGrass, MathG.InverseLerp(7f, 16f, position.Y) * 0.6f);
         foreach (var f in Fields)
         {
@@ -267,19 +257,10 @@ internal static class BattlefieldMap
         c = Color.Lerp(c, Ploughed, MathG.InverseLerp(0.12f, 0.35f, 1f - normal.Y));
         return c.WithAlpha(1f);
     }
-
-    /// <summary>A smooth rise with a flattened top, so a point on it has room to stand.</summary>
-    private static float Dome(Vector2 p, Vector2 centre, float radius, float height)
-    {
-        var t = Vector2.Distance(p, centre) / radius;
-        if (t >= 1f) return 0f;
-        var shoulder = MathG.SmoothStep(0f, 1f, MathG.InverseLerp(1f, 0.25f, t));
-        return height * shoulder;
-    }
 }
 
 /// <summary>This map's own noise field: the shared value noise with its own seed.</summary>
-internal static class Noise
+internal static class ValleyNoise
 {
     private const uint Seed = 2891336453;
 
