@@ -48,6 +48,7 @@ public static class BenchSuites
         UiBench.Suite,
         CombatBench.Suite,
         CombatBench.BattleSuite,
+        CombatBench.AllocationSuite,
         EffectsBench.Suite,
         PhysicsBench.Suite,
         ModelBench.Suite,

@@ -17,7 +17,8 @@ namespace SteppeGuard.Bench;
 /// its front grows with the count (100 m at 400 units, 800 m at 3,200), so a unit has as many friends and foes
 /// around it, and in its zone, in a battle of 400 as in one of 3,200. Units die and leave
 /// wrecks and bodies; each side's reserve sends one unit a frame at most from behind its lines until the army
-/// is back at full strength, so the front is fed for as long as the battle is played.
+/// is back at full strength, so the front is fed for as long as the battle is played. Every unit comes from the
+/// pool, made before the fight with a whole army's worth of each kind, and a fallen one goes back to it.
 /// </summary>
 internal sealed class CombatBattle
 {
@@ -67,14 +68,14 @@ internal sealed class CombatBattle
         var host = new HeadlessHost(seed: seed, throwOnCallbackError: false);
         host.LoadAdHoc(scene => Battlefield(scene, half));
         var engine = host.Engine;
-        // As a scene would at load: the pools hold what the fight will have out at once.
+        var line = new Line(files, ranks, width);
+        // As a scene would at load: the pools hold what the fight will have out at once, the units included: each
+        // kind as many as the army starts with and half again, as the reserves' mix drifts from the dead's.
         foreach (var army in new[] { Army.Ukraine, Army.Russia })
         {
-            var mix = army == Army.Ukraine ? UkrainianMix : RussianMix;
-            foreach (var kind in mix.Distinct()) CombatPools.Prepare(engine, UnitTemplates.Get(kind, army), perSide * mix.Count(k => k == kind) / mix.Length + 1);
+            foreach (var (kind, n) in Deployed(army, line, perSide)) CombatPools.PrepareUnits(engine, UnitTemplates.Get(kind, army), n * 3 / 2 + 4);
         }
         CombatPools.PrepareImpacts(engine, engine.FindObjectOfType<ReferencesManager>()!, count);
-        var line = new Line(files, ranks, width);
         for (var r = 0; r < ranks; r++)
         {
             for (var c = 0; c < files; c++)
@@ -104,14 +105,31 @@ internal sealed class CombatBattle
         }
     }
 
-    private static GameObject Spawn(Engine engine, Army army, Line line, int file, int rank)
+    private static UnitKind KindAt(Army army, int file, int rank)
     {
         var mix = army == Army.Ukraine ? UkrainianMix : RussianMix;
-        var kind = mix[(file + 3 * rank) % mix.Length];
+        return mix[(file + 3 * rank) % mix.Length];
+    }
+
+    /// <summary>How many of each kind an army starts with.</summary>
+    private static Dictionary<UnitKind, int> Deployed(Army army, Line line, int perSide)
+    {
+        var counts = new Dictionary<UnitKind, int>();
+        for (var i = 0; i < perSide; i++)
+        {
+            var kind = KindAt(army, i % line.Files, i / line.Files);
+            counts[kind] = counts.GetValueOrDefault(kind) + 1;
+        }
+        return counts;
+    }
+
+    private static GameObject Spawn(Engine engine, Army army, Line line, int file, int rank)
+    {
+        var kind = KindAt(army, file, rank);
         var at = line.Slot(army, file, rank);
         if (kind == UnitKind.Helicopter) at.Y = HelicopterMovement.FlightHeight;
         var yaw = army == Army.Ukraine ? 0f : 180f;
-        return engine.Clone(UnitTemplates.Get(kind, army), at, Rot.Euler(0f, yaw, 0f));
+        return engine.Pool().Spawn(UnitTemplates.Get(kind, army), at, Rot.Euler(0f, yaw, 0f));
     }
 
     /// <summary>A flat field with its navigation surface, the Confrontation controller and roster, and the effects registry.</summary>

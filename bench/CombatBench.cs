@@ -39,6 +39,21 @@ public static class CombatBench
 
     private static readonly int[] BattleSizes = [400, 1600, 3200];
 
+    /// <summary>The 1,600-unit battle with the runtime's allocation samples: bytes per frame of the types that take most.</summary>
+    public static BenchSuite AllocationSuite { get; } = new("combat-alloc", RunAllocations);
+
+    private static void RunAllocations(Figures f)
+    {
+        using var probe = new AllocationProbe();
+        var battle = CombatBattle.Start(1600);
+        battle.Host.StepSeconds(BattleApproach);
+        var frames = (int)(BattleTimed / battle.Host.FrameTime);
+        probe.Recording = true;
+        battle.Host.Step(frames);
+        probe.Recording = false;
+        foreach (var (type, bytes) in probe.Top(25)) f.Report($"combat.alloc.type.{type}", bytes / (double)frames, "bytes/frame");
+    }
+
     private static void Run(Figures f)
     {
         RunBattles(f);

@@ -194,6 +194,29 @@ public sealed partial class Engine
         return copy;
     }
 
+    /// <summary>
+    /// Puts a used, switched-off clone of a template back as a fresh clone of it stands (<see cref="Cloner.Renew"/>),
+    /// with none of its components' routines or delayed calls left; switching it on runs creation and start again.
+    /// </summary>
+    public void Renew(GameObject used, GameObject template)
+    {
+        ArgumentNullException.ThrowIfNull(used);
+        StopEverything(used);
+        Cloner.Renew(used, template);
+    }
+
+    private void StopEverything(GameObject go)
+    {
+        var comps = go.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            Routines.StopAll(comps[i]);
+            Delays.CancelAll(comps[i]);
+        }
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) StopEverything(children[i].GameObject);
+    }
+
     /// <summary>Clones a template at another object's pose; with <paramref name="copyScale"/> it also takes that object's scale.</summary>
     public GameObject CloneAt(GameObject template, Transform pose, bool copyScale)
     {

@@ -128,9 +128,11 @@ public sealed class GameObject
         if (!includeInactive && !IsActiveForLookup()) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        // Indexed, not foreach: the children are a read-only list, whose enumerator would be boxed on every lookup.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -147,7 +149,8 @@ public sealed class GameObject
     {
         if (!includeInactive && !IsActiveForLookup()) return;
         GetComponents(list);
-        foreach (var child in Transform.Children) child.GameObject.CollectInChildren(list, includeInactive);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.CollectInChildren(list, includeInactive);
     }
 
     /// <summary>First match on this object or its parents, nearest first.</summary>

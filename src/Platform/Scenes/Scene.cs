@@ -69,13 +69,15 @@ public sealed class Scene
             members.Add(go);
             Index(go);
         }
-        foreach (var child in go.Transform.Children) SetSceneRecursive(child.GameObject);
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) SetSceneRecursive(children[i].GameObject);
     }
 
     private void ForgetSubtree(GameObject go)
     {
         Forget(go);
-        foreach (var child in go.Transform.Children) ForgetSubtree(child.GameObject);
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) ForgetSubtree(children[i].GameObject);
     }
 
     internal void OnHierarchyChanged(GameObject go)

@@ -261,6 +261,26 @@ public sealed class ProjectileTests
     }
 
     [Fact]
+    public void A_homing_rocket_does_not_follow_a_fallen_target_the_pool_sent_again_elsewhere()
+    {
+        var f = new CombatFixture();
+        var template = CombatFixture.UnitObject(Unit.TypeUnit.enemy, Unit.TypeVehicle.tank, 100f, 0f, Vector3.Zero, Unit.TypeGameMode.Confrontation, out _);
+        var pool = f.Engine.Pool();
+        var target = pool.Spawn(template, new Vector3(0, 0, 200), Quaternion.Identity).GetComponent<Unit>()!;
+        f.Frames(1);
+        var rocket = Fire<Rocket>(f, Template<Rocket>(r => r.typeAiming = Rocket.TypeAiming.LookAt), Vector3.Zero, Vec(0, 0, 1));
+        rocket.Initialize(target.Transform, 10, 30f, Rocket.TypeUnit.player, false);
+        f.Frames(2);
+
+        target.Health = 0f;
+        var again = pool.Spawn(template, new Vector3(200, 0, 0), Quaternion.Identity);
+        f.Frames(10);
+
+        Assert.Same(target.GameObject, again);
+        Assert.True(Vector3.Dot(rocket.Transform.Forward, Vec(0, 0, 1)) > 0.999f, "the rocket turned after the unit sent again");
+    }
+
+    [Fact]
     public void A_laser_guided_rocket_rides_the_guiding_line_500_ahead_not_the_guide_itself()
     {
         var f = new CombatFixture();

@@ -43,6 +43,17 @@ public static class CombatPools
         return made;
     }
 
+    /// <summary>
+    /// Prepares the pool for <paramref name="units"/> units of a template at once: the units themselves, which a
+    /// spawner takes from the pool and which go back to it when they fall, and everything they spawn
+    /// (<see cref="Prepare"/>). Returns the objects cloned.
+    /// </summary>
+    public static int PrepareUnits(Engine engine, GameObject unitTemplate, int units)
+    {
+        var made = Prepare(engine, unitTemplate, units);
+        return units <= 0 ? made : made + engine.Pool().Prewarm(unitTemplate, units);
+    }
+
     /// <summary>Prepares the pool for the impact effects of the effects registry, <paramref name="count"/> of each.</summary>
     public static int PrepareImpacts(Engine engine, ReferencesManager refs, int count)
     {

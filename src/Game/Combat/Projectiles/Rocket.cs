@@ -50,6 +50,8 @@ public sealed class Rocket : Projectile
     public bool laserAim;
 
     private readonly List<Collider> blast = new(16);
+    private PooledObject? targetMarker;
+    private int targetUse;
 
     protected override float Lifetime => timeToDestroyRocket;
 
@@ -58,6 +60,8 @@ public sealed class Rocket : Projectile
     public void Initialize(Transform? target, int damage, float speedFly, TypeUnit typeUnit, bool laserAim)
     {
         this.target = target;
+        targetMarker = PooledObject.Of(target);
+        targetUse = targetMarker?.generation ?? 0;
         this.laserAim = laserAim;
         Initialize(damage, speedFly, typeUnit);
     }
@@ -74,6 +78,8 @@ public sealed class Rocket : Projectile
     protected override void FlyFrame(float dt)
     {
         var t = m_transform ?? Transform;
+        // A target that fell and was sent again from the pool is not followed to where it now is.
+        if (target.IsAlive() && !PooledObject.StillInUse(targetMarker, targetUse)) target = null;
         if (target.IsAlive())
         {
             var aim = laserAim ? target!.Position + target.Forward * LaserReach : target!.Position + new Vector3(0f, AimRaise, 0f);
@@ -141,5 +147,6 @@ public sealed class Rocket : Projectile
     {
         base.ResetFromTemplate(template);
         blast.Clear();
+        targetMarker = null;
     }
 }

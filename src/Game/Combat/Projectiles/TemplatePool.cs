@@ -18,6 +18,15 @@ public sealed class PooledObject : Component
     [NotCloned] public GameObject? template;
     [NotCloned] public int generation;
     [NotCloned] public bool inPool;
+
+    /// <summary>The marker of the object a transform belongs to, or none for an object the pool never handed out.</summary>
+    public static PooledObject? Of(Transform? t) => t.IsAlive() ? t!.Root.GameObject.GetComponent<PooledObject>() : null;
+
+    /// <summary>
+    /// Whether an object is still in the use it was in when <paramref name="generation"/> was read from its marker:
+    /// one sent back and out again since is another thing to whoever held on to it (a homing round's target).
+    /// </summary>
+    public static bool StillInUse(PooledObject? marker, int generation) => marker == null || (marker.IsAlive() && !marker.inPool && marker.generation == generation);
 }
 
 /// <summary>
@@ -92,8 +101,13 @@ public sealed class TemplatePool : IEngineSystem
         t.LocalScale = template.Transform.LocalScale;
         resetScratch.Clear();
         CollectPooled(go, resetScratch);
+        var generation = marker.generation;
         for (var i = 0; i < resetScratch.Count; i++) resetScratch[i].ResetFromTemplate(template);
         resetScratch.Clear();
+        // A reset that renews the whole object (a unit) starts the marker over too; it stays this pool's.
+        marker.template = template;
+        marker.generation = generation;
+        marker.inPool = false;
         go.SetActive(true);
         Reused++;
         return go;

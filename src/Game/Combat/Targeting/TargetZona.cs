@@ -28,7 +28,12 @@ public sealed partial class TargetZona : Component
         else myUnit = GetComponentInParent<Unit>(includeInactive: true);
         m_transform = Transform;
         m_collider = GetComponent<Collider>();
+        // Room for a crowded front up front: the lists fill in the thick of a fight, not while it is quiet.
+        targetEnemies.EnsureCapacity(ExpectedContents);
     }
+
+    /// <summary>Hostile units a zone is made ready to list without growing.</summary>
+    public const int ExpectedContents = 48;
 
     /// <summary>Switches the volume off and on, so everything inside is reported anew.</summary>
     public void Refresh()

@@ -21,8 +21,22 @@ public sealed partial class Unit
         repairRoutine = null;
         Mode?.Died(this, isKamikadze);
         if (destroyTemplate != null && !isKamikadze) LeaveRemains();
-        Destroy(GameObject);
+        Retire();
     }
+
+    // A unit the pool handed out goes back to it, to be sent again as a fresh one (ResetFromTemplate); any other is removed.
+    private void Retire()
+    {
+        if (GetComponent<PooledObject>() is { template: not null }) this.ReleasePooled(GameObject);
+        else Destroy(GameObject);
+    }
+
+    /// <summary>
+    /// A unit taken from the pool again starts as a fresh clone of its template: health, targets, zone contents,
+    /// movement, fire system, watchers and the rest of every component's state as the template gives them, with
+    /// creation and start (and so the joining of its mode) run again as it is switched on.
+    /// </summary>
+    public void ResetFromTemplate(GameObject template) => Engine!.Renew(GameObject, template);
 
     /// <summary>The wreck or body, gone after <see cref="WreckLifetime"/>: from the pool when its template is made for reuse (<see cref="Remains"/>).</summary>
     private GameObject Leave(GameObject template, Vector3 position, Quaternion rotation)

@@ -10,7 +10,7 @@ namespace SteppeGuard.Game.Combat;
 /// its mode's roster, picks where to go when it has nothing to fight, hands a target to its turret and fire
 /// system, and performs its death once. Detection, movement and firing are the separate components it drives.
 /// </summary>
-public sealed partial class Unit : Component, IDamageable
+public sealed partial class Unit : Component, IDamageable, IPooled
 {
     public enum TypeUnit
     {

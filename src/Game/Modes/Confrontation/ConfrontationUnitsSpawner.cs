@@ -80,7 +80,7 @@ public sealed class ConfrontationUnitsSpawner : Component
             for (var i = arriving.Count - 1; i >= 0; i--)
             {
                 var u = arriving[i];
-                if (!u.IsAlive() || u.mode != null) arriving.RemoveAt(i);
+                if (!u.IsAlive() || u.mode != null || !u.GameObject.ActiveSelf) arriving.RemoveAt(i);
             }
             var roster = unitsManager.IsAlive() ? unitsManager : null;
             var listed = roster == null ? 0 : needMoney ? roster.GetPlayerUnitsCount() : roster.GetEnemyUnitsCount();
@@ -128,8 +128,9 @@ public sealed class ConfrontationUnitsSpawner : Component
         var random = Runtime.Random;
         var a = random.Range(spawnRange.X, spawnRange.Y);
         var b = random.Range(spawnRange.X, spawnRange.Y);
-        var unit = Clone(template, spawnTransform.Position + new Vector3(a, 0f, b), spawnTransform.Rotation);
-        if (unit.GetComponent<Unit>() is { } u && u.mode == null) arriving.Add(u);
+        // From the pool: a fallen unit of the template goes back to it and is sent again as a fresh one.
+        var unit = this.SpawnPooled(template, spawnTransform.Position + new Vector3(a, 0f, b), spawnTransform.Rotation);
+        if (unit.GetComponent<Unit>() is { } u && u.mode == null && !arriving.Contains(u)) arriving.Add(u);
         return unit;
     }
 }

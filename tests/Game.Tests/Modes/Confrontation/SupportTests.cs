@@ -279,8 +279,9 @@ public sealed class SupportTests
         Assert.Equal(new Vector3(30f, 0f, 20f), flying.Target);
         s.F.Host.StepSeconds(10f);
         Assert.Equal(run.bombCount, flying.Dropped);
-        Assert.True(front.IsDestroyed, "the stick falls on the front unit");
-        Assert.False(rear.IsDestroyed);
+        // A fallen unit the spawner sent goes back to its pool: switched off rather than removed.
+        Assert.True(front.IsDestroyed || !front.ActiveSelf, "the stick falls on the front unit");
+        Assert.True(!rear.IsDestroyed && rear.ActiveSelf);
         Assert.True(s.F.Host.StepUntil(() => flying.IsDestroyed, 60 * 30), "the bomber leaves");
     }
 }
