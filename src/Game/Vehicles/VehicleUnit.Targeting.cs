@@ -164,13 +164,7 @@ public sealed partial class VehicleUnit
     private bool PollDestinationStep()
     {
         if (movement == null || movement.Movement) return false;
-        var zone = targetZona;
-        if (zone.IsAlive())
-        {
-            TargetZona.DropDestroyed(zone!.targetEnemies);
-            TargetZona.DropDestroyed(zone.targetVehicles);
-        }
-        if (!zone.IsAlive() || (zone!.targetEnemies.Count == 0 && zone.targetVehicles.Count == 0))
+        if (TargetZona.IsClear(targetZona))
         {
             FindDestination();
             return false;

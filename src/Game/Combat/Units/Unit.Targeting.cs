@@ -153,13 +153,7 @@ public sealed partial class Unit
     private bool PollDestinationStep()
     {
         if (movement == null) return false;
-        var zone = targetZona;
-        if (zone.IsAlive())
-        {
-            TargetZona.DropDestroyed(zone!.targetEnemies);
-            TargetZona.DropDestroyed(zone.targetVehicles);
-        }
-        if (!zone.IsAlive() || (zone!.targetEnemies.Count == 0 && zone.targetVehicles.Count == 0))
+        if (TargetZona.IsClear(targetZona))
         {
             FindDestination();
             return false;
