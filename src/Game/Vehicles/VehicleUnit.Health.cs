@@ -170,7 +170,6 @@ public sealed partial class VehicleUnit
         health = 0f;
         StopAllRoutines();
         CancelInvoke();
-        destinationPoller = null;
         repairRoutine = null;
         fireSystem?.SetTarget(null);
         GameObject? wreck = null;

@@ -211,6 +211,29 @@ public sealed partial class ParticleSystem
         if (IsActiveAndEnabled) fx.Register(this);
     }
 
+    /// <summary>
+    /// Sizes the particle store for the most particles the settings can have alive at once, so the first play of an
+    /// effect made ahead of time (a pooled one) allocates nothing; particles emitted by code beyond that still fit.
+    /// </summary>
+    public void Reserve() => EnsureCapacity(PeakAlive());
+
+    /// <summary>Particles the store holds before it must grow.</summary>
+    internal int Capacity => particles.Length;
+
+    /// <summary>The most particles the bursts and the rate can have alive at once, within <see cref="maxParticles"/>.</summary>
+    internal int PeakAlive()
+    {
+        var lifetime = MathF.Max(0f, MathF.Max(startLifetime.Min, startLifetime.Max));
+        var cycle = MathF.Max(duration, 1e-3f);
+        // A looping system's bursts come round again every cycle while the last ones still live.
+        var cyclesAlive = looping ? (int)MathF.Min(MathF.Ceiling(lifetime / cycle) + 1f, 64f) : 1;
+        var burst = 0L;
+        foreach (var b in bursts) burst += (long)Math.Max(0, b.Count) * Math.Max(1, b.Cycles);
+        var steady = MathF.Ceiling(MathF.Max(0f, rateOverTime) * (looping ? lifetime : MathF.Min(lifetime, cycle))) + 1f;
+        var peak = burst * cyclesAlive + (long)MathF.Min(steady, int.MaxValue);
+        return (int)Math.Clamp(peak, 0L, Math.Max(0, maxParticles));
+    }
+
     private void EnsureCapacity(int needed)
     {
         if (particles.Length >= needed) return;

@@ -16,6 +16,10 @@ public abstract partial class Collider : ITransformWatcher, ILayerWatcher
     internal Rigidbody? attached;
     internal BodyLink? ownLink;      // the collider's own static Jitter body (static, concave or character colliders)
     internal TriggerVolume? volume;  // a convex trigger's pose and contents; such triggers have no Jitter body
+    // A trigger switched off keeps its volume and shape, so switching it on again (a pooled unit's zone) builds nothing.
+    internal TriggerVolume? spareVolume;
+    internal RigidBodyShape? spareShape;
+    internal ShapeSignature spareSignature;
     private RigidBodyShape? shapeInWorld;
     internal TriggerTarget? target;  // a solid convex collider's entry in the trigger pass's tree
     internal ShapeSignature signature;

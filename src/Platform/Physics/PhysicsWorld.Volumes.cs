@@ -14,10 +14,13 @@ public sealed partial class PhysicsWorld
 
     private void AddVolume(Collider c, Vector3 scale)
     {
-        var v = new TriggerVolume { Index = triggers.Count };
+        var v = c.spareVolume ?? new TriggerVolume();
+        v.Index = triggers.Count;
         c.volume = v;
         c.ConvexPose(scale, out c.compoundPosition, out c.compoundRotation);
-        c.shape = c.CreateConvexShape(scale);
+        c.shape = c.spareShape != null && c.spareSignature == c.signature ? c.spareShape : c.CreateConvexShape(scale);
+        c.spareVolume = null;
+        c.spareShape = null;
         PlaceVolume(c);
         triggers.Add(c);
         triggerLayers |= 1 << c.Layer;
@@ -37,7 +40,11 @@ public sealed partial class PhysicsWorld
         v.Index = -1;
         Array.Clear(v.Inside, 0, v.Count);
         v.Count = 0;
+        v.Events.Clear();
         c.volume = null;
+        c.spareVolume = v;
+        c.spareShape = c.shape;
+        c.spareSignature = c.signature;
     }
 
     /// <summary>Puts a trigger's shape where its transform is.</summary>

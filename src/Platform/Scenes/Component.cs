@@ -98,6 +98,8 @@ public abstract class Component
 
     /// <summary>Starts a timed routine owned by this component; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator<object?> routine) => Runtime.Routines.Start(this, routine);
+    /// <summary>Starts a timed routine on <paramref name="handle"/> again if it has ended (no new routine made), else on a new one.</summary>
+    public Routine RestartRoutine(Routine? handle, IEnumerator<object?> routine) => Runtime.Routines.Restart(handle, this, routine);
     public void StopRoutine(Routine? routine) => routine?.Stop();
     public void StopAllRoutines() => Engine?.Routines.StopAll(this);
 

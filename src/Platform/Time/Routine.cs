@@ -12,11 +12,14 @@ public sealed class Routine
     internal double resumeAt;
     internal Func<bool>? until;
     internal Routine? awaited;
+    internal int awaitedRun;
+    // Counts the bodies this handle has run, so a waiter or a resume in progress can tell a restart from the run it knew.
+    internal int run;
     internal int slot = -1;
     internal long lastFrame = -1;
     internal long lastStep = -1;
     internal bool inPhysicsWait;
-    private readonly RoutineScheduler scheduler;
+    internal readonly RoutineScheduler scheduler;
 
     internal Routine(RoutineScheduler scheduler, Component? owner)
     {
@@ -55,10 +58,17 @@ public sealed class RoutineScheduler
 
     public int ActiveCount => count - holes;
 
-    public Routine Start(Component? owner, IEnumerator<object?> body)
+    public Routine Start(Component? owner, IEnumerator<object?> body) => Restart(null, owner, body);
+
+    /// <summary>
+    /// Starts <paramref name="body"/> on <paramref name="handle"/> when that routine of the same owner has ended, or on
+    /// a new routine otherwise: a component that starts the same kind of routine again and again keeps one handle.
+    /// </summary>
+    public Routine Restart(Routine? handle, Component? owner, IEnumerator<object?> body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(this, owner);
+        var routine = handle is { IsRunning: false } && handle.Owner == owner && handle.scheduler == this ? handle : new Routine(this, owner);
+        routine.run++;
         // A routine never starts on an object that is inactive or gone.
         if (owner != null && (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)) return routine;
         routine.current = body;
@@ -156,7 +166,7 @@ public sealed class RoutineScheduler
                 default:
                     continue;
             }
-            if (r.awaited is { IsRunning: true }) continue;
+            if (r.awaited is { IsRunning: true } a && a.run == r.awaitedRun) continue;
             Advance(r);
         }
         Compact();
@@ -182,7 +192,7 @@ public sealed class RoutineScheduler
     {
         try
         {
-            if (r.awaited != null) return !r.awaited.IsRunning;
+            if (r.awaited != null) return !r.awaited.IsRunning || r.awaited.run != r.awaitedRun;
             return r.until!();
         }
         catch (Exception e)
@@ -197,6 +207,7 @@ public sealed class RoutineScheduler
     {
         r.lastFrame = clock.FrameCount;
         r.lastStep = clock.InPhysicsStep ? clock.FixedStepCount : -1;
+        var run = r.run;
         while (r.IsRunning && r.current != null)
         {
             var top = r.current;
@@ -211,7 +222,7 @@ public sealed class RoutineScheduler
                 Stop(r);
                 return;
             }
-            if (!r.IsRunning) return; // stopped from inside its own body
+            if (!r.IsRunning || r.run != run) return; // stopped, or stopped and started again, from inside its own body
             if (!moved)
             {
                 r.current = r.outer is { Count: > 0 } ? r.outer.Pop() : null;
@@ -246,6 +257,7 @@ public sealed class RoutineScheduler
                     continue;
                 case Routine other:
                     r.awaited = other;
+                    r.awaitedRun = other.run;
                     SetWait(r, WaitKind.Until);
                     if (!other.IsRunning) continue;
                     return;

@@ -10,6 +10,7 @@ public sealed class Runner : Component
     public Action<Runner>? onUpdate;
 
     public Routine Run(IEnumerator<object?> body) => StartRoutine(body);
+    public Routine Rerun(Routine? handle, IEnumerator<object?> body) => RestartRoutine(handle, body);
 
     protected internal override void OnPhysicsStep() => onPhysicsStep?.Invoke(this);
     protected internal override void OnUpdate() => onUpdate?.Invoke(this);
@@ -274,5 +275,97 @@ public sealed class RoutineTests
         runner.Run(Fails());
         var error = Assert.Throws<AggregateException>(() => host.Step());
         Assert.IsType<InvalidOperationException>(Assert.Single(error.InnerExceptions));
+    }
+
+    [Fact]
+    public void A_restarted_handle_is_reused_only_once_it_has_ended_and_only_by_its_owner()
+    {
+        var first = runner.Rerun(null, Frames(2));
+        Assert.NotSame(first, runner.Rerun(first, Frames(2))); // still running: a second routine beside it
+        var other = host.Engine.Create("other").AddComponent<Runner>();
+        host.Step(3);
+        Assert.False(first.IsRunning);
+        Assert.NotSame(first, other.Rerun(first, Frames(1)));
+        Assert.Same(first, runner.Rerun(first, Frames(1)));
+        Assert.True(first.IsRunning);
+        host.Step(2);
+        Assert.False(first.IsRunning);
+    }
+
+    [Fact]
+    public void A_routine_waiting_on_a_handle_goes_on_when_that_run_ends_though_the_handle_starts_again()
+    {
+        var awaited = runner.Run(Frames(1));
+        var resumedAt = new List<long>();
+        runner.Run(WaitOnce(awaited, resumedAt, () => Frame));
+        host.Step(1);
+        Assert.False(awaited.IsRunning);
+        // Started again before the waiter looked: the waiter waited for the run that ended, not this one.
+        Assert.Same(awaited, runner.Rerun(awaited, Frames(10)));
+        host.Step(2);
+        Assert.Single(resumedAt);
+        Assert.True(awaited.IsRunning);
+    }
+
+    [Fact]
+    public void A_loop_that_starts_its_own_handle_again_from_inside_runs_the_new_start_alone()
+    {
+        Routine? handle = null;
+        var passes = 0;
+        StepLoop? loop = null;
+        loop = new StepLoop(() =>
+        {
+            passes++;
+            if (passes == 2)
+            {
+                handle!.Stop();
+                handle = runner.Rerun(handle, loop!.Begin());
+            }
+            return passes < 5;
+        });
+        handle = runner.Rerun(null, loop.Begin());
+        var started = handle;
+        host.Step(10);
+        Assert.Same(started, handle);
+        Assert.Equal(5, passes);
+        Assert.False(handle.IsRunning);
+    }
+
+    [Theory]
+    [InlineData(false, new[] { 1, 2, 3 })]
+    [InlineData(true, new[] { 0, 1, 2 })]
+    public void A_step_loop_runs_a_pass_each_resume_until_its_step_says_stop(bool waitFirst, int[] passesAfterEachFrame)
+    {
+        var passes = 0;
+        var loop = new StepLoop(() => ++passes < 3, null, waitFirst);
+        runner.Run(loop.Begin());
+        var seen = new List<int> { passes };
+        for (var i = 0; i < 2; i++)
+        {
+            host.Step(1);
+            seen.Add(passes);
+        }
+        Assert.Equal(passesAfterEachFrame, seen);
+    }
+
+    [Fact]
+    public void Restarting_an_ended_loop_on_its_handle_allocates_nothing()
+    {
+        var passes = 0;
+        var loop = new StepLoop(() => ++passes % 3 != 0);
+        var handle = runner.Rerun(null, loop.Begin());
+        var quietest = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var k = 0; k < 10; k++)
+            {
+                host.Step(3);
+                handle = runner.Rerun(handle, loop.Begin());
+            }
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, quietest);
+        Assert.Equal(1, host.Engine.Routines.ActiveCount);
     }
 }

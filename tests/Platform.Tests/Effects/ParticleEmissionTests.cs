@@ -289,4 +289,30 @@ public sealed class ParticleEmissionTests
         Assert.False(system.isPlaying);
         Assert.Equal(0, fx.ActiveSystems);
     }
+
+    public static TheoryData<string, ParticleSystem> Reserved => new()
+    {
+        { "one burst", Bursting(new Burst(0f, 30)) },
+        { "bursts in cycles", Bursting(new Burst(0.2f, 4, Cycles: 3, Interval: 0.1f), new Burst(0.5f, 7)) },
+        { "looping bursts outliving their cycle", new ParticleSystem { bursts = [new Burst(0f, 10)], rateOverTime = 0f, startLifetime = 2.5f, duration = 1f } },
+        { "a steady rate", new ParticleSystem { rateOverTime = 40f, startLifetime = new MinMax(0.5f, 1.5f), duration = 1f } },
+        { "a one-shot rate", new ParticleSystem { rateOverTime = 50f, startLifetime = 3f, duration = 0.5f, looping = false } },
+        { "held to its maximum", new ParticleSystem { rateOverTime = 500f, startLifetime = 5f, maxParticles = 60 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reserved))]
+    public void A_reserved_store_holds_every_particle_the_effect_has_alive(string what, ParticleSystem system)
+    {
+        system.Reserve();
+        var capacity = system.Capacity;
+        var (host, _) = Run(system);
+        var peak = 0;
+        for (var i = 0; i < 360; i++)
+        {
+            host.Step();
+            peak = Math.Max(peak, system.particleCount);
+        }
+        Assert.True(peak > 0 && system.Capacity == capacity, $"{what}: {peak} alive at most, store {capacity} became {system.Capacity}");
+    }
 }

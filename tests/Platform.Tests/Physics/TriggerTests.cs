@@ -469,3 +469,65 @@ public class CrowdedTriggerTests
         Assert.Empty(wrong);
     }
 }
+
+/// <summary>Counts what enters and leaves its trigger without allocating.</summary>
+internal sealed class EntryCounter : Component
+{
+    public int entered;
+    public int exited;
+
+    protected internal override void OnTriggerEnter(Collider other) => entered++;
+    protected internal override void OnTriggerExit(Collider other) => exited++;
+}
+
+public class TriggerReuseTests
+{
+    /// <summary>A 4 m trigger cube at the origin with crates in a row along X, at 1 m spacing from x = -1.5.</summary>
+    private static (PhysicsFixture f, BoxCollider zone, EntryCounter counter) Zone(int crates)
+    {
+        var f = new PhysicsFixture();
+        var zone = f.Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var counter = zone.GameObject.AddComponent<EntryCounter>();
+        for (var i = 0; i < crates; i++) f.Box($"Crate{i}", new Vector3(-1.5f + i, 0, 0), new Vector3(0.2f, 0.2f, 0.2f));
+        f.Steps(2);
+        return (f, zone, counter);
+    }
+
+    [Theory]
+    [InlineData("the same size", 4f, 4)]
+    [InlineData("grown while off", 12f, 8)]
+    [InlineData("shrunk while off", 1f, 2)]
+    public void A_trigger_switched_off_and_on_again_finds_what_is_inside_it_anew(string what, float size, int expectedInside)
+    {
+        var (f, zone, counter) = Zone(12);
+        Assert.Equal(4, counter.entered);
+        zone.GameObject.SetActive(false);
+        f.Steps(1);
+        zone.size = new Vector3(size);
+        counter.entered = 0;
+        zone.GameObject.SetActive(true);
+        f.Steps(2);
+        Assert.True(counter.entered == expectedInside, $"{what}: {counter.entered} entered");
+    }
+
+    [Fact]
+    public void Switching_a_trigger_off_and_on_again_allocates_nothing()
+    {
+        var (f, zone, counter) = Zone(10);
+        var quietest = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var k = 0; k < 5; k++)
+            {
+                zone.GameObject.SetActive(false);
+                f.Steps(1);
+                zone.GameObject.SetActive(true);
+                f.Steps(1);
+            }
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, quietest);
+        Assert.Equal(4 + 15 * 4, counter.entered); // the four inside, found again on each of the fifteen switches on
+    }
+}

@@ -48,8 +48,10 @@ public abstract class FireSystemBase : Component, IFireSystem
     }
 
     private Routine? cycle;
+    private StepLoop? cycleBody;
 
-    protected void StartCycle() => cycle = StartRoutine(FireCycle());
+    protected void StartCycle() =>
+        cycle = RestartRoutine(cycle, (cycleBody ??= new StepLoop(FireCycleStep)).Begin());
 
     /// <summary>Stops the fire cycle alone, leaving other routines of the component running.</summary>
     protected void StopCycle()
@@ -77,24 +79,22 @@ public abstract class FireSystemBase : Component, IFireSystem
     /// <summary>The target went away while the cycle ran.</summary>
     protected virtual void OnTargetGone() { }
 
-    private IEnumerator<object?> FireCycle()
+    /// <summary>One frame of the fire cycle: aim, then the weapon's step; false once the target is gone.</summary>
+    private bool FireCycleStep()
     {
-        IsFiring = true;
-        while (true)
+        if (!target.IsAlive())
         {
-            if (!target.IsAlive())
-            {
-                AimStart();
-                IsFiring = false;
-                OnTargetGone();
-                yield break;
-            }
-            var dt = Time.DeltaTime;
-            if (aimTime < speedAiming) aimTime += dt;
-            else isAim = true;
-            ShootStep(dt);
-            yield return null;
+            AimStart();
+            IsFiring = false;
+            OnTargetGone();
+            return false;
         }
+        IsFiring = true;
+        var dt = Time.DeltaTime;
+        if (aimTime < speedAiming) aimTime += dt;
+        else isAim = true;
+        ShootStep(dt);
+        return true;
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using SteppeGuard.Platform;
+using SteppeGuard.Platform.Effects;
 using SteppeGuard.Platform.Scenes;
 
 namespace SteppeGuard.Game.Combat;
@@ -139,7 +140,10 @@ public sealed class TemplatePool : IEngineSystem
         var pose = template.Transform;
         while (stack.Count < count)
         {
-            Release(CloneNew(template, pose.LocalPosition, pose.LocalRotation));
+            var copy = CloneNew(template, pose.LocalPosition, pose.LocalRotation);
+            // Made ahead of the fight, its effects get their particle stores now rather than on their first play.
+            foreach (var ps in copy.GetComponentsInChildren<ParticleSystem>(includeInactive: true)) ps.Reserve();
+            Release(copy);
             made++;
         }
         return made;

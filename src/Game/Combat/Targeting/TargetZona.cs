@@ -81,4 +81,13 @@ public sealed partial class TargetZona : Component
             if (!list[i].IsAlive()) list.RemoveAt(i);
         }
     }
+
+    /// <summary>Drops the destroyed from a zone's lists; true when nothing is left in it to fight (or there is no zone).</summary>
+    public static bool IsClear(TargetZona? zone)
+    {
+        if (!zone.IsAlive()) return true;
+        DropDestroyed(zone!.targetEnemies);
+        DropDestroyed(zone.targetVehicles);
+        return zone.targetEnemies.Count == 0 && zone.targetVehicles.Count == 0;
+    }
 }

@@ -17,7 +17,6 @@ public sealed partial class Unit
         if (isDestroy) return;
         isDestroy = true;
         StopAllRoutines();
-        destinationPoller = null;
         repairRoutine = null;
         Mode?.Died(this, isKamikadze);
         if (destroyTemplate != null && !isKamikadze) LeaveRemains();

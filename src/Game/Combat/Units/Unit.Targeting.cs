@@ -144,27 +144,21 @@ public sealed partial class Unit
     {
         if (IsPlayer || movement == null || !GameObject.ActiveInHierarchy) return;
         movement.StopMovement();
-        if (destinationPoller is not { IsRunning: true }) destinationPoller = StartRoutine(PollDestination());
+        if (destinationPoller is not { IsRunning: true }) destinationPoller = RestartRoutine(destinationPoller, (pollBody ??= new StepLoop(PollDestinationStep, PollInterval, waitFirst: true)).Begin());
     }
 
-    private IEnumerator<object?> PollDestination()
+    private StepLoop? pollBody;
+
+    /// <summary>One look after a poll interval: once the zone is clear, the next destination; false when done.</summary>
+    private bool PollDestinationStep()
     {
-        while (movement != null && !movement.Movement)
+        if (movement == null) return false;
+        if (TargetZona.IsClear(targetZona))
         {
-            yield return PollInterval;
-            var zone = targetZona;
-            if (zone.IsAlive())
-            {
-                TargetZona.DropDestroyed(zone!.targetEnemies);
-                TargetZona.DropDestroyed(zone.targetVehicles);
-            }
-            if (!zone.IsAlive() || (zone!.targetEnemies.Count == 0 && zone.targetVehicles.Count == 0))
-            {
-                FindDestination();
-                break;
-            }
+            FindDestination();
+            return false;
         }
-        destinationPoller = null;
+        return movement != null && !movement.Movement;
     }
 
     /// <summary>Where to go next when there is nothing to fight (the mode decides).</summary>
