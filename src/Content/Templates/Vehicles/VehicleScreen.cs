@@ -178,12 +178,17 @@ internal static class VehicleScreen
         ];
         const float width = 132f;
         var line = UIBuilder.Group(root, "Keys");
-        line.Place(new Vector2(0.5f, 1f), new Vector2(-60f, -12f), new Vector2(items.Length * width, 46f));
+        // Below the match's lives bar and point panel, which hold the top edge while the player is aboard.
+        line.Place(new Vector2(0.5f, 1f), new Vector2(-60f, -136f), new Vector2(items.Length * width, 46f));
         for (var i = 0; i < items.Length; i++)
         {
             var (key, keyId, action) = items[i];
             var cell = UIBuilder.Group(line.Transform, $"Key {i}");
             cell.Place(new Vector2(0f, 0.5f), new Vector2(i * width, 0f), new Vector2(width - 6f, 44f), new Vector2(0f, 0.5f));
+            // A dim backing keeps the action readable over a bright sky.
+            var backing = UIBuilder.Image(cell.Transform, "Backing", ShellUI.Strip.WithAlpha(0.45f));
+            backing.raycastTarget = false;
+            backing.Rect().Stretch();
             var cap = UIBuilder.Image(cell.Transform, "Cap", ShellUI.Strip);
             cap.raycastTarget = false;
             cap.Rect().Span(new Vector2(0f, 0.5f), new Vector2(1f, 1f), new Vector4(0f, 1f, 0f, 0f));
